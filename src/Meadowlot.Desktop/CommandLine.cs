@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Meadowlot.Desktop;
+
+/// <summary>The parsed command line.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Meadowlot.Desktop [options]
+          --data-dir DIR          where saves live (default: $XDG_DATA_HOME/meadowlot or ~/.local/share/meadowlot)
+          --size WxH              window size in pixels (default 1280x720)
+          --seed N                seed for random numbers
+          --screenshot FILE.png   render --frames frames, write the window to FILE.png, then quit
+          --frames N              frames to render before the screenshot (default 30)
+          --ui-dump FILE          write the interface dump (JSON) after every frame
+          --help                  show this text
+        """;
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = 30;
+    public string? UiDumpPath { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (option)
+            {
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a folder"; return null; }
+                    result = result with { DataDir = dir };
+                    break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int w, out int h)) { error = "--size needs WxH with both from 64 to 16384, for example 1280x720"; return null; }
+                    result = result with { Width = w, Height = h };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
+                    result = result with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png"; return null; }
+                    result = result with { ScreenshotPath = shot };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) { error = "--frames needs a whole number of at least 1"; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--ui-dump":
+                    if (Value() is not { Length: > 0 } dump) { error = "--ui-dump needs a file name"; return null; }
+                    result = result with { UiDumpPath = dump };
+                    break;
+                default:
+                    error = $"unknown option {option} (see --help)";
+                    return null;
+            }
+        }
+        return result;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Raylib_cs;
+using Meadowlot.Desktop.Rendering;
+
+namespace Meadowlot.Desktop;
+
+/// <summary>The window: runs the engine loop with real frame time and turns OS events into game events.</summary>
+internal sealed class DesktopApp(CommandLine options)
+{
+    private volatile bool _quitSignal;
+
+    public int Run()
+    {
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+
+        var world = new World(options.Seed ?? Environment.TickCount);
+        world.ScreenWidth = options.Width;
+        world.ScreenHeight = options.Height;
+        world.Store = KeyValueStore.Open(DataDirectory.Resolve(options.DataDir), Console.Error);
+        var host = new GameHost(world);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = new WorldRenderer();
+        try
+        {
+            SceneBuilders.Register(world);
+            world.Scenes.Load(SceneBuilders.FirstScene);
+            return Loop(host, renderer);
+        }
+        finally
+        {
+            host.Shutdown();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitSignal = true;
+    }
+
+    private int Loop(GameHost host, WorldRenderer renderer)
+    {
+        var world = host.World;
+        bool focused = true, minimised = false;
+        int appliedFrameRate = int.MinValue;
+        int frames = 0;
+        while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (world.Time.TargetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = world.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
+            }
+            world.ScreenWidth = Raylib.GetScreenWidth();
+            world.ScreenHeight = Raylib.GetScreenHeight();
+            var mouse = Raylib.GetMousePosition();
+            world.Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+            host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            frames++;
+            bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
+            if (shoot) SaveScreenshot(options.ScreenshotPath!);
+            Raylib.EndDrawing();
+            host.EndFrame();
+            if (shoot) break;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.SendApplicationFocus(focused);
+            }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                world.SendApplicationPause(minimised);
+            }
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"meadowlot: could not write the screenshot {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace Meadowlot.Engine;
+
+/// <summary>Base of the things a routine may yield; yielding null waits one frame.</summary>
+public abstract class YieldInstruction
+{
+}
+
+/// <summary>Waits the given seconds of scaled time.</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes after the frame's late work (and drawing on the desktop).</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>A handle to one running routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Component Owner { get; }
+    internal IEnumerator Body { get; }
+    internal WaitKind Wait;
+    internal double ResumeAt;
+    internal int ReadyFrame;
+    public bool IsRunning { get; internal set; } = true;
+
+    internal enum WaitKind { Frame, Scaled, Real, EndOfFrame, Nested }
+    internal Routine? Nested;
+}
+
+/// <summary>Runs routines: one step at start, then at the frame phase their wait asks for.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = [];
+    private readonly TimeState _time;
+
+    public RoutineScheduler(TimeState time) => _time = time;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine != null) routine.IsRunning = false;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var routine in _routines)
+            if (routine.Owner == owner) routine.IsRunning = false;
+    }
+
+    public void StopAllOf(GameObject gameObject)
+    {
+        foreach (var routine in _routines)
+            if (routine.Owner.GameObject == gameObject) routine.IsRunning = false;
+    }
+
+    /// <summary>Resumes every routine whose wait is over (end-of-frame waits only when asked).</summary>
+    public void Run(bool endOfFrame)
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning || !IsDue(routine, endOfFrame)) continue;
+            Advance(routine);
+        }
+        if (endOfFrame) _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsDue(Routine routine, bool endOfFrame)
+    {
+        switch (routine.Wait)
+        {
+            case Routine.WaitKind.EndOfFrame: return endOfFrame;
+            case Routine.WaitKind.Frame: return !endOfFrame && _time.FrameCount >= routine.ReadyFrame;
+            case Routine.WaitKind.Scaled: return !endOfFrame && _time.ScaledTime >= routine.ResumeAt;
+            case Routine.WaitKind.Real: return !endOfFrame && _time.RealtimeSinceStartup >= routine.ResumeAt;
+            case Routine.WaitKind.Nested: return !endOfFrame && routine.Nested is { IsRunning: false };
+            default: return false;
+        }
+    }
+
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch
+        {
+            routine.IsRunning = false;
+            throw;
+        }
+        if (!more)
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        switch (routine.Body.Current)
+        {
+            case WaitForSeconds w:
+                routine.Wait = Routine.WaitKind.Scaled;
+                routine.ResumeAt = _time.ScaledTime + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                routine.Wait = Routine.WaitKind.Real;
+                routine.ResumeAt = _time.RealtimeSinceStartup + w.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                routine.Wait = Routine.WaitKind.EndOfFrame;
+                break;
+            case Routine nested:
+                routine.Wait = Routine.WaitKind.Nested;
+                routine.Nested = nested;
+                break;
+            default:
+                routine.Wait = Routine.WaitKind.Frame;
+                routine.ReadyFrame = _time.FrameCount + 1;
+                break;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Meadowlot.Engine;
+
+public sealed partial class World
+{
+    public TweenRunner Tweens { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public EventSystem Events { get; } = new();
+
+    /// <summary>Persistent strings; null when the game runs without storage.</summary>
+    public KeyValueStore? Store { get; set; }
+}

@@ -1,0 +1,272 @@
+namespace Meadowlot.Engine;
+
+/// <summary>
+/// Everything one running game owns: objects, components, clocks, routines and services.
+/// One world is current per thread, so tests can each run their own.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+
+    public World(int seed = 0)
+    {
+        Time = new TimeState();
+        Routines = new RoutineScheduler(Time);
+        Random = new GameRandom(seed);
+        Input = new InputState();
+        Scenes = new SceneManager(this);
+        _current = this;
+    }
+
+    public static World Current => _current ?? throw new InvalidOperationException("no world is running on this thread");
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes this world the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public TimeState Time { get; }
+    internal RoutineScheduler Routines { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public LayerTable Layers { get; } = new();
+
+    /// <summary>Window size in pixels, set by the host.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public int ComponentCount => _components.Count;
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game through its normal quit path.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void Register(GameObject gameObject) => _roots.Add(gameObject);
+    internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);
+
+    internal void ComponentAdded(Component component)
+    {
+        _components.Add(component);
+        if (component.GameObject.ActiveInHierarchy) Wake(component);
+    }
+
+    private void Wake(Component component)
+    {
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            _pendingStart.Add(component);
+            component.Awake();
+        }
+        if (component.Enabled && !component.Destroyed && component.GameObject.ActiveInHierarchy && !component.EnabledCalled)
+        {
+            component.EnabledCalled = true;
+            component.OnEnable();
+        }
+    }
+
+    private void Sleep(Component component)
+    {
+        if (!component.EnabledCalled) return;
+        component.EnabledCalled = false;
+        component.OnDisable();
+    }
+
+    internal void RefreshEnabled(Component component)
+    {
+        if (component.Enabled && component.GameObject.ActiveInHierarchy) Wake(component);
+        else Sleep(component);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="gameObject"/> and fires enable hooks.</summary>
+    internal void RefreshActive(GameObject gameObject)
+    {
+        var parent = gameObject.Transform.Parent;
+        bool active = gameObject.ActiveSelf && !gameObject.IsDestroyed && (parent == null || parent.GameObject.ActiveInHierarchy);
+        if (active == gameObject.ActiveInHierarchyCached) return;
+        gameObject.ActiveInHierarchyCached = active;
+        if (!active) Routines.StopAllOf(gameObject);
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (active) Wake(components[i]);
+            else Sleep(components[i]);
+        }
+        var transform = gameObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) RefreshActive(transform.GetChild(i).GameObject);
+    }
+
+    internal void Destroy(GameObject gameObject)
+    {
+        if (gameObject.DestroyQueued) return;
+        gameObject.DestroyQueued = true;
+        _destroyQueue.Add(gameObject);
+    }
+
+    internal void Destroy(Component component)
+    {
+        if (component.Destroyed || _componentDestroyQueue.Contains(component)) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Removes what was destroyed this frame: OnDisable, then OnDestroy, children first.</summary>
+    internal void FlushDestroyed()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        _components.RemoveAll(static c => c.Destroyed);
+        _pendingStart.RemoveAll(static c => c.Destroyed);
+    }
+
+    /// <summary>Destroys at once; used by scene loads and world shutdown.</summary>
+    internal void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        var transform = gameObject.Transform;
+        for (int i = transform.ChildCount - 1; i >= 0; i--) DestroyNow(transform.GetChild(i).GameObject);
+        Routines.StopAllOf(gameObject);
+        foreach (var component in gameObject.Components) Sleep(component);
+        foreach (var component in gameObject.Components) FinishComponent(component);
+        gameObject.IsDestroyed = true;
+        gameObject.ActiveInHierarchyCached = false;
+        transform.DetachForDestroy();
+    }
+
+    private void DestroyNow(Component component)
+    {
+        if (component.Destroyed) return;
+        Sleep(component);
+        FinishComponent(component);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        if (component.Destroyed) return;
+        Routines.StopAll(component);
+        component.Destroyed = true;
+        if (component.Awoken) component.OnDestroy();
+    }
+
+    private static bool Runs(Component component) =>
+        component.Started && component.Enabled && !component.Destroyed && component.GameObject.ActiveInHierarchyCached;
+
+    internal void RunStarts()
+    {
+        // Components created by a Start run start in the same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.Destroyed || component.Started) continue;
+            if (!component.Enabled || !component.GameObject.ActiveInHierarchyCached) continue;
+            component.Started = true;
+            component.Start();
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+    }
+
+    internal void RunUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (Runs(component)) component.Update();
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (Runs(component)) component.LateUpdate();
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (Runs(component)) component.FixedUpdate();
+        }
+    }
+
+    /// <summary>Focus, pause and quit reach every live component that has woken.</summary>
+    public void SendApplicationFocus(bool hasFocus)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+            if (IsLive(_components[i])) _components[i].OnApplicationFocus(hasFocus);
+    }
+
+    public void SendApplicationPause(bool paused)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+            if (IsLive(_components[i])) _components[i].OnApplicationPause(paused);
+    }
+
+    public void SendApplicationQuit()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+            if (IsLive(_components[i])) _components[i].OnApplicationQuit();
+    }
+
+    private static bool IsLive(Component component) => component.Awoken && !component.Destroyed;
+
+    internal void BeginFrameFlag() => InFrame = true;
+    internal void EndFrameFlag() => InFrame = false;
+
+    /// <summary>Destroys every root object not marked to survive scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            var root = _roots[i];
+            if (!root.DontDestroyOnLoad) DestroyNow(root);
+        }
+        _components.RemoveAll(static c => c.Destroyed);
+        _pendingStart.RemoveAll(static c => c.Destroyed);
+    }
+
+    /// <summary>Finds the first live root object with this name (content wiring and tests).</summary>
+    public GameObject? FindRoot(string name)
+    {
+        foreach (var root in _roots)
+            if (root.Name == name && !root.IsDestroyed) return root;
+        return null;
+    }
+
+    /// <summary>All live components of a kind, in creation order (tests and tools, not per frame).</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in _components)
+            if (component is T match && !component.Destroyed) found.Add(match);
+        return found;
+    }
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && !component.Destroyed) return match;
+        return null;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Meadowlot.Engine;
+
+/// <summary>Triangles over vertices; the desktop uploads it once per <see cref="Version"/>.</summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private int[] _triangles = [];
+
+    public string Name { get; set; } = "Mesh";
+    public Vector3[] Normals { get; set; } = [];
+    public Color[] Colors { get; set; } = [];
+
+    /// <summary>Bumped on every change so renderers know to re-upload.</summary>
+    public int Version { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value;
+            Version++;
+        }
+    }
+
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            foreach (int index in value)
+                if ((uint)index >= (uint)_vertices.Length) throw new ArgumentException($"triangle index {index} is outside the {_vertices.Length} vertices");
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Smooth normals: each vertex gets the normalised sum of its faces' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            // Left-handed: clockwise seen from the front is front-facing.
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        Normals = normals;
+        Version++;
+    }
+
+    /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_vertices.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
+            var min = _vertices[0];
+            var max = _vertices[0];
+            foreach (var v in _vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            return new Bounds((min + max) / 2f, max - min);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Meadowlot.Engine;
+
+/// <summary>Scenes are builders registered by name; loading one replaces the scene's objects.</summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Action<World>> _builders = new(StringComparer.Ordinal);
+    private string? _pending;
+
+    internal SceneManager(World world) => _world = world;
+
+    public string? ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene's builder ran, with the scene's name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public void Register(string name, Action<World> build) => _builders[name] = build;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Loads at the end of the current frame, or at once outside a frame.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        if (_world.InFrame) _pending = name;
+        else LoadNow(name);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending == null) return;
+        var name = _pending;
+        _pending = null;
+        LoadNow(name);
+    }
+
+    private void LoadNow(string name)
+    {
+        _world.MakeCurrent();
+        _world.DestroySceneObjects();
+        ActiveScene = name;
+        _builders[name](_world);
+        SceneLoaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,29 @@
+using Meadowlot.Desktop;
+
+namespace Meadowlot.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--size 12x", "--size")]
+    [InlineData("--size 0x720", "--size")]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--screenshot shot.jpg", "--screenshot")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void A_bad_option_is_refused_with_a_message_naming_it(string args, string named)
+    {
+        var parsed = CommandLine.Parse(args.Split(' '), out string? error);
+        Assert.Null(parsed);
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var parsed = CommandLine.Parse(["--size", "720x1280", "--seed", "-7", "--screenshot", "a.png", "--frames", "5", "--data-dir", "d"], out _);
+        Assert.NotNull(parsed);
+        Assert.Equal((720, 1280, -7, "a.png", 5, "d"), (parsed.Width, parsed.Height, parsed.Seed!.Value, parsed.ScreenshotPath, parsed.Frames, parsed.DataDir));
+    }
+}
