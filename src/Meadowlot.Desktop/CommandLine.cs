@@ -13,6 +13,7 @@ internal sealed record CommandLine
           --screenshot FILE.png   render --frames frames, write the window to FILE.png, then quit
           --frames N              frames to render before the screenshot (default 30)
           --ui-dump FILE          write the interface dump (JSON) after every frame
+          --scene NAME            start in another registered scene (development showcases)
           --help                  show this text
         """;
 
@@ -23,6 +24,7 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 30;
     public string? UiDumpPath { get; init; }
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
@@ -66,6 +68,10 @@ internal sealed record CommandLine
                 case "--ui-dump":
                     if (Value() is not { Length: > 0 } dump) { error = "--ui-dump needs a file name"; return null; }
                     result = result with { UiDumpPath = dump };
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene) { error = "--scene needs a scene name"; return null; }
+                    result = result with { Scene = scene };
                     break;
                 default:
                     error = $"unknown option {option} (see --help)";

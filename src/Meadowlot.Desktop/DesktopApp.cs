@@ -30,7 +30,13 @@ internal sealed class DesktopApp(CommandLine options)
         try
         {
             SceneBuilders.Register(world);
-            world.Scenes.Load(SceneBuilders.FirstScene);
+            string scene = options.Scene ?? SceneBuilders.FirstScene;
+            if (!world.Scenes.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
+                return 2;
+            }
+            world.Scenes.Load(scene);
             return Loop(host, renderer);
         }
         finally
