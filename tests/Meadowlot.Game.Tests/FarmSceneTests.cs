@@ -58,4 +58,17 @@ public class FarmSceneTests
         Assert.Equal(4, resources.FarmObjects.Count);
         Assert.Equal(Orvane.Type.Wheat, resources.FarmObjects[0].type);
     }
+
+    [Fact]
+    public void The_hud_money_line_follows_every_accepted_money_write()
+    {
+        var session = GameSession.Start("{\"progression\":{\"money\":60}}");
+        var label = session.World.FindRoot("HUD")!.GetComponentInChildren<Label>()!;
+        Assert.Equal("<sprite name=\"Money\">60", label.Text);
+
+        session.Toy.Money = 1234;
+        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
+        Assert.ThrowsAny<ArgumentException>(() => session.Toy.Money = -1);
+        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
+    }
 }

@@ -57,6 +57,28 @@ public static class SceneBuilders
 
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
+
+        BuildHud(world, uiCamera);
+    }
+
+    private static void BuildHud(World world, Camera uiCamera)
+    {
+        int uiLayer = world.Layers.NameToLayer("UI");
+        var hud = new GameObject("HUD") { Layer = uiLayer };
+        var canvas = hud.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = uiCamera;
+        hud.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+
+        var money = new GameObject("Money", hud.Transform) { Layer = uiLayer };
+        RectTransform.Of(money).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(320f, 64f));
+        RectTransform.Of(money).DumpId = "hud.money";
+        var label = money.AddComponent<Label>();
+        label.FontSize = 44f;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.OutlineColor = new Color(0.2f, 0.15f, 0.05f);
+        label.RaycastTarget = false;
+        money.AddComponent<HudMoneyLabel>().label = label;
     }
 
     private static void BuildCatalog()
