@@ -107,10 +107,18 @@ public sealed class KeyValueStore
         if (bytes.AsSpan().StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the document is not a JSON object");
-        foreach (var property in document.RootElement.EnumerateObject())
+        try
         {
-            if (property.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the value of \"{property.Name}\" is not a string");
-            values[property.Name] = property.Value.GetString()!;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the value of \"{property.Name}\" is not a string");
+                values[property.Name] = property.Value.GetString()!;
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader only checks a string's bytes when it is decoded.
+            throw new InvalidDataException("the text is not valid UTF-8", e);
         }
         return values;
     }
