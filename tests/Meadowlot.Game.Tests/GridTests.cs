@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Meadowlot.Engine;
 using Orvane;
 using static Orvane.GridManager;
@@ -162,6 +163,42 @@ public class GridTests
         farm.Release(farm.TileScreen(3, 3));
         farm.Wait(0.5f);
         Assert.False(plot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_interface_dump_aims_at_every_tile_and_placed_object()
+    {
+        var farm = GridTestFarm.Start();
+        var plot = farm.PlaceNew(farm.TwoUnit, 3, 2);
+
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) farm.World.Events.Dump.Write(writer, 1, 1280, 720);
+        using var document = JsonDocument.Parse(stream.ToArray());
+        var root = document.RootElement;
+
+        var tiles = root.GetProperty("tiles");
+        Assert.Equal(farm.Grid.Columns * farm.Grid.Rows, tiles.GetArrayLength());
+        var occupied = new List<(int, int)>();
+        foreach (var tile in tiles.EnumerateArray())
+        {
+            int x = tile.GetProperty("x").GetInt32(), y = tile.GetProperty("y").GetInt32();
+            var at = tile.GetProperty("at");
+            var expected = farm.TileScreen(x, y);
+            Assert.Equal(expected.X, at[0].GetSingle(), 0.1f);
+            Assert.Equal(expected.Y, at[1].GetSingle(), 0.1f);
+            Assert.InRange(expected.X, 0f, 1280f);
+            Assert.InRange(expected.Y, 0f, 720f);
+            if (!tile.GetProperty("free").GetBoolean()) occupied.Add((x, y));
+        }
+        Assert.Equal([(3, 2), (4, 2)], occupied);
+
+        var placed = Assert.Single(root.GetProperty("objects").EnumerateArray());
+        Assert.Equal("Egg", placed.GetProperty("type").GetString());
+        Assert.Equal(3, placed.GetProperty("tile")[0].GetInt32());
+        Assert.Equal(2, placed.GetProperty("tile")[1].GetInt32());
+        var point = farm.ScreenOf(plot.Transform.Position);
+        Assert.Equal(point.X, placed.GetProperty("at")[0].GetSingle(), 0.1f);
+        Assert.Equal(point.Y, placed.GetProperty("at")[1].GetSingle(), 0.1f);
     }
 
     /// <summary>A flash restarted this frame has barely begun to fade.</summary>

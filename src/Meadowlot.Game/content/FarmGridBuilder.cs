@@ -19,8 +19,8 @@ internal static class FarmGridBuilder
     private const float LineWidth = 0.07f;
 
     // Rest is a sunlit meadow a shade lighter than the grass; the flashes say yes and no at a glance.
-    private static readonly Color RestColor = new(0.62f, 0.83f, 0.4f);
-    private static readonly Color FreeColor = new(0.55f, 1f, 0.62f);
+    private static readonly Color RestColor = new(0.68f, 0.75f, 0.4f);
+    private static readonly Color FreeColor = new(0.38f, 0.95f, 0.48f);
     private static readonly Color TakenColor = new(0.96f, 0.36f, 0.3f);
     private static readonly Color LineColor = new(1f, 1f, 0.94f, 0.75f);
 

@@ -57,7 +57,7 @@ public static class SceneBuilders
         uiCamera.IsMain = false;
 
         var ground = new GameObject("Ground") { Layer = world.Layers.NameToLayer("Ground") };
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(20f, 20f);
+        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(34f, 24f);
         ground.AddComponent<MeshRenderer>().Material = new Material("Grass", new Color(0.45f, 0.75f, 0.3f));
 
         // The drag ray follows the pointer on the ground well beyond the island.
