@@ -3,6 +3,7 @@ using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Raylib_cs;
 using Meadowlot.Desktop.Rendering;
+using Meadowlot.Desktop.UI;
 
 namespace Meadowlot.Desktop;
 
@@ -27,6 +28,7 @@ internal sealed class DesktopApp(CommandLine options)
         Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
+        var ui = new UiRenderer();
         try
         {
             SceneBuilders.Register(world);
@@ -37,11 +39,12 @@ internal sealed class DesktopApp(CommandLine options)
                 return 2;
             }
             world.Scenes.Load(scene);
-            return Loop(host, renderer);
+            return Loop(host, renderer, ui);
         }
         finally
         {
             host.Shutdown();
+            ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -53,9 +56,10 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private int Loop(GameHost host, WorldRenderer renderer)
+    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui)
     {
         var world = host.World;
+        var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         bool focused = true, minimised = false;
         int appliedFrameRate = int.MinValue;
         int frames = 0;
@@ -74,10 +78,12 @@ internal sealed class DesktopApp(CommandLine options)
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            ui.Draw(world);
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
+            dump?.Write(world, frames);
             host.EndFrame();
             if (shoot) break;
 

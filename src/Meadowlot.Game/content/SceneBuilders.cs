@@ -11,6 +11,7 @@ public static class SceneBuilders
     public static void Register(World world)
     {
         world.Scenes.Register("Farm", BuildFarm);
+        world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
     }
 
     private static void BuildFarm(World world)
