@@ -101,6 +101,19 @@ public class UiRectTransformTests
         Assert.False(canvas.RectTransform.IsVisible);
     }
 
+    [Fact]
+    public void A_canvas_inside_another_interface_tree_is_laid_out_and_drawn_once_as_part_of_it()
+    {
+        var ui = new UiFixture();
+        var window = ui.Element("Window", new(0, 1), new(0, 1), new(100, -100), new(300, 200));
+        window.GameObject.AddComponent<Canvas>();
+        var image = UiFactory.Image(ui.Element("Icon", new(0, 1), new(0, 1), new(10, -10), new(50, 50), window.Transform), "Star", Color.White);
+        ui.Frame();
+
+        AssertRect([110, 110, 50, 50], image.RectTransform.ScreenRect);
+        Assert.Single(ui.World.Events.DrawOrder, g => g == image);
+    }
+
     internal static void AssertRect(float[] expected, Rect actual)
     {
         Assert.Equal(expected[0], actual.X, 2);

@@ -4,8 +4,7 @@ using Raylib_cs;
 namespace Meadowlot.Desktop.UI;
 
 /// <summary>
-/// Paints one icon into its atlas cell. Icons are designed on a 128 x 128 grid; every colour
-/// is opaque (except the glow) because blending into a transparent texture would leave holes.
+/// Paints one icon into its atlas cell. Icons are designed on a 128 x 128 grid.
 /// </summary>
 internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
 {

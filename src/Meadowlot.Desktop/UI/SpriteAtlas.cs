@@ -12,6 +12,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const int Cell = 256;
     private const int Columns = 4;
     private const float K = Cell / 128f;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow"];
 
@@ -28,7 +29,13 @@ internal sealed class SpriteAtlas : IDisposable
         {
             var origin = new Vector2(i % Columns * Cell, i / Columns * Cell);
             _cells[Names[i]] = new Rectangle(origin.X, origin.Y, Cell, Cell);
+            // Alpha must build up (a plain blend would thin it where shapes overlap); the glow,
+            // one soft shape on nothing, keeps its colour and takes its alpha as drawn.
+            if (Names[i] == "Glow") Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             new IconPainter(origin, K, font).Paint(Names[i]);
+            Raylib.EndBlendMode();
         }
         Raylib.EndTextureMode();
 

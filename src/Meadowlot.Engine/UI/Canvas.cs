@@ -1,6 +1,9 @@
 namespace Meadowlot.Engine;
 
-/// <summary>The root of an interface tree: where its elements are laid out and drawn.</summary>
+/// <summary>
+/// The root of an interface tree: where its elements are laid out and drawn. A canvas placed
+/// inside another interface tree is simply part of that tree.
+/// </summary>
 public sealed class Canvas : Component
 {
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;

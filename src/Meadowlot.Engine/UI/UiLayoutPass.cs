@@ -16,7 +16,8 @@ internal static class UiLayoutPass
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsDestroyed) continue;
+            // A canvas inside another interface tree is drawn as part of that tree.
+            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.GetComponent<RectTransform>() != null) continue;
             PlaceCanvas(canvas, screenWidth, screenHeight);
             var rect = canvas.RectTransform;
             var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;

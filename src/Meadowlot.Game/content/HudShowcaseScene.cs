@@ -71,6 +71,8 @@ public static class HudShowcaseScene
         fill.RectTransform.DumpId = "level.fill";
         UiFactory.Label(UiFactory.Stretched("Progress", trackRect.Transform), "74 / 120", 26, Brown);
 
+        var glow = UiFactory.Rect("Glow", bar.Transform, new(0, 0.5f), new(0.5f, 0.5f), new(42, 2), new(110, 110));
+        UiFactory.Image(glow, "Glow", Color.FromHex("#FFE066").WithAlpha(0.8f));
         var star = UiFactory.Rect("Star", bar.Transform, new(0, 0.5f), new(0.5f, 0.5f), new(42, 2), new(76, 76));
         UiFactory.Image(star, "Star", Color.White).PreserveAspect = true;
         var level = UiFactory.Label(UiFactory.Stretched("Number", star.Transform, 14), "7", 30, Color.White);
