@@ -23,6 +23,23 @@ internal sealed class DesktopApp(CommandLine options)
         world.Store = KeyValueStore.Open(DataDirectory.Resolve(options.DataDir), Console.Error);
         var host = new GameHost(world);
 
+        // Authored content is checked before a window opens, so a broken catalog is one clear line.
+        try
+        {
+            SceneBuilders.Register(world);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"meadowlot: {e.Message}");
+            return 1;
+        }
+        string scene = options.Scene ?? SceneBuilders.FirstScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
@@ -31,13 +48,6 @@ internal sealed class DesktopApp(CommandLine options)
         var ui = new UiRenderer();
         try
         {
-            SceneBuilders.Register(world);
-            string scene = options.Scene ?? SceneBuilders.FirstScene;
-            if (!world.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
-                return 2;
-            }
             world.Scenes.Load(scene);
             return Loop(host, renderer, ui);
         }
