@@ -224,6 +224,28 @@ public class PlacementTests
             Entries(Palisk.SaveManager.saveContainer.progression.gridData.GridObjectDatas));
     }
 
+    [Fact]
+    public void The_spawner_takes_the_first_row_of_a_kind_and_announces_each_spawn()
+    {
+        var farm = GridTestFarm.Start();
+        var rows = GameResources.Instance.farmObjects;
+        rows.Insert(1, new FarmObjectList { type = GridTestFarm.OneUnitType, farmButton = farm.TwoUnit });
+        int spawned = 0;
+        farm.Spawner.ObjectSpawned += () => spawned++;
+
+        var restored = farm.Spawner.SpawnOnLoad(GridTestFarm.OneUnitType, 0, farm.TileAt(1, 1));
+        Assert.Single(Assert.IsType<GridTestPlot>(restored).units);
+        Assert.Equal(1, spawned);
+
+        Assert.Null(farm.Spawner.SpawnOnLoad(Orvane.Type.None, 0, farm.TileAt(2, 2)));
+        Assert.Equal(1, spawned);
+
+        var fromBar = farm.Spawner.SpawnObject(farm.TwoUnit, new Vector3(3f, 0f, 1f));
+        Assert.Equal(new Vector3(3f, 0f, 1f), fromBar.Transform.Position);
+        Assert.Null(fromBar.Transform.Parent);
+        Assert.Equal(2, spawned);
+    }
+
     private static List<(int, int, Orvane.Type)> Entries(List<GridManager.GridObjectData> entries)
     {
         var found = new List<(int, int, Orvane.Type)>();

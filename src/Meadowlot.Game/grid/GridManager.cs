@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
 
@@ -96,18 +97,18 @@ public partial class GridManager : Component
         var entries = _data.GridObjectDatas;
         entries.Clear();
         foreach (var placed in _placedObject)
-            entries.Add(EntryOf(placed, placed.CurrentTile));
+            if (placed.CurrentTile is { } tile) entries.Add(EntryOf(placed, tile));
         for (int i = 0; i < _pendingPlacements.Count; i++)
         {
             var pending = _pendingPlacements[i];
-            if (pending.PendingTile is { } tile) entries.Add(EntryOf(pending, tile));
+            if (pending.PendingTile is { } pendingTile) entries.Add(EntryOf(pending, pendingTile));
         }
     }
 
-    private static GridObjectData EntryOf(GridObject gridObject, Tile? tile) => new()
+    private static GridObjectData EntryOf(GridObject gridObject, Tile tile) => new()
     {
-        X = tile?.X ?? 0,
-        Y = tile?.Y ?? 0,
+        X = tile.X,
+        Y = tile.Y,
         Type = gridObject.Type,
         Tier = gridObject.Tier,
     };
@@ -124,7 +125,7 @@ public partial class GridManager : Component
 
     private Tile GenerateTile(float size, int x, int y)
     {
-        var tileObject = new GameObject(string.Format("X:{0}, Y:{1}", x, y), Transform);
+        var tileObject = new GameObject(string.Format(CultureInfo.InvariantCulture, "X:{0}, Y:{1}", x, y), Transform);
         tileObject.Layer = LayerMask.NameToLayer("Tile");
 
         float ox = gridOffset.X, oy = gridOffset.Y, oz = gridOffset.Z;

@@ -39,7 +39,7 @@ public abstract class GridObject : Component, IPoolable
     public Tile? CurrentTile { get; private set; }
 
     /// <summary>The saved tile of a restored placement that has not registered yet.</summary>
-    public Tile? PendingTile { get; private set; }
+    internal Tile? PendingTile { get; private set; }
 
     public Type Type => type;
     public int Tier => tier;
