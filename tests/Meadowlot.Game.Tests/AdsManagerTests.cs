@@ -123,6 +123,7 @@ public class AdsManagerTests
 
         game.Host.Step(0.25f);
         Assert.True(game.Sdk.BannerShown);
+        Assert.Equal(GameplayTips.All[0], game.Sdk.View.Tip.Text);
     }
 
     [Fact]

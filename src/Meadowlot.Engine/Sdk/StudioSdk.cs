@@ -56,11 +56,18 @@ public sealed class StudioSdk : Component
         };
         var host = new GameObject(ObjectName) { DontDestroyOnLoad = true };
         host.AttachComponent(sdk);
+        sdk.View = SdkAdsView.Build(sdk);
         return sdk;
     }
 
     public IWallClock Clock { get; private set; } = SystemWallClock.Instance;
     public DesignEventLog Log { get; private set; } = new(null, TextWriter.Null);
+
+    /// <summary>The banner strip and full-window cover on screen.</summary>
+    public SdkAdsView View { get; private set; } = null!;
+
+    /// <summary>What the banner strip carries, one line at a time in turn; set by the game.</summary>
+    public IReadOnlyList<string> BannerTips { get; set; } = [];
 
     public bool BannerLoadPending => _bannerLoadFrame >= 0;
     public bool BannerShown { get; private set; }

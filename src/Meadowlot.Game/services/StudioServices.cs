@@ -14,7 +14,7 @@ public static class StudioServices
 
     public static void Install(World world, IWallClock? clock = null, Action<AdsManager>? configureAds = null)
     {
-        StudioSdk.Install(world, clock);
+        StudioSdk.Install(world, clock).BannerTips = GameplayTips.All;
         new GameObject(nameof(StudioAnalytics)).AddComponent<StudioAnalytics>();
         var ads = new AdsManager
         {
