@@ -52,7 +52,7 @@ public sealed class StudioSdk : Component
         var sdk = new StudioSdk
         {
             Clock = clock ?? SystemWallClock.Instance,
-            Log = new DesignEventLog(world.Store?.Directory, errors ?? Console.Error),
+            Log = new DesignEventLog(world.Store is { IsPersistent: true } store ? store.Directory : null, errors ?? Console.Error),
         };
         var host = new GameObject(ObjectName) { DontDestroyOnLoad = true };
         host.AttachComponent(sdk);

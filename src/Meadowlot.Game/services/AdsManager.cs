@@ -56,7 +56,7 @@ public class AdsManager : SceneSingleton<AdsManager>
         sdk.RewardedVideoStarted += _onRewardedStarted;
         sdk.BannerLoaded += _onBannerLoaded;
 
-        if (!_isDuplicate) GameObject.DontDestroyOnLoad = true;
+        GameObject.DontDestroyOnLoad = true;
         LoadBanner(Color.Clear);
     }
 
@@ -75,7 +75,7 @@ public class AdsManager : SceneSingleton<AdsManager>
         base.OnDestroy();
     }
 
-    private StudioSdk Sdk => _sdk ?? StudioSdk.Instance;
+    private StudioSdk Sdk => _sdk!;
 
     public bool CanDisplayInterstitial =>
         Time.RealtimeSinceStartup - _lastInterstitialTime > minTimeBetweenInterstitials

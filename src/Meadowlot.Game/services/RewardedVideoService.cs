@@ -2,12 +2,12 @@
 [Serializable]
 public class RewardedVideoService : IRewardedVideoService
 {
-    public string? CurrentRewardedVideoAdPlacement { get; private set; }
+    public virtual string? CurrentRewardedVideoAdPlacement { get; private set; }
 
-    public event Action<string>? OnRewardedVideoAdSuggested;
-    public event Action<string>? OnRewardedVideoAdStarted;
-    public event Action<string>? OnRewardedVideoAdOpened;
-    public event Action<string>? OnRewardedVideoAdClicked;
+    public virtual event Action<string>? OnRewardedVideoAdSuggested;
+    public virtual event Action<string>? OnRewardedVideoAdStarted;
+    public virtual event Action<string>? OnRewardedVideoAdOpened;
+    public virtual event Action<string>? OnRewardedVideoAdClicked;
     public event Action<string, int, string>? OnRewardedVideoAdRewarded;
     public event Action<string>? OnRewardedVideoAdClosed;
     // Part of the service's shape; this service never fails and never changes availability.
