@@ -49,19 +49,22 @@ public sealed class StudioSdk : Component
         world.MakeCurrent();
         var existing = Find();
         if (existing != null) return existing;
-        var sdk = new StudioSdk
-        {
-            Clock = clock ?? SystemWallClock.Instance,
-            Log = new DesignEventLog(world.Store is { IsPersistent: true } store ? store.Directory : null, errors ?? Console.Error),
-        };
+        string? folder = world.Store is { IsPersistent: true } store ? store.Directory : null;
+        var sdk = new StudioSdk(clock ?? SystemWallClock.Instance, new DesignEventLog(folder, errors ?? Console.Error));
         var host = new GameObject(ObjectName) { DontDestroyOnLoad = true };
         host.AttachComponent(sdk);
         sdk.View = SdkAdsView.Build(sdk);
         return sdk;
     }
 
-    public IWallClock Clock { get; private set; } = SystemWallClock.Instance;
-    public DesignEventLog Log { get; private set; } = new(null, TextWriter.Null);
+    private StudioSdk(IWallClock clock, DesignEventLog log)
+    {
+        Clock = clock;
+        Log = log;
+    }
+
+    public IWallClock Clock { get; }
+    public DesignEventLog Log { get; }
 
     /// <summary>The banner strip and full-window cover on screen.</summary>
     public SdkAdsView View { get; private set; } = null!;
