@@ -123,5 +123,22 @@ public class AnalyticsPlaytimeTests
         Assert.Single(game.NamesStartingWith("Miscellaneous:DailySessions:"));
     }
 
+    [Fact]
+    public void The_services_survive_a_scene_load_and_the_clocks_carry_on()
+    {
+        var game = new AnalyticsFixture();
+        var analytics = game.Analytics;
+        var ads = game.Ads;
+        game.Seconds(5f);
+        game.World.Scenes.Register("Elsewhere", _ => new GameObject("Something"));
+        game.World.Scenes.Load("Elsewhere");
+        game.Seconds(5f);
+
+        Assert.Same(analytics, StudioAnalytics.Instance);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.False(analytics.IsDestroyed || ads.IsDestroyed || game.Sdk.IsDestroyed);
+        Assert.Equal(["Playtime:TimePlayed:InSeconds:10", "Playtime:TimeSessionPlayed:InSeconds:10"], game.NamesStartingWith("Playtime:"));
+    }
+
     private static TrackedDatas TrackedDatasIn(string json) => JsonUtility.FromJson<TrackedDatas>(json)!;
 }
