@@ -39,6 +39,11 @@ public sealed class SdkAdsView : Component
         var banner = new GameObject("Banner", root.Transform) { Layer = uiLayer };
         RectTransform.Of(banner).Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         var background = banner.AddComponent<Image>();
+        var edge = new GameObject("Edge", banner.Transform) { Layer = uiLayer };
+        RectTransform.Of(edge).Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 2f));
+        var edgeImage = edge.AddComponent<Image>();
+        edgeImage.Color = new Color(0.22f, 0.2f, 0.16f, 0.35f);
+        edgeImage.RaycastTarget = false;
         var tipObject = new GameObject("Tip", banner.Transform) { Layer = uiLayer };
         RectTransform.Of(tipObject).Stretch(6f);
         var tip = tipObject.AddComponent<Label>();
