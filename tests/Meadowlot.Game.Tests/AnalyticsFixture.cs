@@ -11,12 +11,13 @@ internal sealed class AnalyticsFixture
         World = new World(1) { Store = store ?? KeyValueStore.InMemory() };
         Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0));
         Host = new GameHost(World);
-        StudioServices.Install(World, Clock, configureAds);
+        StudioServices.Install(World, Clock, configureAds, Errors);
         Sdk = StudioSdk.Instance;
         Sdk.DesignEventTracked += (name, value) => Events.Add((name, value));
     }
 
     public World World { get; }
+    public StringWriter Errors { get; } = new();
     public GameHost Host { get; }
     public ManualWallClock Clock { get; }
     public StudioSdk Sdk { get; }

@@ -69,6 +69,7 @@ public class AnalyticsRecordTests
         Assert.Equal(10f, game.Record.timePlayed);
         Assert.Equal("Miscellaneous:DailySessions:0", game.Events[0].Name);
         Assert.Equal(10f, TrackedDatasFromStore(game.Store).timePlayed);
+        Assert.Single(game.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]
@@ -81,6 +82,7 @@ public class AnalyticsRecordTests
 
         Assert.Single(game.Store.Keys);
         Assert.Equal("Miscellaneous:DailySessions:0", game.Events[0].Name);
+        Assert.Equal("", game.Errors.ToString());
     }
 
     [Fact]

@@ -50,21 +50,26 @@ public sealed class StudioSdk : Component
         var existing = Find();
         if (existing != null) return existing;
         string? folder = world.Store is { IsPersistent: true } store ? store.Directory : null;
-        var sdk = new StudioSdk(clock ?? SystemWallClock.Instance, new DesignEventLog(folder, errors ?? Console.Error));
+        errors ??= Console.Error;
+        var sdk = new StudioSdk(clock ?? SystemWallClock.Instance, new DesignEventLog(folder, errors), errors);
         var host = new GameObject(ObjectName) { DontDestroyOnLoad = true };
         host.AttachComponent(sdk);
         sdk.View = SdkAdsView.Build(sdk);
         return sdk;
     }
 
-    private StudioSdk(IWallClock clock, DesignEventLog log)
+    private StudioSdk(IWallClock clock, DesignEventLog log, TextWriter errors)
     {
         Clock = clock;
         Log = log;
+        Errors = errors;
     }
 
     public IWallClock Clock { get; }
     public DesignEventLog Log { get; }
+
+    /// <summary>Where the services report a problem the player's data suffered (stderr on the desktop).</summary>
+    public TextWriter Errors { get; }
 
     /// <summary>The banner strip and full-window cover on screen.</summary>
     public SdkAdsView View { get; private set; } = null!;

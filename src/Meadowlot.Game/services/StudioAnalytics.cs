@@ -52,10 +52,10 @@ public class StudioAnalytics : Component
             GameObject.DontDestroyOnLoad = true;
         }
 
-        var clock = StudioSdk.Instance.Clock;
-        DateTime now = clock.Now;
+        var sdk = StudioSdk.Instance;
+        DateTime now = sdk.Clock.Now;
         string text = World.Current.Store?.GetString(TrackedDatas.Key) ?? "";
-        var loaded = string.IsNullOrWhiteSpace(text) ? null : LoadOrSetAside(text, clock.UtcNow);
+        var loaded = string.IsNullOrWhiteSpace(text) ? null : LoadOrSetAside(text, sdk.Clock.UtcNow, sdk.Errors);
         if (loaded == null)
         {
             trackedDatas = new TrackedDatas();
@@ -75,7 +75,7 @@ public class StudioAnalytics : Component
         lastMaxPlayedIn10S = WholeNumber.TenSecondSteps(trackedDatas.timePlayed);
     }
 
-    private static TrackedDatas? LoadOrSetAside(string text, DateTime utcNow)
+    private static TrackedDatas? LoadOrSetAside(string text, DateTime utcNow, TextWriter errors)
     {
         try
         {
@@ -85,7 +85,7 @@ public class StudioAnalytics : Component
         {
             string key = DamagedKeyPrefix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             World.Current.Store?.SetString(key, text);
-            Console.Error.WriteLine($"meadowlot: the analytics record could not be read ({e.Message}); it was kept as \"{key}\" and a new one starts");
+            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message}); it was kept as \"{key}\" and a new one starts");
             return null;
         }
     }

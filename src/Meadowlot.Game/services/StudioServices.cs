@@ -12,9 +12,9 @@ public static class StudioServices
     public const float MinTimeBetweenRewarded = 30f;
     public const float InterstitialAdsDelayFromAwake = 10f;
 
-    public static void Install(World world, IWallClock? clock = null, Action<AdsManager>? configureAds = null)
+    public static void Install(World world, IWallClock? clock = null, Action<AdsManager>? configureAds = null, TextWriter? errors = null)
     {
-        StudioSdk.Install(world, clock).BannerTips = GameplayTips.All;
+        StudioSdk.Install(world, clock, errors).BannerTips = GameplayTips.All;
         new GameObject(nameof(StudioAnalytics)).AddComponent<StudioAnalytics>();
         var ads = new AdsManager
         {
