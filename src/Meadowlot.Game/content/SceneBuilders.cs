@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Vetch.Studio.Analytics;
 using Orvane;
 using Palisk;
 
@@ -70,6 +71,9 @@ public static class SceneBuilders
         FarmGridBuilder.Build(world, toyManager, uiCamera);
 
         BuildHud(world, uiCamera);
+
+        // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
+        if (StudioAnalytics.Instance == null) StudioServices.Install(world);
     }
 
     private static void BuildFarmWithGridOverlay(World world)
