@@ -45,7 +45,8 @@ public static class SceneBuilders
         var mainCamera = new GameObject("Main Camera");
         mainCamera.Transform.Position = new Vector3(0f, 11f, -9f);
         mainCamera.Transform.LookAt(Vector3.Zero);
-        mainCamera.AddComponent<Camera>().FieldOfView = 45f;
+        var mainCameraComponent = mainCamera.AddComponent<Camera>();
+        mainCameraComponent.FieldOfView = 45f;
 
         var uiCameraObject = new GameObject("UI Camera") { Layer = world.Layers.NameToLayer("UI") };
         var uiCamera = uiCameraObject.AddComponent<Camera>();
@@ -57,6 +58,7 @@ public static class SceneBuilders
 
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
+        EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
     }
 
     private static void BuildCatalog()

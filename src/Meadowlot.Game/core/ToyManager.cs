@@ -40,6 +40,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
+            UIManager.Instance.MoneyItem.Count = value;
             MoneyChanged?.Invoke();
         }
     }
@@ -56,6 +57,8 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     private void LoadData()
     {
         var progression = SaveManager.saveContainer.progression;
+        upgradeManager!.LoadData(progression.upgradesData);
+        inventory!.LoadData(progression.inventoryData);
         Money = progression.money;
         Load?.Invoke();
     }

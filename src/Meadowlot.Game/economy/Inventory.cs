@@ -22,8 +22,6 @@ public partial class Inventory : Component
         }
 
         record.count += count;
-        var onboarding = ToyManager.Instance.Onboarding;
-        if (onboarding != null && onboarding.CurrentStep == 1 && record.count > 2) onboarding.NextStep();
         ResourceChanged?.Invoke(data, record.count);
     }
 
@@ -36,14 +34,6 @@ public partial class Inventory : Component
     }
 
     public int GetResourceCountById(string id) => FindResource(id)?.count ?? 0;
-
-    public void AddLand(Diorama diorama)
-    {
-        var record = FindLand(diorama.ID);
-        if (record != null) record.count++;
-        else _data.farmObjects.Add(new FarmObjectData { id = diorama.ID, type = diorama.Type, count = 1 });
-        Pool.Release(diorama.GameObject);
-    }
 
     public bool TryRemoveLandFromInventory(string id)
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Meadowlot.Engine;
 using Orvane;
-using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
 
 /// <summary>One upgrade level per farm kind: its price, the values it gives and the purchase.</summary>
@@ -17,7 +16,7 @@ public partial class UpgradeManager : Component
     public struct UpgradeInfo
     {
         public Type type;
-        public Sprite?[] icons;
+        public string?[] icons;
     }
 
     public const float ExponentialConstant = 3.9f;
@@ -70,7 +69,6 @@ public partial class UpgradeManager : Component
         int newLevel = level + 1;
         _data.upgradesData[type] = newLevel;
         OnUpgrade?.Invoke(type, newLevel);
-        StudioAnalytics.TrackUpgradeProgression(type.ToString(), newLevel);
     }
 
     public string GetCurrentValueByType(Type type, UpgradeType upgradeType)
@@ -95,7 +93,7 @@ public partial class UpgradeManager : Component
         };
     }
 
-    public Sprite? GetIconByType(Type type, UpgradeType upgradeType)
+    public string? GetIconByType(Type type, UpgradeType upgradeType)
     {
         for (int i = 0; i < upgrades.Count; i++)
         {
@@ -122,7 +120,9 @@ public partial class UpgradeManager : Component
     /// <summary>The production time a plot of this level uses, to one decimal for display.</summary>
     private float GetDioramaSpeedValue(Type type, int level)
     {
-        float productionTime = GameResources.Instance.GetFarmButtonDataById(type).ProductionTime;
+        var farm = GameResources.Instance.GetFarmButtonDataById(type)
+            ?? throw new ArgumentException($"the catalog has no farm of type {type}", nameof(type));
+        float productionTime = farm.ProductionTime;
         float time = (level * -SpeedPercentageBonusPerLevel + 1f) * productionTime;
         double shown = Math.Max(time, MinSpeedProduction);
         return (float)Math.Round(shown, 1, MidpointRounding.ToEven);

@@ -14,7 +14,6 @@ public class UIItem : Component
 
     private long _count;
     private ResourceData? _resource;
-    private Tween? _iconTween;
 
     public ResourceData? Resource
     {
@@ -38,15 +37,4 @@ public class UIItem : Component
     }
 
     public Transform IconTransform => icon.Transform;
-
-    /// <summary>Restarts the icon's punch from rest, so quick landings each show.</summary>
-    public void AnimateIcon()
-    {
-        if (_iconTween != null)
-        {
-            _iconTween.Kill();
-            icon.Transform.LocalScale = Vector3.One;
-        }
-        _iconTween = icon.Transform.PunchScale(PunchStrength, PunchDuration, PunchVibrato, PunchElasticity);
-    }
 }

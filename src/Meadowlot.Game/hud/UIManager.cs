@@ -14,11 +14,11 @@ public class UIManager : SceneSingleton<UIManager>
     public UIItem MoneyItem => moneyItem;
     public Transform ItemsTarget => itemTarget;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         moneyItem.Resource = GameResources.Instance.Money;
-        worldSpaceCanvas.Camera = ToyManager.Instance.UICamera;
+        worldSpaceCanvas.WorldCamera = ToyManager.Instance.UICamera;
         worldSpaceCanvas.PlaneDistance = CanvasPlaneDistance;
     }
 }
