@@ -58,4 +58,20 @@ public class FarmSceneTests
         Assert.Equal(4, resources.FarmObjects.Count);
         Assert.Equal(Orvane.Type.Wheat, resources.FarmObjects[0].type);
     }
+
+    [Fact]
+    public void The_hud_money_counter_shows_every_accepted_money_write_in_metric_form()
+    {
+        var session = GameSession.Start("{\"progression\":{\"money\":60}}");
+        var counter = UIManager.Instance.MoneyItem;
+        Assert.Same(GameResources.Instance.Money, counter.Resource);
+        Assert.Equal("Money", counter.icon.Sprite);
+        Assert.Equal("60", counter.countText.Text);
+
+        session.Toy.Money = 1234;
+        Assert.Equal(1234, counter.Count);
+        Assert.Equal("1.2k", counter.countText.Text);
+        Assert.ThrowsAny<ArgumentException>(() => session.Toy.Money = -1);
+        Assert.Equal("1.2k", counter.countText.Text);
+    }
 }

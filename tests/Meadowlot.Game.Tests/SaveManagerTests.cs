@@ -140,6 +140,7 @@ public class SaveManagerTests
     [InlineData("{\"progression\":{\"money\":\"lots\"}}")]
     [InlineData("{\"progression\":null}")]
     [InlineData("{\"progression\":{\"inventoryData\":{\"resources\":[null]}}}")]
+    [InlineData("{\"progression\":{\"money\":-5}}")]
     public void A_damaged_document_is_kept_aside_and_a_new_game_starts(string damaged)
     {
         string folder = Directory.CreateTempSubdirectory("meadowlot-save-").FullName;

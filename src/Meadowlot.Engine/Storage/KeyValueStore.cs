@@ -12,6 +12,9 @@ public sealed class KeyValueStore
     public const string FileName = "store.json";
     public const double FlushInterval = 1.0;
 
+    // Saves stay readable by a person: quotes inside values are escaped as \" rather than \u0022.
+    private static readonly JsonSerializerOptions WriteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly Dictionary<string, string> _values;
     private readonly TextWriter _log;
     private bool _dirty;
@@ -142,7 +145,7 @@ public sealed class KeyValueStore
         string temp = Path.Combine(Directory, $".{FileName}.{Environment.ProcessId}.tmp");
         try
         {
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);

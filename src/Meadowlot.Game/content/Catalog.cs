@@ -36,13 +36,6 @@ public sealed class Catalog
     public IReadOnlyList<FarmObjectList> FarmObjects { get; }
     public IReadOnlyList<string> Sprites { get; }
 
-    public ResourceData? FindResource(string id)
-    {
-        for (int i = 0; i < Resources.Count; i++)
-            if (Resources[i].ID == id) return Resources[i];
-        return null;
-    }
-
     internal static Catalog Parse(string fileName, string text, IReadOnlyDictionary<string, Prefab> templates)
     {
         CatalogFile? file;

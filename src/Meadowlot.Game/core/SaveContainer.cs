@@ -47,31 +47,32 @@ public class SaveContainer
         JsonUtility.FromJson<SaveContainer>(SaveManager.Store.GetString(SaveManager.SaveKey, ""));
 
     /// <summary>
-    /// The first record that a document set to null, by its path, or null when every record is there.
-    /// The managers change their records in place, so a missing one cannot be played.
+    /// What makes a loaded document unplayable, or null when nothing does: a record set to null
+    /// (the managers change their records in place) or a negative balance (the money write refuses it).
     /// </summary>
-    public string? FindMissingRecord()
+    public string? FindFault()
     {
-        if (settings == null) return "settings";
+        if (settings == null) return "settings is null";
         var p = progression;
-        if (p == null) return "progression";
-        if (p.gridData == null) return "progression.gridData";
-        if (p.gridData.GridObjectDatas == null) return "progression.gridData.GridObjectDatas";
+        if (p == null) return "progression is null";
+        if (p.money < 0) return $"progression.money is negative ({p.money})";
+        if (p.gridData == null) return "progression.gridData is null";
+        if (p.gridData.GridObjectDatas == null) return "progression.gridData.GridObjectDatas is null";
         var land = p.gridData.gridProgressionData;
-        if (land == null) return "progression.gridData.gridProgressionData";
-        if (land.gridBlocksData == null) return "progression.gridData.gridProgressionData.gridBlocksData";
+        if (land == null) return "progression.gridData.gridProgressionData is null";
+        if (land.gridBlocksData == null) return "progression.gridData.gridProgressionData.gridBlocksData is null";
         for (int i = 0; i < land.gridBlocksData.Count; i++)
-            if (land.gridBlocksData[i]?.resourcesLeft == null) return $"progression.gridData.gridProgressionData.gridBlocksData[{i}]";
-        if (p.inventoryData == null) return "progression.inventoryData";
-        if (p.inventoryData.resources == null) return "progression.inventoryData.resources";
-        if (p.inventoryData.resources.Contains(null!)) return "progression.inventoryData.resources[]";
-        if (p.inventoryData.farmObjects == null) return "progression.inventoryData.farmObjects";
-        if (p.inventoryData.farmObjects.Contains(null!)) return "progression.inventoryData.farmObjects[]";
-        if (p.requestsData == null) return "progression.requestsData";
-        if (p.requestsData.currentRequest == null) return "progression.requestsData.currentRequest";
-        if (p.experienceData == null) return "progression.experienceData";
-        if (p.upgradesData == null) return "progression.upgradesData";
-        if (p.upgradesData.upgradesData == null) return "progression.upgradesData.upgradesData";
+            if (land.gridBlocksData[i]?.resourcesLeft == null) return $"progression.gridData.gridProgressionData.gridBlocksData[{i}] or its resourcesLeft is null";
+        if (p.inventoryData == null) return "progression.inventoryData is null";
+        if (p.inventoryData.resources == null) return "progression.inventoryData.resources is null";
+        if (p.inventoryData.resources.Contains(null!)) return "an entry of progression.inventoryData.resources is null";
+        if (p.inventoryData.farmObjects == null) return "progression.inventoryData.farmObjects is null";
+        if (p.inventoryData.farmObjects.Contains(null!)) return "an entry of progression.inventoryData.farmObjects is null";
+        if (p.requestsData == null) return "progression.requestsData is null";
+        if (p.requestsData.currentRequest == null) return "progression.requestsData.currentRequest is null";
+        if (p.experienceData == null) return "progression.experienceData is null";
+        if (p.upgradesData == null) return "progression.upgradesData is null";
+        if (p.upgradesData.upgradesData == null) return "progression.upgradesData.upgradesData is null";
         return null;
     }
 }

@@ -62,7 +62,7 @@ public sealed class SaveManager : Component
         try
         {
             loaded = SaveContainer.Load();
-            fault = loaded == null ? "the document is null" : loaded.FindMissingRecord() is { } missing ? $"{missing} is null" : null;
+            fault = loaded == null ? "the document is null" : loaded.FindFault();
         }
         catch (JsonException e)
         {
