@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineColor = Meadowlot.Engine.Color;
 using EngineMesh = Meadowlot.Engine.Mesh;
@@ -8,13 +7,16 @@ using Meadowlot.Engine;
 namespace Meadowlot.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's meshes through the main camera with one directional light.
+/// Draws the scene through the main camera: lit meshes (sky/ground hemisphere plus a warm sun),
+/// soft blob shadows under shadow-casting models, particles and trails.
 /// The engine is left-handed; drawing mirrors z into raylib's right-handed space and
 /// reverses each triangle so front faces stay front faces.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private const float GroundHeight = 0f;
+    private const float FlatHeight = 0.05f;
 
     private const string VertexShader = """
         #version 330
@@ -25,48 +27,64 @@ internal sealed unsafe class WorldRenderer : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         out vec4 fragColor;
         void main() {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Wrapped sun light keeps shadowed sides soft; the hemisphere tints tops sky-blue and
+    // undersides warm; a faint rim lifts silhouettes off the ground.
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragPosition;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
+        uniform vec3 viewPos;
         uniform float unlit;
         out vec4 finalColor;
         void main() {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            float light = mix(0.42 + 0.18 * sky + 0.55 * diffuse, 1.0, unlit);
+            float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
+            vec3 hemi = mix(vec3(0.42, 0.38, 0.34), vec3(0.66, 0.70, 0.78), 0.5 + 0.5 * n.y);
+            vec3 light = hemi + vec3(0.62, 0.56, 0.46) * sun;
+            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.18;
             vec4 base = colDiffuse * fragColor;
-            finalColor = vec4(base.rgb * light, base.a);
+            vec3 lit = base.rgb * light + vec3(rim);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _lightDirLoc;
+    private struct Blob
+    {
+        public float MinX, MaxX, MinZ, MaxZ, MinY;
+    }
+
+    private readonly Raylib_cs.Shader _shader;
     private readonly int _unlitLoc;
+    private readonly int _viewPosLoc;
     private Raylib_cs.Material _material;
     private readonly Dictionary<EngineMesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Blob> _blobs = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<TrailRenderer> _trails = [];
 
     public WorldRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
         _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        // Light from above, a little from the front and the left, in raylib space.
+        // Sun from above, a little from the front and the left, in raylib space.
         var light = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        Raylib.SetShaderValue(_shader, _lightDirLoc, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), light, ShaderUniformDataType.Vec3);
     }
 
     public void Draw(World world)
@@ -76,32 +94,147 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(background));
         if (camera == null) return;
 
-        Raylib.BeginMode3D(ToRaylibCamera(camera));
+        var view = ToRaylibCamera(camera);
+        Raylib.SetShaderValue(_shader, _viewPosLoc, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.BeginMode3D(view);
+        _blobs.Clear();
+        _particleSystems.Clear();
+        _trails.Clear();
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i]);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Matrix4x4.Identity, -1);
+        DrawBlobs();
+        for (int i = 0; i < _particleSystems.Count; i++) DrawParticles(_particleSystems[i]);
+        for (int i = 0; i < _trails.Count; i++) DrawTrail(_trails[i], view.Position);
         Raylib.EndMode3D();
     }
 
-    private void DrawTree(GameObject gameObject)
+    private void DrawTree(GameObject gameObject, Matrix4x4 parentToWorld, int blob)
     {
         if (!gameObject.ActiveInHierarchy) return;
-        var renderer = gameObject.GetComponent<MeshRenderer>();
-        if (renderer is { Enabled: true, Material: { } material } && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh)
-            DrawMesh(mesh, material, gameObject.Transform.LocalToWorld);
         var transform = gameObject.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) DrawTree(transform.GetChild(i).GameObject);
+        var localToWorld = transform.LocalMatrix * parentToWorld;
+        var renderer = gameObject.GetComponent<MeshRenderer>();
+        if (renderer is { Enabled: true, Material: { } material } && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh && mesh.Triangles.Length > 0)
+        {
+            DrawMesh(mesh, renderer.BaseColor, material.Unlit, localToWorld);
+            if (renderer.CastShadows) blob = AddToBlob(blob, mesh.Bounds, localToWorld);
+        }
+        if (gameObject.GetComponent<ParticleSystem>() is { Enabled: true } particles) _particleSystems.Add(particles);
+        if (gameObject.GetComponent<TrailRenderer>() is { Enabled: true } trail) _trails.Add(trail);
+        for (int i = 0; i < transform.ChildCount; i++) DrawTree(transform.GetChild(i).GameObject, localToWorld, blob);
     }
 
-    private void DrawMesh(EngineMesh mesh, Engine.Material material, Matrix4x4 localToWorld)
+    /// <summary>A model's blob starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>
+    private int AddToBlob(int blob, Bounds bounds, Matrix4x4 localToWorld)
     {
-        if (mesh.Triangles.Length == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var world = Vector3.Transform(local, localToWorld);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        if (blob < 0)
+        {
+            if (max.Y - min.Y < FlatHeight) return -1;
+            _blobs.Add(new Blob { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y });
+            return _blobs.Count - 1;
+        }
+        var b = _blobs[blob];
+        b.MinX = MathF.Min(b.MinX, min.X);
+        b.MaxX = MathF.Max(b.MaxX, max.X);
+        b.MinZ = MathF.Min(b.MinZ, min.Z);
+        b.MaxZ = MathF.Max(b.MaxZ, max.Z);
+        b.MinY = MathF.Min(b.MinY, min.Y);
+        _blobs[blob] = b;
+        return blob;
+    }
+
+    private void DrawBlobs()
+    {
+        if (_blobs.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _blobs.Count; i++)
+        {
+            var b = _blobs[i];
+            float lift = MathUtil.Clamp01(1f - (b.MinY - GroundHeight) / 3f);
+            if (lift <= 0f) continue;
+            var centre = Mirror(new Vector3((b.MinX + b.MaxX) / 2f, GroundHeight + 0.015f, (b.MinZ + b.MaxZ) / 2f));
+            float rx = (b.MaxX - b.MinX) * 0.55f, rz = (b.MaxZ - b.MinZ) * 0.55f;
+            // Three stacked discs make a soft edge.
+            for (int ring = 0; ring < 3; ring++)
+            {
+                float scale = 1f - ring * 0.18f;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y + ring * 0.002f, centre.Z);
+                Rlgl.Scalef(rx * scale, 1f, rz * scale);
+                Raylib.DrawCylinder(Vector3.Zero, 1f, 1f, 0.001f, 28, new Raylib_cs.Color(40, 50, 30, (int)(46 * lift)));
+                Rlgl.PopMatrix();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawParticles(ParticleSystem system)
+    {
+        var particles = system.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            float size = system.SizeOf(particles[i]);
+            if (size <= 0f) continue;
+            Raylib.DrawCube(Mirror(particles[i].Position), size, size, size, ToRaylib(system.ColorOf(particles[i])));
+        }
+    }
+
+    /// <summary>A ribbon through the trail's points, turned towards the camera, thinning and fading to the tail.</summary>
+    private static void DrawTrail(TrailRenderer trail, Vector3 eye)
+    {
+        int count = trail.PointCount;
+        if (count < 2) return;
+        Rlgl.DisableBackfaceCulling();
+        var previous = Mirror(trail.GetPoint(0));
+        var previousSide = Vector3.Zero;
+        for (int i = 1; i < count; i++)
+        {
+            var point = Mirror(trail.GetPoint(i));
+            var along = point - previous;
+            if (along.LengthSquared() < 1e-10f) continue;
+            var side = Vector3.Cross(along, eye - point);
+            side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+            if (previousSide == Vector3.Zero) previousSide = side;
+            float agePrevious = trail.GetAge(i - 1), age = trail.GetAge(i);
+            float widthPrevious = MathUtil.LerpUnclamped(trail.Width, trail.EndWidth, agePrevious) / 2f;
+            float width = MathUtil.LerpUnclamped(trail.Width, trail.EndWidth, age) / 2f;
+            var color = ToRaylib(EngineColor.Lerp(trail.Color, trail.EndColor, (age + agePrevious) / 2f));
+            var a = previous + previousSide * widthPrevious;
+            var b = previous - previousSide * widthPrevious;
+            var c = point + side * width;
+            var d = point - side * width;
+            Raylib.DrawTriangle3D(a, b, c, color);
+            Raylib.DrawTriangle3D(b, d, c, color);
+            previous = point;
+            previousSide = side;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineColor color, bool unlit, Matrix4x4 localToWorld)
+    {
         var gpu = Upload(mesh);
-        float unlit = material.Unlit ? 1f : 0f;
-        Raylib.SetShaderValue(_shader, _unlitLoc, unlit, ShaderUniformDataType.Float);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.BaseColor);
+        Raylib.SetShaderValue(_shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(localToWorld * MirrorZ));
     }
 
+    /// <summary>Uploads a mesh the first time it is drawn and again only when its version changes.</summary>
     private Raylib_cs.Mesh Upload(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var cached))

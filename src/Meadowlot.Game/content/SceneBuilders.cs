@@ -26,6 +26,7 @@ public static class SceneBuilders
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
+        world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 
     private static void BuildSplash(World world)
