@@ -14,6 +14,7 @@ public class UIItem : Component
 
     private long _count;
     private ResourceData? _resource;
+    private Tween _iconTween;
 
     public ResourceData? Resource
     {
@@ -37,4 +38,12 @@ public class UIItem : Component
     }
 
     public Transform IconTransform => icon.Transform;
+
+    /// <summary>Restarts the icon's punch from rest, so quick landings each show.</summary>
+    public void AnimateIcon()
+    {
+        _iconTween.Kill();
+        icon.Transform.LocalScale = Vector3.One;
+        _iconTween = icon.Transform.PunchScale(PunchStrength, PunchDuration, PunchVibrato, PunchElasticity);
+    }
 }
