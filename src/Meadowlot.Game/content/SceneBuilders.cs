@@ -27,6 +27,7 @@ public static class SceneBuilders
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
     }
 
     private static void BuildSplash(World world)
