@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowlot.Engine;
 using Orvane;
+using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
 
 /// <summary>One upgrade level per farm kind: its price, the values it gives and the purchase.</summary>
@@ -69,6 +70,7 @@ public partial class UpgradeManager : Component
         int newLevel = level + 1;
         _data.upgradesData[type] = newLevel;
         OnUpgrade?.Invoke(type, newLevel);
+        StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
     }
 
     public string GetCurrentValueByType(Type type, UpgradeType upgradeType)
