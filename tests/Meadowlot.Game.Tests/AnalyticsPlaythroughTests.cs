@@ -16,8 +16,8 @@ public sealed class AnalyticsPlaythroughTests : IDisposable
 
     private GameSession Play(float seconds)
     {
-        var session = GameSession.Open(store: KeyValueStore.Open(_dir, TextWriter.Null));
-        StudioServices.Install(session.World, _clock);
+        // The farm installs the services itself; an SDK already there keeps the test's clock.
+        var session = GameSession.Open(store: KeyValueStore.Open(_dir, TextWriter.Null), beforeScene: world => StudioSdk.Install(world, _clock));
         session.Step((int)(seconds / GameSession.Frame));
         session.Host.Shutdown();
         return session;

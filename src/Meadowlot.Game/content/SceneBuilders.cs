@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Vetch.Studio.Analytics;
 using Orvane;
 using Palisk;
 
@@ -61,6 +62,9 @@ public static class SceneBuilders
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
+
+        // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
+        if (StudioAnalytics.Instance == null) StudioServices.Install(world);
     }
 
     private static void BuildCatalog()

@@ -56,7 +56,10 @@ public class TrackedDatas
         return record;
     }
 
-    public void Save() => World.Current.Store?.SetString(Key, JsonUtility.ToJson(this));
+    // Saved after every frame: the store builds the text only when it reads or writes the key.
+    public void Save() => World.Current.Store?.SetDeferred(Key, _toJson ??= () => JsonUtility.ToJson(this));
+
+    private Func<string>? _toJson;
 
     public int StratCompleted(int _stratLevel)
     {
