@@ -1,4 +1,5 @@
 using System.Globalization;
+using Meadowlot.Engine;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
@@ -69,6 +70,8 @@ public class UpgradeTests
         var session = GameSession.Start("{\"progression\":{\"money\":100}}");
         var raised = new List<(Type, int)>();
         Upgrades.OnUpgrade += (type, level) => raised.Add((type, level));
+        var events = new List<string>();
+        StudioSdk.Instance.DesignEventTracked += (name, _) => events.Add(name);
 
         Assert.True(Upgrades.CanUpgrade(Type.Wheat));
         Upgrades.UpgradeByType(Type.Wheat);
@@ -76,6 +79,7 @@ public class UpgradeTests
         Assert.Equal(0, session.Toy.Money);
         Assert.Equal(1, Upgrades.GetUpgradeLevelByType(Type.Wheat));
         Assert.Equal([(Type.Wheat, 1)], raised);
+        Assert.Equal(["Upgrade:Wheat:lvl_1"], events);
         Assert.Equal(200, Upgrades.GetNextUpgradeCostByType(Type.Wheat));
         Assert.Equal("0", UIManager.Instance.MoneyItem.countText.Text);
     }
