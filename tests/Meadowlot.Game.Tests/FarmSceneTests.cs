@@ -1,17 +1,74 @@
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Orvane;
+using Palisk;
 
 namespace Meadowlot.Game.Tests;
 
 public class FarmSceneTests
 {
     [Fact]
-    public void The_first_scene_builds_headless_with_a_main_camera()
+    public void The_splash_hands_over_to_the_farm_which_loads_the_save()
     {
-        var world = new World(1);
+        var world = new World(1) { Store = KeyValueStore.InMemory() };
         SceneBuilders.Register(world);
         world.Scenes.Load(SceneBuilders.FirstScene);
-        new GameHost(world).Run(2);
+        var host = new GameHost(world);
+        host.Run(3);
+
+        Assert.Equal(SceneBuilders.FarmScene, world.Scenes.ActiveScene);
+        Assert.Equal(65, world.Time.TargetFrameRate);
         Assert.NotNull(Camera.Main);
+        Assert.Equal("Main Camera", Camera.Main!.Name);
+        Assert.Same(world.FindRoot("UI Camera")!.GetComponent<Camera>(), ToyManager.Instance.UICamera);
+        Assert.Equal(25, ToyManager.Instance.Money);
+        Assert.True(world.FindRoot("SaveManager")!.DontDestroyOnLoad);
+    }
+
+    [Fact]
+    public void The_farm_defines_the_named_layers_and_puts_the_ground_on_its_own()
+    {
+        var session = GameSession.Start();
+        var layers = session.World.Layers;
+        string[] names = ["GridObject", "Drag", "UI", "Ground", "Inventory", "Tile", "Slot"];
+        var indices = new HashSet<int>();
+        foreach (var name in names) Assert.True(indices.Add(layers.NameToLayer(name)) && layers.NameToLayer(name) >= 0, name);
+        Assert.Equal(layers.NameToLayer("Ground"), session.World.FindRoot("Ground")!.Layer);
+    }
+
+    [Fact]
+    public void Reloading_the_farm_keeps_the_one_save_manager_and_its_container()
+    {
+        var session = GameSession.Start();
+        var container = SaveManager.saveContainer;
+        session.World.Scenes.Load(SceneBuilders.FarmScene);
+        session.Step();
+
+        Assert.Single(session.World.FindAll<SaveManager>());
+        Assert.Same(container, SaveManager.saveContainer);
+    }
+
+    [Fact]
+    public void The_catalog_is_reachable_through_the_scene()
+    {
+        GameSession.Start();
+        var resources = GameResources.Instance;
+        Assert.Equal("Money", resources.Money.ID);
+        Assert.NotNull(resources.Xp.poolTemplate);
+        Assert.Equal(4, resources.FarmObjects.Count);
+        Assert.Equal(Orvane.Type.Wheat, resources.FarmObjects[0].type);
+    }
+
+    [Fact]
+    public void The_hud_money_line_follows_every_accepted_money_write()
+    {
+        var session = GameSession.Start("{\"progression\":{\"money\":60}}");
+        var label = session.World.FindRoot("HUD")!.GetComponentInChildren<Label>()!;
+        Assert.Equal("<sprite name=\"Money\">60", label.Text);
+
+        session.Toy.Money = 1234;
+        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
+        Assert.ThrowsAny<ArgumentException>(() => session.Toy.Money = -1);
+        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
     }
 }

@@ -55,9 +55,15 @@ internal sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
+    /// <summary>Runs the first step at once; an owner that is destroyed or inactive gets a routine that never runs.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -99,8 +105,8 @@ internal sealed class RoutineScheduler
         {
             case Routine.WaitKind.EndOfFrame: return endOfFrame;
             case Routine.WaitKind.Frame: return !endOfFrame && _time.FrameCount >= routine.ReadyFrame;
-            case Routine.WaitKind.Scaled: return !endOfFrame && _time.ScaledTime >= routine.ResumeAt;
-            case Routine.WaitKind.Real: return !endOfFrame && _time.RealtimeSinceStartup >= routine.ResumeAt;
+            case Routine.WaitKind.Scaled: return !endOfFrame && _time.FrameCount >= routine.ReadyFrame && _time.ScaledTime >= routine.ResumeAt;
+            case Routine.WaitKind.Real: return !endOfFrame && _time.FrameCount >= routine.ReadyFrame && _time.RealtimeSinceStartup >= routine.ResumeAt;
             case Routine.WaitKind.Nested: return !endOfFrame && routine.Nested is { IsRunning: false };
             default: return false;
         }
@@ -123,6 +129,8 @@ internal sealed class RoutineScheduler
             routine.IsRunning = false;
             return;
         }
+        // Every wait but the end of this frame lasts at least until the next frame.
+        routine.ReadyFrame = _time.FrameCount + 1;
         switch (routine.Body.Current)
         {
             case WaitForSeconds w:
@@ -142,7 +150,6 @@ internal sealed class RoutineScheduler
                 break;
             default:
                 routine.Wait = Routine.WaitKind.Frame;
-                routine.ReadyFrame = _time.FrameCount + 1;
                 break;
         }
     }

@@ -84,6 +84,7 @@ public sealed partial class World
 
     internal void RefreshEnabled(Component component)
     {
+        if (component.Destroyed) return;
         if (component.Enabled && component.GameObject.ActiveInHierarchy) Wake(component);
         else Sleep(component);
     }
@@ -101,6 +102,8 @@ public sealed partial class World
         {
             if (active) Wake(components[i]);
             else Sleep(components[i]);
+            // A hook that flipped this object back (SetActive inside Awake/OnEnable) already finished the job.
+            if (gameObject.ActiveInHierarchyCached != active) return;
         }
         var transform = gameObject.Transform;
         for (int i = 0; i < transform.ChildCount; i++) RefreshActive(transform.GetChild(i).GameObject);
@@ -122,6 +125,7 @@ public sealed partial class World
     /// <summary>Removes what was destroyed this frame: OnDisable, then OnDestroy, children first.</summary>
     internal void FlushDestroyed()
     {
+        if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
@@ -137,8 +141,9 @@ public sealed partial class World
         var transform = gameObject.Transform;
         for (int i = transform.ChildCount - 1; i >= 0; i--) DestroyNow(transform.GetChild(i).GameObject);
         Routines.StopAllOf(gameObject);
-        foreach (var component in gameObject.Components) Sleep(component);
-        foreach (var component in gameObject.Components) FinishComponent(component);
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++) Sleep(components[i]);
+        for (int i = 0; i < components.Count; i++) FinishComponent(components[i]);
         gameObject.IsDestroyed = true;
         gameObject.ActiveInHierarchyCached = false;
         transform.DetachForDestroy();
@@ -207,25 +212,28 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Focus, pause and quit reach every live component that has woken.</summary>
+    /// <summary>
+    /// Focus, pause and quit reach every live component that has woken; components added by a
+    /// handler wait for the next broadcast. The bound check covers a handler that loads a scene.
+    /// </summary>
     public void SendApplicationFocus(bool hasFocus)
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _components.Count; i++)
             if (IsLive(_components[i])) _components[i].OnApplicationFocus(hasFocus);
     }
 
     public void SendApplicationPause(bool paused)
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _components.Count; i++)
             if (IsLive(_components[i])) _components[i].OnApplicationPause(paused);
     }
 
     public void SendApplicationQuit()
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _components.Count; i++)
             if (IsLive(_components[i])) _components[i].OnApplicationQuit();
     }
 

@@ -13,9 +13,9 @@ public sealed class GameRandom
     public float Range(float min, float max)
     {
         if (min > max) (min, max) = (max, min);
-        // 2^24 + 1 equally spaced values so max itself can come out.
+        // 2^24 + 1 equally spaced values so max itself can come out; rounding must not pass max.
         int step = _random.Next(0, (1 << 24) + 1);
-        return min + (max - min) * (step / (float)(1 << 24));
+        return MathF.Min(min + (max - min) * (step / (float)(1 << 24)), max);
     }
 
     /// <summary>An integer in [min, max): max excluded; min when the range is empty.</summary>

@@ -30,7 +30,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.World.RefreshEnabled(this);
+            // Builders may switch a component off before attaching it.
+            GameObject?.World.RefreshEnabled(this);
         }
     }
 

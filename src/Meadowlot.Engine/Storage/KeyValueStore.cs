@@ -11,11 +11,19 @@ public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
     public const double FlushInterval = 1.0;
+    private const string TempPrefix = "." + FileName + ".";
+    private const string TempSuffix = ".tmp";
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    // Saves stay readable by a person: quotes inside values are escaped as \" rather than \u0022.
+    private static readonly JsonSerializerOptions WriteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, string> _values;
     private readonly TextWriter _log;
     private bool _dirty;
-    private bool _writable;
+    private readonly bool _writable;
+    private bool _writeFailing;
     private double _lastFlush = double.NegativeInfinity;
 
     private KeyValueStore(string? directory, Dictionary<string, string> values, TextWriter log, bool writable)
@@ -46,6 +54,7 @@ public sealed class KeyValueStore
         {
             System.IO.Directory.CreateDirectory(directory);
             CheckWritable(directory);
+            DeleteStrayTempFiles(directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -58,16 +67,32 @@ public sealed class KeyValueStore
         {
             try
             {
-                values = Parse(File.ReadAllText(path));
+                values = Parse(File.ReadAllBytes(path));
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                string aside = MoveAside(path);
-                log.WriteLine($"meadowlot: {path} could not be read ({e.Message}); it was kept as {aside} and the game starts fresh");
                 values = new Dictionary<string, string>(StringComparer.Ordinal);
+                try
+                {
+                    string aside = MoveAside(path);
+                    log.WriteLine($"meadowlot: {path} could not be read ({e.Message}); it was kept as {aside} and the game starts fresh");
+                }
+                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+                {
+                    // Writing now would overwrite the only copy, so this run stays in memory.
+                    log.WriteLine($"meadowlot: {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); progress will not be kept this time");
+                    return new KeyValueStore(directory, values, log, false);
+                }
             }
         }
         return new KeyValueStore(directory, values, log, true);
+    }
+
+    /// <summary>A run killed mid-write leaves its temp file behind; the store file itself is whole.</summary>
+    private static void DeleteStrayTempFiles(string directory)
+    {
+        foreach (string stray in System.IO.Directory.EnumerateFiles(directory, TempPrefix + "*" + TempSuffix))
+            TryDelete(stray);
     }
 
     private static void CheckWritable(string directory)
@@ -77,15 +102,26 @@ public sealed class KeyValueStore
         File.Delete(probe);
     }
 
-    private static Dictionary<string, string> Parse(string text)
+    /// <summary>Reads the bytes as strict UTF-8 JSON, so damaged text is refused rather than patched.</summary>
+    private static Dictionary<string, string> Parse(byte[] bytes)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var document = JsonDocument.Parse(text);
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the document is not a JSON object");
-        foreach (var property in document.RootElement.EnumerateObject())
+        try
         {
-            if (property.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the value of \"{property.Name}\" is not a string");
-            values[property.Name] = property.Value.GetString()!;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the value of \"{property.Name}\" is not a string");
+                values[property.Name] = property.Value.GetString()!;
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader only checks a string's bytes when it is decoded.
+            throw new InvalidDataException("the text is not valid UTF-8", e);
         }
         return values;
     }
@@ -139,10 +175,10 @@ public sealed class KeyValueStore
             return false;
         }
         string path = FilePath!;
-        string temp = Path.Combine(Directory, $".{FileName}.{Environment.ProcessId}.tmp");
+        string temp = Path.Combine(Directory, $"{TempPrefix}{Environment.ProcessId}{TempSuffix}");
         try
         {
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -150,11 +186,14 @@ public sealed class KeyValueStore
             }
             File.Move(temp, path, overwrite: true);
             _dirty = false;
+            _writeFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.WriteLine($"meadowlot: could not write {path} ({e.Message}); keeping the changes in memory");
+            // One line per run of failures: the tick retries every second and must not flood stderr.
+            if (!_writeFailing) _log.WriteLine($"meadowlot: could not write {path} ({e.Message}); keeping the changes in memory");
+            _writeFailing = true;
             TryDelete(temp);
             return false;
         }

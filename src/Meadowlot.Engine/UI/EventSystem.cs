@@ -1,9 +1,125 @@
+using System.Numerics;
+
 namespace Meadowlot.Engine;
 
-/// <summary>Turns the pointer into interface events once a frame.</summary>
+/// <summary>
+/// The world's interface: its canvases, the layout pass, the rich-text style sheet, the
+/// interface dump, hit testing and pointer events. Once a frame, before Update, it lays the
+/// canvases out and turns the pointer's down / up edges into pointer-down, pointer-up and
+/// click events on the topmost raycast target. Allocates nothing in steady state.
+/// </summary>
 public sealed class EventSystem
 {
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _drawOrder = [];
+    private readonly List<UiHit> _hits = [];
+    private readonly PointerEventData _eventData = new();
+    private GameObject? _pressObject;
+    private GameObject? _clickObject;
+
+    public TextStyleSheet Styles { get; } = new();
+    public InterfaceDump Dump { get; } = new();
+
+    /// <summary>Graphics of the last layout pass, back to front.</summary>
+    public IReadOnlyList<Graphic> DrawOrder => _drawOrder;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Lays every canvas out for the current window size; the desktop calls it again before drawing.</summary>
+    public void UpdateLayout()
+    {
+        var world = World.Current;
+        UiLayoutPass.Run(_canvases, _drawOrder, world.ScreenWidth, world.ScreenHeight);
+    }
+
+    /// <summary>
+    /// Every visible raycast target whose rectangle holds the point (window pixels, top-left
+    /// origin), topmost first, as of the last layout pass.
+    /// </summary>
+    public void RaycastAll(Vector2 screenPoint, List<UiHit> results)
+    {
+        results.Clear();
+        for (int i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var graphic = _drawOrder[i];
+            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled) continue;
+            var rect = graphic.RectTransform;
+            if (!rect.IsVisible || rect.Canvas is not { IsActiveAndEnabled: true }) continue;
+            var screen = rect.ScreenRect;
+            if (screen.Width <= 0f || screen.Height <= 0f || !screen.Contains(screenPoint)) continue;
+            results.Add(new UiHit(graphic.GameObject, graphic, graphic.GameObject.Layer));
+        }
+    }
+
     internal void Process()
     {
+        UpdateLayout();
+        var input = World.Current.Input;
+        _eventData.Position = input.PointerPosition;
+        if (input.PointerPressed) Press(input.PointerPosition);
+        if (input.PointerReleased) Release(input.PointerPosition);
+    }
+
+    private void Press(Vector2 position)
+    {
+        RaycastAll(position, _hits);
+        _eventData.PressPosition = position;
+        _eventData.CurrentRaycast = _hits.Count > 0 ? _hits[0] : null;
+        _pressObject = null;
+        _clickObject = null;
+        if (_hits.Count == 0)
+        {
+            _eventData.PointerPress = null;
+            return;
+        }
+        var target = _hits[0].GameObject;
+        _clickObject = FindHandler<IPointerClickHandler>(target);
+        var down = FindHandler<IPointerDownHandler>(target);
+        _pressObject = down ?? _clickObject;
+        _eventData.PointerPress = _pressObject;
+        if (down == null) return;
+        var components = down.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerDownHandler handler && components[i].IsActiveAndEnabled) handler.OnPointerDown(_eventData);
+    }
+
+    private void Release(Vector2 position)
+    {
+        RaycastAll(position, _hits);
+        _eventData.CurrentRaycast = _hits.Count > 0 ? _hits[0] : null;
+        var press = _pressObject;
+        var click = _clickObject;
+        _pressObject = null;
+        _clickObject = null;
+        if (press != null && !press.IsDestroyed)
+        {
+            var components = press.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerUpHandler handler && components[i].IsActiveAndEnabled) handler.OnPointerUp(_eventData);
+        }
+        if (click == null || _hits.Count == 0 || FindHandler<IPointerClickHandler>(_hits[0].GameObject) != click) return;
+        var clickComponents = click.Components;
+        for (int i = 0; i < clickComponents.Count; i++)
+            if (clickComponents[i] is IPointerClickHandler handler && clickComponents[i].IsActiveAndEnabled) handler.OnPointerClick(_eventData);
+        _eventData.PointerPress = null;
+    }
+
+    /// <summary>The nearest object, from the hit element up through its interface parents, with an enabled handler.</summary>
+    private static GameObject? FindHandler<T>(GameObject start) where T : class
+    {
+        for (var transform = start.Transform; transform != null; transform = transform.Parent)
+        {
+            var gameObject = transform.GameObject;
+            if (gameObject.GetComponent<RectTransform>() == null) return null;
+            var components = gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return gameObject;
+        }
+        return null;
     }
 }

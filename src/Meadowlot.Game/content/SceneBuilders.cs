@@ -1,34 +1,93 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Orvane;
+using Palisk;
 
 namespace Meadowlot.Game.Content;
 
-/// <summary>Registers the game's scenes with a world.</summary>
+/// <summary>Registers the game's scenes with a world and builds them as a scene file would.</summary>
 public static class SceneBuilders
 {
-    public const string FirstScene = "Farm";
+    public const string SplashScene = "Splash";
+    public const string FarmScene = "Farm";
+    public const string FirstScene = SplashScene;
+    public const int TargetFrameRate = 65;
 
+    /// <summary>The named layers the farm's rays use; "UI" is the engine's own layer 5.</summary>
+    private static readonly (int Index, string Name)[] Layers =
+    [
+        (8, "GridObject"), (9, "Drag"), (10, "Ground"), (11, "Inventory"), (12, "Tile"), (13, "Slot"),
+    ];
+
+    /// <summary>Checks the authored content and registers the scenes; a broken catalog stops here.</summary>
     public static void Register(World world)
     {
-        world.Scenes.Register("Farm", BuildFarm);
+        _ = Catalog.Game;
+        foreach (var (index, name) in Layers) world.Layers.Define(index, name);
+        world.Scenes.Register(SplashScene, BuildSplash);
+        world.Scenes.Register(FarmScene, BuildFarm);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+
+    private static void BuildSplash(World world)
+    {
+        // The pause switch starts released before anything else runs.
+        Time.TimeScale = 1f;
+        var camera = new GameObject("Splash Camera").AddComponent<Camera>();
+        camera.Background = new Color(0.98f, 0.93f, 0.78f);
+        new GameObject("Splash").AddComponent<SplashHandover>();
     }
 
     private static void BuildFarm(World world)
     {
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 11f, -9f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        cameraObject.AddComponent<Camera>().FieldOfView = 45f;
+        BuildCatalog();
+        if (world.Find<SaveManager>() == null) new GameObject("SaveManager").AddComponent<SaveManager>();
 
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(40f, 40f);
+        var mainCamera = new GameObject("Main Camera");
+        mainCamera.Transform.Position = new Vector3(0f, 11f, -9f);
+        mainCamera.Transform.LookAt(Vector3.Zero);
+        mainCamera.AddComponent<Camera>().FieldOfView = 45f;
+
+        var uiCameraObject = new GameObject("UI Camera") { Layer = world.Layers.NameToLayer("UI") };
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.IsMain = false;
+
+        var ground = new GameObject("Ground") { Layer = world.Layers.NameToLayer("Ground") };
+        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(20f, 20f);
         ground.AddComponent<MeshRenderer>().Material = new Material("Grass", new Color(0.45f, 0.75f, 0.3f));
 
-        var cube = new GameObject("Cube");
-        cube.Transform.Position = new Vector3(0f, 0.75f, 0f);
-        cube.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
-        cube.AddComponent<MeshFilter>().Mesh = Primitives.Box(new Vector3(1.5f, 1.5f, 1.5f));
-        cube.AddComponent<MeshRenderer>().Material = new Material("Crate", new Color(0.95f, 0.6f, 0.25f));
+        var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
+        toyManager.uiCamera = uiCamera;
+
+        BuildHud(world, uiCamera);
+    }
+
+    private static void BuildHud(World world, Camera uiCamera)
+    {
+        int uiLayer = world.Layers.NameToLayer("UI");
+        var hud = new GameObject("HUD") { Layer = uiLayer };
+        var canvas = hud.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = uiCamera;
+        hud.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+
+        var money = new GameObject("Money", hud.Transform) { Layer = uiLayer };
+        RectTransform.Of(money).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(320f, 64f));
+        RectTransform.Of(money).DumpId = "hud.money";
+        var label = money.AddComponent<Label>();
+        label.FontSize = 44f;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.OutlineColor = new Color(0.2f, 0.15f, 0.05f);
+        label.RaycastTarget = false;
+        money.AddComponent<HudMoneyLabel>().label = label;
+    }
+
+    private static void BuildCatalog()
+    {
+        var catalog = Catalog.Game;
+        var resources = new GameObject("GameResources").AddComponent<GameResources>();
+        resources.moneyData = catalog.MoneyData;
+        resources.xpData = catalog.XpData;
+        resources.farmObjects = new List<FarmObjectList>(catalog.FarmObjects);
     }
 }

@@ -1,0 +1,38 @@
+namespace Meadowlot.Engine;
+
+/// <summary>The root of an interface tree: where its elements are laid out and drawn.</summary>
+public sealed class Canvas : Component
+{
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera of a <see cref="RenderMode.ScreenSpaceCamera"/> canvas; without one it acts as an overlay.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>How far in front of <see cref="WorldCamera"/> the canvas lies, in world units.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>Higher orders draw later (on top) among canvases of the same mode.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit for screen canvases, from the scaler (1 without one).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
+    /// <summary>Drawn over a camera canvas, which is drawn over world canvases.</summary>
+    internal int ModeRank => RenderMode switch
+    {
+        RenderMode.WorldSpace => 0,
+        RenderMode.ScreenSpaceCamera when WorldCamera != null => 1,
+        _ => 2,
+    };
+
+    /// <summary>Distance from the main camera, for drawing far world canvases first.</summary>
+    internal float SortDistance;
+
+    protected internal override void Awake() => RectTransform.Of(GameObject);
+
+    protected internal override void OnEnable() => GameObject.World.Events.AddCanvas(this);
+
+    protected internal override void OnDisable() => GameObject.World.Events.RemoveCanvas(this);
+}

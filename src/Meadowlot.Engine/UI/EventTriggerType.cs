@@ -1,0 +1,8 @@
+namespace Meadowlot.Engine;
+
+public enum EventTriggerType
+{
+    PointerDown,
+    PointerUp,
+    PointerClick,
+}

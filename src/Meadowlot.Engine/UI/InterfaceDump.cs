@@ -1,0 +1,95 @@
+using System.Text.Json;
+
+namespace Meadowlot.Engine;
+
+/// <summary>
+/// The machine-readable picture of the interface for automated play and tests:
+/// <c>{"frame":N,"window":[w,h],"ui":{ID:{"rect":[x,y,w,h],"active":b,"interactable":b,"text":"…"}}, …}</c>
+/// in window pixels, origin top-left, for every element with a <see cref="RectTransform.DumpId"/>.
+/// Other parts of the game add top-level sections with <see cref="SetSection"/>.
+/// </summary>
+public sealed class InterfaceDump
+{
+    private readonly List<RectTransform> _tracked = [];
+    private readonly List<KeyValuePair<string, Action<Utf8JsonWriter>>> _sections = [];
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+
+    /// <summary>Adds or replaces a top-level section; <paramref name="writeValue"/> writes exactly one JSON value.</summary>
+    public void SetSection(string name, Action<Utf8JsonWriter> writeValue)
+    {
+        if (name is "frame" or "window" or "ui") throw new ArgumentException($"\"{name}\" is a built-in section", nameof(name));
+        for (int i = 0; i < _sections.Count; i++)
+        {
+            if (_sections[i].Key != name) continue;
+            _sections[i] = new(name, writeValue);
+            return;
+        }
+        _sections.Add(new(name, writeValue));
+    }
+
+    public void RemoveSection(string name)
+    {
+        for (int i = _sections.Count - 1; i >= 0; i--)
+            if (_sections[i].Key == name) _sections.RemoveAt(i);
+    }
+
+    internal void Track(RectTransform element)
+    {
+        if (!_tracked.Contains(element)) _tracked.Add(element);
+    }
+
+    internal void Untrack(RectTransform element) => _tracked.Remove(element);
+
+    /// <summary>Writes the whole document. An id seen twice keeps its first element.</summary>
+    public void Write(Utf8JsonWriter writer, long frame, int windowWidth, int windowHeight)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("frame", frame);
+        writer.WriteStartArray("window");
+        writer.WriteNumberValue(windowWidth);
+        writer.WriteNumberValue(windowHeight);
+        writer.WriteEndArray();
+        writer.WriteStartObject("ui");
+        _written.Clear();
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+            if (_tracked[i].IsDestroyed || _tracked[i].DumpId == null) _tracked.RemoveAt(i);
+        for (int i = 0; i < _tracked.Count; i++)
+        {
+            var element = _tracked[i];
+            if (!_written.Add(element.DumpId!)) continue;
+            WriteElement(writer, element);
+        }
+        writer.WriteEndObject();
+        for (int i = 0; i < _sections.Count; i++)
+        {
+            writer.WritePropertyName(_sections[i].Key);
+            _sections[i].Value(writer);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteElement(Utf8JsonWriter writer, RectTransform element)
+    {
+        var go = element.GameObject;
+        writer.WriteStartObject(element.DumpId!);
+        writer.WriteStartArray("rect");
+        var rect = element.IsVisible ? element.ScreenRect : default;
+        writer.WriteNumberValue(Math.Round(rect.X, 1));
+        writer.WriteNumberValue(Math.Round(rect.Y, 1));
+        writer.WriteNumberValue(Math.Round(rect.Width, 1));
+        writer.WriteNumberValue(Math.Round(rect.Height, 1));
+        writer.WriteEndArray();
+        writer.WriteBoolean("active", element.IsVisible);
+        writer.WriteBoolean("interactable", IsInteractable(go));
+        writer.WriteString("text", go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
+        writer.WriteEndObject();
+    }
+
+    /// <summary>A control that would take a press now: an interactable selectable or an enabled pointer hook.</summary>
+    private static bool IsInteractable(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy) return false;
+        if (gameObject.GetComponent<Selectable>() is { } selectable) return selectable.IsInteractable();
+        return gameObject.GetComponent<EventTrigger>() is { Enabled: true };
+    }
+}

@@ -1,0 +1,8 @@
+namespace Meadowlot.Engine;
+
+public enum TextRunKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+}

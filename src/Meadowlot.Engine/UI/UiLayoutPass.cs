@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Meadowlot.Engine;
+
+/// <summary>
+/// Once before pointer events and once before drawing: places each canvas, runs layout
+/// groups, follows anchors, and records every element's screen rectangle and the draw order
+/// (back to front). Allocates nothing.
+/// </summary>
+internal static class UiLayoutPass
+{
+    public static void Run(List<Canvas> canvases, List<Graphic> drawOrder, int screenWidth, int screenHeight)
+    {
+        SortCanvases(canvases);
+        drawOrder.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsDestroyed) continue;
+            PlaceCanvas(canvas, screenWidth, screenHeight);
+            var rect = canvas.RectTransform;
+            var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+            var view = new View(canvas, screenWidth, screenHeight);
+            Visit(rect, null, default, parentWorld, canvas.IsActiveAndEnabled, view, drawOrder);
+        }
+    }
+
+    private readonly record struct View(Canvas Canvas, int Width, int Height)
+    {
+        public bool ToScreen(Vector3 world, out Vector2 screen)
+        {
+            var camera = Canvas.ModeRank switch
+            {
+                0 => Camera.Main,
+                1 => Canvas.WorldCamera,
+                _ => null,
+            };
+            if (Canvas.ModeRank == 2)
+            {
+                screen = new Vector2(world.X, Height - world.Y);
+                return true;
+            }
+            if (camera == null)
+            {
+                screen = default;
+                return false;
+            }
+            return UiProjection.WorldToScreen(camera, world, Width, Height, out screen);
+        }
+    }
+
+    /// <summary>Screen canvases fill the window (overlay) or the camera's view at the plane distance.</summary>
+    private static void PlaceCanvas(Canvas canvas, int width, int height)
+    {
+        var rect = canvas.RectTransform;
+        var transform = canvas.Transform;
+        if (canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            var main = Camera.Main;
+            canvas.SortDistance = main == null ? 0f : Vector3.Distance(main.Transform.Position, transform.Position);
+            return;
+        }
+        float scale = canvas.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(width, height) : 1f;
+        canvas.ScaleFactor = scale;
+        var half = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = half;
+        rect.AnchorMax = half;
+        rect.Pivot = half;
+        rect.SizeDelta = new Vector2(width / scale, height / scale);
+        if (canvas.ModeRank == 1)
+        {
+            var camera = canvas.WorldCamera!;
+            var eye = camera.Transform;
+            float unit = UiProjection.ViewHeightAt(camera, canvas.PlaneDistance) / rect.SizeDelta.Y;
+            transform.Position = eye.Position + eye.Forward * canvas.PlaneDistance;
+            transform.Rotation = eye.Rotation;
+            transform.LocalScale = new Vector3(unit, unit, unit);
+        }
+        else
+        {
+            transform.Position = new Vector3(width * 0.5f, height * 0.5f, 0f);
+            transform.Rotation = Quaternion.Identity;
+            transform.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    private static void Visit(RectTransform node, RectTransform? parent, Rect parentRect, Matrix4x4 parentWorld,
+        bool parentVisible, View view, List<Graphic> drawOrder)
+    {
+        if (parent != null) node.FollowAnchors(parent, parentRect);
+        var size = parent != null ? parentRect.Size * (node.AnchorMax - node.AnchorMin) + node.SizeDelta : node.SizeDelta;
+        var pivot = node.Pivot;
+        var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var gameObject = node.GameObject;
+        bool active = parentVisible && gameObject.ActiveInHierarchy;
+
+        var layout = gameObject.GetComponent<LayoutGroup>();
+        if (layout is { Enabled: true }) layout.Arrange(rect);
+
+        var world = node.Transform.LocalMatrix * parentWorld;
+        bool onScreen = Project(rect, world, view, out var screenRect);
+        node.Canvas = view.Canvas;
+        node.ScreenRect = onScreen ? screenRect : default;
+        node.PixelScale = !onScreen ? 0f : size.Y > 0f ? screenRect.Height / size.Y : size.X > 0f ? screenRect.Width / size.X : 0f;
+        node.IsVisible = active && onScreen;
+        if (node.IsVisible)
+        {
+            var components = gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic) drawOrder.Add(graphic);
+        }
+
+        var transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
+            if (child != null) Visit(child, node, rect, world, active, view, drawOrder);
+        }
+    }
+
+    /// <summary>The screen bounding box of the rectangle's four corners.</summary>
+    private static bool Project(Rect rect, Matrix4x4 world, View view, out Rect screenRect)
+    {
+        screenRect = default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(corner % 2 == 0 ? rect.X : rect.X + rect.Width, corner < 2 ? rect.Y : rect.Y + rect.Height, 0f);
+            if (!view.ToScreen(Vector3.Transform(local, world), out var screen)) return false;
+            min = Vector2.Min(min, screen);
+            max = Vector2.Max(max, screen);
+        }
+        screenRect = Rect.FromMinMax(min, max);
+        return true;
+    }
+
+    /// <summary>Back to front: world canvases (far first), camera canvases, overlays; then by sorting order.</summary>
+    private static void SortCanvases(List<Canvas> canvases)
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        if (a.ModeRank != b.ModeRank) return a.ModeRank.CompareTo(b.ModeRank);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.ModeRank == 0 ? b.SortDistance.CompareTo(a.SortDistance) : 0;
+    }
+}

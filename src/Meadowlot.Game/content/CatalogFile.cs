@@ -1,0 +1,32 @@
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>The authored catalog as it stands in content/catalog.json.</summary>
+internal sealed class CatalogFile
+{
+    public List<string> sprites = [];
+    public string money = "";
+    public string experience = "";
+    public List<Resource> resources = [];
+    public List<Farm> farms = [];
+
+    public sealed class Resource
+    {
+        public string name = "";
+        public long value;
+        public string spriteName = "";
+        public string icon = "";
+        public string poolTemplate = "";
+    }
+
+    public sealed class Farm
+    {
+        public string name = "";
+        public Type type = Type.None;
+        public float productionTime;
+        public long price;
+        public string resource = "";
+        public string template = "";
+    }
+}

@@ -1,0 +1,17 @@
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>The splash scene's one job for now: open the farm on its first frame.</summary>
+public sealed class SplashHandover : Component
+{
+    public string nextScene = SceneBuilders.FarmScene;
+
+    protected override void Awake()
+    {
+        // The first scene is up: from here on the game aims for its frame rate.
+        Time.TargetFrameRate = SceneBuilders.TargetFrameRate;
+    }
+
+    protected override void Start() => GameObject.World.Scenes.Load(nextScene);
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Meadowlot.Engine;
+
+namespace Palisk;
+
+/// <summary>
+/// Loads or creates the save container when created and turns save requests into writes:
+/// a forced save writes at once, and every request leaves one deferred write that happens at the
+/// first frame end more than two seconds of real time after it was registered.
+/// </summary>
+public sealed class SaveManager : Component
+{
+    public const string SaveKey = "Studio.Save";
+    public const string DamagedKeyPrefix = "Studio.Save.damaged.";
+    private const float DeferredWriteDelay = 2.0f;
+
+    // Per thread rather than per process, so tests can run worlds side by side.
+    [ThreadStatic] private static SaveContainer? _saveContainer;
+    [ThreadStatic] private static bool _saveCallRegistered;
+    [ThreadStatic] private static float _timeCallRegistred;
+
+    /// <summary>The one container of the running game; every manager reaches its record through it.</summary>
+    public static SaveContainer saveContainer
+    {
+        get => _saveContainer ?? throw new InvalidOperationException("no save container: the save manager has not been created");
+        private set => _saveContainer = value;
+    }
+
+    /// <summary>Whether a deferred write is waiting for its time.</summary>
+    public static bool IsWritePending => _saveCallRegistered;
+
+    /// <summary>The version of the running game, as its assembly states it.</summary>
+    public static string RunningVersion { get; } =
+        typeof(SaveManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+
+    internal static KeyValueStore Store =>
+        World.Current.Store ?? throw new InvalidOperationException("the game needs a key-value store (World.Store)");
+
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad = true;
+        // A new run has nothing pending from an earlier one.
+        _saveCallRegistered = false;
+        LoadOrCreate();
+        StartCoroutine(WriteWhenDue());
+    }
+
+    private static void LoadOrCreate()
+    {
+        string text = Store.GetString(SaveKey, "");
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            NewContainer();
+            return;
+        }
+
+        SaveContainer? loaded;
+        string? fault;
+        try
+        {
+            loaded = SaveContainer.Load();
+            fault = loaded == null ? "the document is null" : loaded.FindFault();
+        }
+        catch (JsonException e)
+        {
+            loaded = null;
+            fault = e.Message;
+        }
+
+        if (fault != null)
+        {
+            KeepDamaged(text, fault);
+            NewContainer();
+            return;
+        }
+        saveContainer = loaded!;
+        saveContainer.appVersion = RunningVersion;
+        saveContainer.isFirstLaunch = false;
+    }
+
+    /// <summary>
+    /// Keeps an unreadable save under a timestamped key and as a file beside the store, so the
+    /// new game that replaces it at the next write never destroys the only copy.
+    /// </summary>
+    private static void KeepDamaged(string text, string fault)
+    {
+        var store = Store;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string key = DamagedKeyPrefix + stamp;
+        for (int n = 1; store.HasKey(key); n++) key = $"{DamagedKeyPrefix}{stamp}-{n}";
+        store.SetString(key, text);
+        store.Flush();
+
+        string where = $"under the key \"{key}\"";
+        if (store.Directory != null)
+        {
+            string file = Path.Combine(store.Directory, key + ".json");
+            try
+            {
+                using var stream = new FileStream(file, FileMode.CreateNew, FileAccess.Write);
+                using var writer = new StreamWriter(stream);
+                writer.Write(text);
+                where += $" and in {file}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                where += $" (no copy in {file}: {e.Message})";
+            }
+        }
+        Console.Error.WriteLine($"meadowlot: the saved game could not be read ({fault}); it was kept {where} and a new game starts");
+    }
+
+    /// <summary>Requests a write: at once when forced, and in every case one deferred write.</summary>
+    public static void Save(bool forceSave)
+    {
+        if (forceSave) saveContainer.Save();
+        if (_saveCallRegistered) return;
+        _timeCallRegistred = Time.RealtimeSinceStartup;
+        _saveCallRegistered = true;
+    }
+
+    /// <summary>Swaps in a new default container; the stored document changes only at the next write.</summary>
+    public static void Clear() => NewContainer();
+
+    private static void NewContainer()
+    {
+        saveContainer = new SaveContainer { appVersion = RunningVersion };
+    }
+
+    private IEnumerator WriteWhenDue()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (_saveCallRegistered && Time.RealtimeSinceStartup > _timeCallRegistred + DeferredWriteDelay)
+            {
+                saveContainer.Save();
+                _saveCallRegistered = false;
+            }
+        }
+    }
+}

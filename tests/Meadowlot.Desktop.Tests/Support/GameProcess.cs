@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Meadowlot.Desktop.Tests.Support;
+
+/// <summary>The built game (Meadowlot.Desktop.dll beside the tests) running as a child process.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _out = new();
+    private readonly StringBuilder _err = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Meadowlot.Desktop.dll");
+
+    public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Starts the game with these arguments; <paramref name="display"/> null runs it with no X display at all.</summary>
+    public static GameProcess Start(XvfbDisplay? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost.Path)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(DllPath);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        if (display != null) start.Environment["DISPLAY"] = display.Name;
+        else start.Environment.Remove("DISPLAY");
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Waits for the game to end and returns its exit code; a game still running is killed and the test fails.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; stderr: {StandardError}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Signal(int signal) => NativeSignals.Send(_process.Id, signal);
+
+    public string StandardOutput
+    {
+        get { lock (_out) return _out.ToString(); }
+    }
+
+    public string StandardError
+    {
+        get { lock (_err) return _err.ToString(); }
+    }
+
+    private static void Append(StringBuilder text, string? line)
+    {
+        if (line == null) return;
+        lock (text) text.Append(line).Append('\n');
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+}

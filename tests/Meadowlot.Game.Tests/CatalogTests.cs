@@ -1,0 +1,61 @@
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Tests;
+
+public class CatalogTests
+{
+    private static string Authored => ContentFiles.Read(Catalog.FileName);
+
+    [Fact]
+    public void The_authored_catalog_prices_the_first_plot_at_the_starting_money_and_the_rest_as_goals()
+    {
+        var farms = Catalog.Game.FarmObjects;
+        Assert.Equal(25, farms[0].farmButton.landData.Price);
+        for (int i = 1; i < farms.Count; i++)
+            Assert.True(farms[i].farmButton.landData.Price > farms[i - 1].farmButton.landData.Price * 3);
+    }
+
+    [Theory]
+    [InlineData("\"Lock\", ", "", "sprites: the sprite \"Lock\" is missing")]
+    [InlineData("\"template\": \"ChickenFarm\"", "\"template\": \"Barn\"", "farm \"ChickenCoop\": template \"Barn\" is not a template")]
+    [InlineData("\"resource\": \"Fish\"", "\"resource\": \"Corn\"", "farm \"FishPond\": resource: \"Corn\" is not a resource")]
+    [InlineData("\"poolTemplate\": \"MoneyItem\"", "\"poolTemplate\": \"\"", "resource \"Money\": poolTemplate \"\" is not a template")]
+    [InlineData("\"experience\": \"Experience\"", "\"experience\": \"Stars\"", "experience: \"Stars\" is not a resource")]
+    [InlineData("\"spriteName\": \"Meat\"", "\"spriteName\": \"Beef\"", "resource \"Meat\": spriteName \"Beef\" is not a sprite")]
+    [InlineData("\"type\": \"Meat\"", "\"type\": \"None\"", "farm \"CattlePen\": type None is not a farm kind")]
+    [InlineData("\"price\": 25,", "\"price\": 26,", "farm \"WheatField\": the first farm costs more than the starting money (25)")]
+    [InlineData("\"productionTime\": 8,", "\"productionTime\": 0,", "farm \"ChickenCoop\": productionTime 0 is not a positive number of seconds")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Wheat\"", "farms: no farm of type Egg")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\"", "content/catalog.json does not parse")]
+    public void A_broken_catalog_stops_the_start_naming_the_file_and_entry(string authored, string broken, string message)
+    {
+        string text = Authored;
+        Assert.Contains(authored, text);
+        var error = Assert.Throws<ContentException>(() => Catalog.Parse(Catalog.FileName, text.Replace(authored, broken), ContentTemplates.All));
+        Assert.StartsWith("content/catalog.json", error.Message);
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void Lookup_by_kind_takes_the_first_row_and_gives_null_for_a_missing_kind()
+    {
+        GameSession.Start();
+        var resources = GameResources.Instance;
+        Assert.Null(resources.GetFarmButtonDataById(Type.None));
+        Assert.Equal(12f, resources.GetFarmButtonDataById(Type.Fish)!.ProductionTime);
+
+        var second = new DioramaData("LakePond") { productionTime = 30f };
+        resources.farmObjects.Add(new FarmObjectList { type = Type.Fish, farmButton = new DioramaTemplate(new Prefab("Lake", () => new GameObject()), second) });
+        Assert.Equal("FishPond", resources.GetFarmButtonDataById(Type.Fish)!.ID);
+    }
+
+    [Fact]
+    public void Every_template_the_catalog_names_builds()
+    {
+        GameSession.Start();
+        foreach (var resource in Catalog.Game.Resources) Assert.Equal(resource.poolTemplate!.Name, resource.poolTemplate.Instantiate().Name);
+        foreach (var farm in Catalog.Game.FarmObjects) Assert.NotNull(farm.farmButton.prefab.Instantiate().GetComponentInChildren<MeshRenderer>());
+    }
+}
