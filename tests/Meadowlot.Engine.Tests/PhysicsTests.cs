@@ -53,7 +53,8 @@ public class PhysicsTests
         if (expected == null) return;
         Assert.Equal(expected, result.Collider.Name);
         Assert.Equal(distance, result.Distance, 3);
-        Assert.Equal(origin + Vector3.Normalize(direction) * distance, result.Point);
+        Assert.True(Vector3.Distance(origin + Vector3.Normalize(direction) * distance, result.Point) < 1e-4f);
+        Assert.True(Vector3.Dot(result.Normal, direction) < 0f, "the normal faces the ray");
     }
 
     [Fact]
@@ -94,6 +95,28 @@ public class PhysicsTests
         tile.Transform.Position = new Vector3(0f, 1f, 0f);
         tile.Transform.LocalScale = new Vector3(2f, 1f, 2f);
         Assert.Equal(new Bounds(new Vector3(5f, 1f, 7f), new Vector3(2f, 0f, 2f)), collider.Bounds);
+    }
+
+    [Fact]
+    public void Rays_follow_a_collider_when_its_parent_moves_turns_or_it_is_reparented()
+    {
+        var grid = new GameObject("Grid").Transform;
+        var tile = new GameObject("Tile", grid).Transform;
+        var box = new GameObject("Box", tile).AddComponent<BoxCollider>();
+        bool HitsAt(float x) => Physics.Raycast(new Ray(new Vector3(x, 5f, 0f), -Vector3.UnitY), out var h) && h.Collider == box;
+        Assert.True(HitsAt(0f));
+        grid.Position = new Vector3(3f, 0f, 0f);
+        Assert.False(HitsAt(0f));
+        Assert.True(HitsAt(3f));
+        tile.LocalScale = new Vector3(4f, 1f, 1f);
+        Assert.True(HitsAt(4.9f));
+        var other = new GameObject("Other").Transform;
+        other.Position = new Vector3(-6f, 0f, 0f);
+        box.Transform.SetParent(other, false);
+        Assert.True(HitsAt(-6f));
+        Assert.False(HitsAt(3f));
+        box.Size = new Vector3(5f, 1f, 1f);
+        Assert.True(HitsAt(-4f));
     }
 
     [Fact]
