@@ -3,6 +3,7 @@ using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Raylib_cs;
 using Meadowlot.Desktop.Rendering;
+using Meadowlot.Desktop.UI;
 
 namespace Meadowlot.Desktop;
 
@@ -22,26 +23,38 @@ internal sealed class DesktopApp(CommandLine options)
         world.Store = KeyValueStore.Open(DataDirectory.Resolve(options.DataDir), Console.Error);
         var host = new GameHost(world);
 
+        // Authored content is checked before a window opens, so a broken catalog is one clear line.
+        try
+        {
+            SceneBuilders.Register(world);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"meadowlot: {e.Message}");
+            return 1;
+        }
+        string scene = options.Scene ?? SceneBuilders.FirstScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
+        var ui = new UiRenderer();
         try
         {
-            SceneBuilders.Register(world);
-            string scene = options.Scene ?? SceneBuilders.FirstScene;
-            if (!world.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
-                return 2;
-            }
             world.Scenes.Load(scene);
-            return Loop(host, renderer);
+            return Loop(host, renderer, ui);
         }
         finally
         {
             host.Shutdown();
+            ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -53,9 +66,10 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private int Loop(GameHost host, WorldRenderer renderer)
+    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui)
     {
         var world = host.World;
+        var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         bool focused = true, minimised = false;
         int appliedFrameRate = int.MinValue;
         int frames = 0;
@@ -74,10 +88,12 @@ internal sealed class DesktopApp(CommandLine options)
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            ui.Draw(world);
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
+            dump?.Write(world, frames);
             host.EndFrame();
             if (shoot) break;
 

@@ -32,13 +32,14 @@ internal sealed class GameSession
     public double RealTime => World.Time.RealtimeSinceStartup;
 
     /// <summary>Builds the farm scene; no frame has run, so the Toy manager has not loaded yet.</summary>
-    public static GameSession Open(string? storedSave = null, KeyValueStore? store = null)
+    public static GameSession Open(string? storedSave = null, KeyValueStore? store = null, Action<World>? beforeScene = null)
     {
         var world = new World(1);
         store ??= KeyValueStore.InMemory();
         if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
         world.Store = store;
         SceneBuilders.Register(world);
+        beforeScene?.Invoke(world);
         world.Scenes.Load(SceneBuilders.FarmScene);
         return new GameSession(world, store);
     }

@@ -20,6 +20,7 @@ public sealed class KeyValueStore
     private static readonly JsonSerializerOptions WriteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, string> _values;
+    private readonly Dictionary<string, Func<string>> _deferred = new(StringComparer.Ordinal);
     private readonly TextWriter _log;
     private bool _dirty;
     private readonly bool _writable;
@@ -136,27 +137,64 @@ public sealed class KeyValueStore
         return aside;
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _deferred.ContainsKey(key) || _values.ContainsKey(key);
 
-    public string? GetString(string key) => _values.TryGetValue(key, out var value) ? value : null;
+    public string? GetString(string key)
+    {
+        Materialise(key);
+        return _values.TryGetValue(key, out var value) ? value : null;
+    }
 
-    public string GetString(string key, string fallback) => _values.TryGetValue(key, out var value) ? value : fallback;
+    public string GetString(string key, string fallback) => GetString(key) ?? fallback;
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        _deferred.Remove(key);
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _dirty = true;
     }
 
-    public void DeleteKey(string key)
+    /// <summary>
+    /// Marks a key as changed without building its text: <paramref name="produce"/> runs only when
+    /// the value is read or written to disk, so a record saved every frame costs nothing per frame.
+    /// </summary>
+    public void SetDeferred(string key, Func<string> produce)
     {
-        if (_values.Remove(key)) _dirty = true;
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(produce);
+        _deferred[key] = produce;
+        _dirty = true;
     }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public void DeleteKey(string key)
+    {
+        bool removed = _deferred.Remove(key);
+        if (_values.Remove(key) || removed) _dirty = true;
+    }
+
+    private void Materialise(string key)
+    {
+        if (!_deferred.Remove(key, out var produce)) return;
+        _values[key] = produce();
+    }
+
+    private void MaterialiseAll()
+    {
+        foreach (var (key, produce) in _deferred) _values[key] = produce();
+        _deferred.Clear();
+    }
+
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            MaterialiseAll();
+            return _values.Keys;
+        }
+    }
 
     /// <summary>Called once a frame with real time: writes pending changes at most once a second.</summary>
     internal void Tick(double realTime)
@@ -174,6 +212,7 @@ public sealed class KeyValueStore
             _dirty = false;
             return false;
         }
+        MaterialiseAll();
         string path = FilePath!;
         string temp = Path.Combine(Directory, $"{TempPrefix}{Environment.ProcessId}{TempSuffix}");
         try

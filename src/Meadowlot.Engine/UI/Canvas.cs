@@ -1,6 +1,9 @@
 namespace Meadowlot.Engine;
 
-/// <summary>The root of an interface tree: where its elements are laid out and drawn.</summary>
+/// <summary>
+/// The root of an interface tree: where its elements are laid out and drawn. A canvas placed
+/// inside another interface tree is simply part of that tree.
+/// </summary>
 public sealed class Canvas : Component
 {
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
@@ -33,6 +36,17 @@ public sealed class Canvas : Component
     protected internal override void Awake() => RectTransform.Of(GameObject);
 
     protected internal override void OnEnable() => GameObject.World.Events.AddCanvas(this);
+
+    /// <summary>A screen canvas at the root of its interface tree: sized by the window, not by its own rectangle.</summary>
+    internal bool IsScreenRoot => ModeRank != 0 && Transform.Parent?.GameObject.GetComponent<RectTransform>() == null;
+
+    /// <summary>The window size in canvas units, known before the first layout pass so elements built early anchor right.</summary>
+    internal System.Numerics.Vector2 ScreenSize()
+    {
+        var world = GameObject.World;
+        float scale = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(world.ScreenWidth, world.ScreenHeight) : 1f;
+        return new System.Numerics.Vector2(world.ScreenWidth / scale, world.ScreenHeight / scale);
+    }
 
     protected internal override void OnDisable() => GameObject.World.Events.RemoveCanvas(this);
 }

@@ -21,6 +21,9 @@ public sealed class RectTransform : Component
     private RectTransform? _syncedParent;
     private Vector2 _syncedOffset;
     private bool _synced;
+    private RectTransform? _laidOutParent;
+    private Vector2 _laidOutSize;
+    private bool _laidOut;
 
     public Vector2 AnchorMin
     {
@@ -63,7 +66,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The current size from the parent's size, the anchors and <see cref="SizeDelta"/>.</summary>
-    public Vector2 Size => ParentRect is { } parent ? parent.Size * (_anchorMax - _anchorMin) + SizeDelta : SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (GameObject.GetComponent<Canvas>() is { IsScreenRoot: true } canvas) return canvas.ScreenSize();
+            return ParentRect is { } parent ? parent.Size * (_anchorMax - _anchorMin) + SizeDelta : SizeDelta;
+        }
+    }
 
     /// <summary>This element's rectangle in its own local space (the pivot at the origin).</summary>
     public Rect Rect
@@ -146,6 +156,23 @@ public sealed class RectTransform : Component
         _synced = true;
         _syncedParent = parent;
         _syncedOffset = offset;
+    }
+
+    /// <summary>
+    /// Layout pass: an element moved under another parent since the last pass (keeping its world
+    /// position, as when a card leaves its slot) keeps its size, as the anchors now span another rectangle.
+    /// </summary>
+    internal void KeepSizeAcrossReparent(RectTransform? parent, Rect parentRect)
+    {
+        if (_laidOut && parent != _laidOutParent && parent != null)
+            SizeDelta = _laidOutSize - parentRect.Size * (_anchorMax - _anchorMin);
+    }
+
+    internal void RecordLayout(RectTransform? parent, Vector2 size)
+    {
+        _laidOut = true;
+        _laidOutParent = parent;
+        _laidOutSize = size;
     }
 
     /// <summary>Records the current anchor point so a later resize keeps the anchored position.</summary>

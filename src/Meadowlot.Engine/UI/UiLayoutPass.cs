@@ -16,7 +16,8 @@ internal static class UiLayoutPass
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsDestroyed) continue;
+            // A canvas inside another interface tree is drawn as part of that tree.
+            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.GetComponent<RectTransform>() != null) continue;
             PlaceCanvas(canvas, screenWidth, screenHeight);
             var rect = canvas.RectTransform;
             var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
@@ -45,7 +46,9 @@ internal static class UiLayoutPass
                 screen = default;
                 return false;
             }
-            return UiProjection.WorldToScreen(camera, world, Width, Height, out screen);
+            var point = camera.WorldToScreenPoint(world);
+            screen = new Vector2(point.X, point.Y);
+            return point.Z >= camera.NearClip;
         }
     }
 
@@ -87,8 +90,10 @@ internal static class UiLayoutPass
     private static void Visit(RectTransform node, RectTransform? parent, Rect parentRect, Matrix4x4 parentWorld,
         bool parentVisible, View view, List<Graphic> drawOrder)
     {
+        node.KeepSizeAcrossReparent(parent, parentRect);
         if (parent != null) node.FollowAnchors(parent, parentRect);
         var size = parent != null ? parentRect.Size * (node.AnchorMax - node.AnchorMin) + node.SizeDelta : node.SizeDelta;
+        node.RecordLayout(parent, size);
         var pivot = node.Pivot;
         var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         var gameObject = node.GameObject;

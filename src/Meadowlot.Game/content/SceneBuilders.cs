@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Vetch.Studio.Analytics;
 using Orvane;
 using Palisk;
 
@@ -27,6 +28,7 @@ public static class SceneBuilders
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
     }
 
     private static void BuildSplash(World world)
@@ -60,6 +62,9 @@ public static class SceneBuilders
         toyManager.uiCamera = uiCamera;
 
         BuildHud(world, uiCamera);
+
+        // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
+        if (StudioAnalytics.Instance == null) StudioServices.Install(world);
     }
 
     private static void BuildHud(World world, Camera uiCamera)

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Meadowlot.Desktop.UI;
+
+/// <summary>
+/// Paints one icon into its atlas cell. Icons are designed on a 128 x 128 grid.
+/// </summary>
+internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
+{
+    public void Paint(string name)
+    {
+        switch (name)
+        {
+            case "Money": Coin(); break;
+            case "Star": Star(); break;
+            case "Lock": Lock(); break;
+            case "Wheat": Wheat(); break;
+            case "Egg": Egg(); break;
+            case "Fish": Fish(); break;
+            case "Meat": Meat(); break;
+            case "Circle": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
+            case "Ring": Raylib.DrawRing(P(64, 64), 46 * scale, 63 * scale, 0, 360, 96, Rgb(0xFFFFFF)); break;
+            case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
+            case "Check": Check(); break;
+            case "Arrow": Arrow(); break;
+            default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
+        }
+    }
+
+    private void Coin()
+    {
+        Circle(64, 64, 60, Rgb(0xC9770A));
+        Circle(64, 61, 56, Rgb(0xFFC531));
+        Circle(64, 63, 42, Rgb(0xE99A12));
+        Circle(64, 61, 40, Rgb(0xFFD24D));
+        Ellipse(42, 34, 12, 7, Rgb(0xFFEBA8));
+        const string sign = "$";
+        float size = 64 * scale;
+        var measured = Raylib.MeasureTextEx(font.Font, sign, size, 0);
+        Raylib.DrawTextEx(font.Font, sign, P(64, 62) - measured / 2f + new Vector2(0, 2 * scale), size, 0, Rgb(0xC9770A));
+        Raylib.DrawTextEx(font.Font, sign, P(64, 62) - measured / 2f, size, 0, Rgb(0xFFF4CC));
+    }
+
+    private void Star()
+    {
+        StarShape(64, 68, 63, 31, Rgb(0xE08A00));
+        StarShape(64, 66, 55, 26, Rgb(0xFFD43B));
+        StarShape(60, 60, 28, 13, Rgb(0xFFE989));
+    }
+
+    private void Lock()
+    {
+        Raylib.DrawRing(P(64, 54), 20 * scale, 33 * scale, 180, 360, 48, Rgb(0x7D8799));
+        Rect(31, 53, 13, 16, Rgb(0x7D8799));
+        Rect(84, 53, 13, 16, Rgb(0x7D8799));
+        RoundRect(20, 62, 88, 62, 16, Rgb(0xC98A12));
+        RoundRect(20, 60, 88, 58, 16, Rgb(0xF5B82E));
+        Circle(64, 84, 10, Rgb(0x6B4410));
+        Rect(59, 86, 10, 20, Rgb(0x6B4410));
+    }
+
+    private void Wheat()
+    {
+        Line(64, 124, 64, 34, 7, Rgb(0xB7791F));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 46 + i * 19;
+            Grain(48, y + 4);
+            Grain(80, y);
+        }
+        Grain(64, 24);
+    }
+
+    private void Grain(float x, float y)
+    {
+        Ellipse(x, y, 12, 17, Rgb(0xC98B22));
+        Ellipse(x, y - 1, 9, 14, Rgb(0xF7CD55));
+        Ellipse(x - 3, y - 6, 3, 5, Rgb(0xFFE9A3));
+    }
+
+    private void Egg()
+    {
+        Ellipse(64, 68, 42, 55, Rgb(0xD8B98A));
+        Ellipse(64, 66, 38, 51, Rgb(0xFFF5E4));
+        Ellipse(64, 78, 34, 34, Rgb(0xF6E6CB));
+        Ellipse(64, 62, 36, 42, Rgb(0xFFF8EC));
+        Ellipse(48, 40, 9, 15, Rgb(0xFFFFFF));
+    }
+
+    private void Fish()
+    {
+        Tri(new(94, 64), new(124, 34), new(124, 94), Rgb(0x2A6FB0));
+        Tri(new(98, 64), new(119, 43), new(119, 85), Rgb(0x45A3EA));
+        Tri(new(48, 44), new(70, 22), new(80, 46), Rgb(0x2A6FB0));
+        Ellipse(58, 64, 48, 30, Rgb(0x2A6FB0));
+        Ellipse(58, 63, 44, 26, Rgb(0x45A3EA));
+        Ellipse(60, 74, 34, 12, Rgb(0xA6DBFF));
+        Circle(32, 58, 8, Rgb(0xFFFFFF));
+        Circle(31, 58, 4.5f, Rgb(0x1D2B3A));
+    }
+
+    private void Meat()
+    {
+        Line(78, 78, 108, 108, 20, Rgb(0xCDBFA8));
+        Line(78, 78, 106, 106, 14, Rgb(0xF7EEDF));
+        Circle(112, 100, 11, Rgb(0xCDBFA8));
+        Circle(100, 113, 11, Rgb(0xCDBFA8));
+        Circle(112, 100, 8, Rgb(0xF7EEDF));
+        Circle(100, 113, 8, Rgb(0xF7EEDF));
+        Ellipse(54, 54, 46, 42, Rgb(0x8E3526));
+        Ellipse(54, 52, 42, 38, Rgb(0xD2603F));
+        Ellipse(58, 58, 30, 26, Rgb(0xE2774F));
+        Ellipse(40, 38, 12, 8, Rgb(0xF2A07E));
+    }
+
+    private void Check()
+    {
+        Line(24, 66, 52, 94, 18, Rgb(0xFFFFFF));
+        Line(52, 94, 106, 34, 18, Rgb(0xFFFFFF));
+        Circle(24, 66, 9, Rgb(0xFFFFFF));
+        Circle(52, 94, 9, Rgb(0xFFFFFF));
+        Circle(106, 34, 9, Rgb(0xFFFFFF));
+    }
+
+    private void Arrow()
+    {
+        Tri(new(64, 8), new(12, 64), new(116, 64), Rgb(0xFFFFFF));
+        RoundRect(40, 56, 48, 64, 10, Rgb(0xFFFFFF));
+    }
+
+    private Vector2 P(float x, float y) => origin + new Vector2(x, y) * scale;
+
+    private void Circle(float x, float y, float r, Color color) => Raylib.DrawCircleV(P(x, y), r * scale, color);
+
+    private void Ellipse(float x, float y, float rx, float ry, Color color)
+    {
+        var c = P(x, y);
+        Raylib.DrawEllipse((int)c.X, (int)c.Y, rx * scale, ry * scale, color);
+    }
+
+    private void Rect(float x, float y, float w, float h, Color color)
+    {
+        var p = P(x, y);
+        Raylib.DrawRectangleRec(new Rectangle(p.X, p.Y, w * scale, h * scale), color);
+    }
+
+    private void RoundRect(float x, float y, float w, float h, float radius, Color color)
+    {
+        var p = P(x, y);
+        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * scale, h * scale), 2f * radius / MathF.Min(w, h), 16, color);
+    }
+
+    private void Line(float x1, float y1, float x2, float y2, float thick, Color color) =>
+        Raylib.DrawLineEx(P(x1, y1), P(x2, y2), thick * scale, color);
+
+    /// <summary>raylib fills triangles given counter-clockwise on screen; order them so.</summary>
+    private void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var pa = P(a.X, a.Y);
+        var pb = P(b.X, b.Y);
+        var pc = P(c.X, c.Y);
+        float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
+        if (cross > 0f) (pb, pc) = (pc, pb);
+        Raylib.DrawTriangle(pa, pb, pc, color);
+    }
+
+    private void StarShape(float x, float y, float outer, float inner, Color color)
+    {
+        var centre = new Vector2(x, y);
+        for (int i = 0; i < 10; i++)
+        {
+            float a0 = (-90f + i * 36f) * MathF.PI / 180f;
+            float a1 = (-90f + (i + 1) * 36f) * MathF.PI / 180f;
+            float r0 = i % 2 == 0 ? outer : inner;
+            float r1 = i % 2 == 0 ? inner : outer;
+            Tri(centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
+        }
+    }
+
+    private static Color Rgb(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+}

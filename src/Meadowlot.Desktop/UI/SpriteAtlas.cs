@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Meadowlot.Desktop.UI;
+
+/// <summary>
+/// The interface's icons, painted with raylib shapes into one texture at start. Each icon is
+/// painted at twice the size it is designed at and mipmapped, so it is smooth at any size.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    private const int Cell = 256;
+    private const int Columns = 4;
+    private const float K = Cell / 128f;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow"];
+
+    private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    public SpriteAtlas(UiFont font)
+    {
+        int rows = (Names.Length + Columns - 1) / Columns;
+        var target = Raylib.LoadRenderTexture(Columns * Cell, rows * Cell);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        for (int i = 0; i < Names.Length; i++)
+        {
+            var origin = new Vector2(i % Columns * Cell, i / Columns * Cell);
+            _cells[Names[i]] = new Rectangle(origin.X, origin.Y, Cell, Cell);
+            // Alpha must build up (a plain blend would thin it where shapes overlap); the glow,
+            // one soft shape on nothing, keeps its colour and takes its alpha as drawn.
+            if (Names[i] == "Glow") Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            new IconPainter(origin, K, font).Paint(Names[i]);
+            Raylib.EndBlendMode();
+        }
+        Raylib.EndTextureMode();
+
+        // Render textures are stored upside down; flip once into an ordinary mipmapped texture.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        var texture = Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Texture = texture;
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>The sprite's cell; an unknown name is reported once on stderr and draws nothing.</summary>
+    public bool TryGet(string name, out Rectangle source)
+    {
+        if (_cells.TryGetValue(name, out source)) return true;
+        if (_reportedMissing.Add(name)) Console.Error.WriteLine($"meadowlot: no interface sprite named \"{name}\"");
+        return false;
+    }
+
+    public bool Has(string name) => _cells.ContainsKey(name);
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

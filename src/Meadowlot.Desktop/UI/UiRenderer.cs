@@ -1,0 +1,44 @@
+using Meadowlot.Engine;
+using Raylib_cs;
+
+namespace Meadowlot.Desktop.UI;
+
+/// <summary>Draws every canvas after the world, back to front, so the interface is never hidden by the farm.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly UiFont _font;
+    private readonly SpriteAtlas _atlas;
+    private readonly ImagePainter _images;
+    private readonly TextPainter _texts;
+
+    public UiRenderer()
+    {
+        _font = new UiFont();
+        _atlas = new SpriteAtlas(_font);
+        _images = new ImagePainter(_atlas);
+        _texts = new TextPainter(_font, _atlas);
+    }
+
+    public void Draw(World world)
+    {
+        // Update, tweens and late updates ran since the event system's pass.
+        world.Events.UpdateLayout();
+        var graphics = world.Events.DrawOrder;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            var rect = graphic.RectTransform.ScreenRect;
+            if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            if (graphic is Meadowlot.Engine.Image image) _images.Draw(image);
+            else if (graphic is Label label) _texts.Draw(label);
+        }
+        // Shapes and text are batched; flush so a screenshot taken before EndDrawing sees them.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        _font.Dispose();
+    }
+}

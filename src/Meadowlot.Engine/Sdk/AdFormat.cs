@@ -1,0 +1,8 @@
+namespace Meadowlot.Engine;
+
+public enum AdFormat
+{
+    Banner = 0,
+    Interstitial = 1,
+    RewardedVideo = 2,
+}

@@ -1,0 +1,89 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Meadowlot.Engine;
+
+/// <summary>
+/// Design events as JSON lines in <c>events.jsonl</c>: <c>{"t":"…","name":"…","value":…}</c>.
+/// Lines wait in memory and are appended at most once a second (and on <see cref="Flush"/>);
+/// past 5 MB the file becomes <c>events.jsonl.1</c> (replacing an older one) and a new file starts.
+/// Without a folder nothing is written.
+/// </summary>
+public sealed class DesignEventLog
+{
+    public const string FileName = "events.jsonl";
+    public const string OldFileName = "events.jsonl.1";
+    public const long MaxFileBytes = 5L * 1024 * 1024;
+    public const double FlushInterval = 1.0;
+
+    private readonly ArrayBufferWriter<byte> _pending = new(1024);
+    private readonly Utf8JsonWriter _writer;
+    private readonly TextWriter _errors;
+    private double _lastFlush = double.NegativeInfinity;
+    private bool _failed;
+
+    public DesignEventLog(string? directory, TextWriter errors)
+    {
+        Directory = directory;
+        _errors = errors;
+        _writer = new Utf8JsonWriter(_pending);
+    }
+
+    public string? Directory { get; }
+    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public int PendingBytes => _pending.WrittenCount;
+
+    public void Append(DateTime utc, string name, float value)
+    {
+        if (Directory == null || _failed) return;
+        _writer.Reset(_pending);
+        _writer.WriteStartObject();
+        _writer.WriteString("t", DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        _writer.WriteString("name", name);
+        if (float.IsFinite(value)) _writer.WriteNumber("value", value);
+        else _writer.WriteNull("value");
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _pending.GetSpan(1)[0] = (byte)'\n';
+        _pending.Advance(1);
+    }
+
+    /// <summary>Once a frame with real time: appends what waits, at most once a second.</summary>
+    public void Tick(double realTime)
+    {
+        if (_pending.WrittenCount == 0 || realTime - _lastFlush < FlushInterval) return;
+        _lastFlush = realTime;
+        Flush();
+    }
+
+    /// <summary>Appends what waits now. A folder that cannot be written stops the log with one message.</summary>
+    public void Flush()
+    {
+        if (_pending.WrittenCount == 0 || Directory == null || _failed) return;
+        string path = FilePath!;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            RotateIfFull(path, _pending.WrittenCount);
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                stream.Write(_pending.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            _pending.ResetWrittenCount();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            _pending.ResetWrittenCount();
+            _errors.WriteLine($"meadowlot: could not write {path} ({e.Message}); design events are not kept this time");
+        }
+    }
+
+    private void RotateIfFull(string path, int incoming)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length == 0 || file.Length + incoming <= MaxFileBytes) return;
+        File.Move(path, Path.Combine(Directory!, OldFileName), overwrite: true);
+    }
+}

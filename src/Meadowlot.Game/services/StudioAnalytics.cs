@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json;
+using Meadowlot.Engine;
+
+namespace Vetch.Studio.Analytics;
+
+/// <summary>
+/// Sends the game's design events with play time, keeps the total and session play clocks and
+/// the daily-session count, and stores them in <see cref="TrackedDatas"/> after every frame.
+/// </summary>
+public class StudioAnalytics : Component
+{
+    public const string DamagedKeyPrefix = TrackedDatas.Key + ".damaged.";
+
+    [ThreadStatic] private static StudioAnalytics? _instance;
+    [ThreadStatic] private static TrackedDatas? trackedDatas;
+
+    private int lastMaxPlayedInMinutes;
+    private int lastMaxPlayedIn10S;
+    private int lastMaxSessionPlayedInMinutes;
+    private int lastMaxSessionPlayedIn10S;
+    private bool _isDuplicate;
+
+    /// <summary>The stored last-connection date as read at creation (only when a record was stored).</summary>
+    [ThreadStatic] public static DateTime lastDateConnectionOnStart;
+
+    /// <summary>The live instance of the current world, or null.</summary>
+    public static StudioAnalytics? Instance
+    {
+        get
+        {
+            var instance = _instance;
+            if (instance == null || instance.IsDestroyed || !World.HasCurrent || instance.GameObject.World != World.Current) return null;
+            return instance;
+        }
+    }
+
+    /// <summary>The one record of the running game (tests and tools read it).</summary>
+    internal static TrackedDatas? Record => trackedDatas;
+
+    protected override void Awake()
+    {
+        var live = Instance;
+        if (live != null && live != this)
+        {
+            _isDuplicate = true;
+            Destroy(GameObject);
+        }
+        else
+        {
+            _instance = this;
+            GameObject.DontDestroyOnLoad = true;
+        }
+
+        var sdk = StudioSdk.Instance;
+        DateTime now = sdk.Clock.Now;
+        string text = World.Current.Store?.GetString(TrackedDatas.Key) ?? "";
+        var loaded = string.IsNullOrWhiteSpace(text) ? null : LoadOrSetAside(text, sdk.Clock.UtcNow, sdk.Errors);
+        if (loaded == null)
+        {
+            trackedDatas = new TrackedDatas();
+        }
+        else
+        {
+            trackedDatas = loaded;
+            loaded.timeSessionPlayed = 0f;
+            lastDateConnectionOnStart = loaded.lastDateConnection?.dateTime ?? new DateTime(0L);
+            if (lastDateConnectionOnStart.Day == now.Day) loaded.totalDailySession += 1;
+            else loaded.totalDailySession = 0;
+        }
+        // Remember this start so the next one compares against it.
+        trackedDatas.lastDateConnection = new SerializableDateTime(now);
+
+        lastMaxPlayedInMinutes = WholeNumber.Minutes(trackedDatas.timePlayed);
+        lastMaxPlayedIn10S = WholeNumber.TenSecondSteps(trackedDatas.timePlayed);
+    }
+
+    private static TrackedDatas? LoadOrSetAside(string text, DateTime utcNow, TextWriter errors)
+    {
+        try
+        {
+            return TrackedDatas.Load();
+        }
+        catch (JsonException e)
+        {
+            string key = DamagedKeyPrefix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            World.Current.Store?.SetString(key, text);
+            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message}); it was kept as \"{key}\" and a new one starts");
+            return null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (_isDuplicate) return;
+        Send(Named("Miscellaneous:DailySessions:", Datas.totalDailySession), 0f);
+    }
+
+    protected override void Update()
+    {
+        if (_isDuplicate) return;
+        var datas = Datas;
+        float delta = Time.DeltaTime;
+
+        datas.timePlayed += delta;
+        int minutes = WholeNumber.Minutes(datas.timePlayed);
+        if (minutes > lastMaxPlayedInMinutes)
+        {
+            Send(Named("Playtime:TimePlayed:InMinutes:", minutes), 0f);
+            lastMaxPlayedInMinutes = minutes;
+        }
+        int steps = WholeNumber.TenSecondSteps(datas.timePlayed);
+        if (steps > lastMaxPlayedIn10S)
+        {
+            Send(Named("Playtime:TimePlayed:InSeconds:", WholeNumber.RoundedToTen(datas.timePlayed)), 0f);
+            lastMaxPlayedIn10S = steps;
+        }
+
+        datas.timeSessionPlayed += delta;
+        int sessionMinutes = WholeNumber.Minutes(datas.timeSessionPlayed);
+        if (sessionMinutes > lastMaxSessionPlayedInMinutes)
+        {
+            Send(Named("Playtime:TimeSessionPlayed:InMinutes:", sessionMinutes), 0f);
+            lastMaxSessionPlayedInMinutes = sessionMinutes;
+        }
+        int sessionSteps = WholeNumber.TenSecondSteps(datas.timeSessionPlayed);
+        if (sessionSteps > lastMaxSessionPlayedIn10S)
+        {
+            Send(Named("Playtime:TimeSessionPlayed:InSeconds:", WholeNumber.RoundedToTen(datas.timeSessionPlayed)), 0f);
+            lastMaxSessionPlayedIn10S = sessionSteps;
+        }
+
+        datas.Save();
+    }
+
+    public void TrackUpgradeProgression(string type, int level) =>
+        Send("Upgrade:" + type + ":lvl_" + Decimal(level), PlayedSeconds);
+
+    public void TrackOnboarding(string _onboardingStepName, int _onboardingStepOrder) =>
+        Send("Onboarding:" + Decimal(_onboardingStepOrder) + "_" + _onboardingStepName, PlayedSeconds);
+
+    public void TrackRequestCompleted(int index) =>
+        Send("Request:" + Decimal(index) + "Completed", PlayedSeconds);
+
+    public void TrackLandBought(string landName) =>
+        Send("Land:" + landName + "_Bought", PlayedSeconds);
+
+    public void TrackPlayerDeath()
+    {
+        var deaths = Datas.playerDatas;
+        deaths.nbrOfDeaths += 1;
+        float previousDeath = deaths.lastTimeOfDeath;
+        deaths.lastTimeOfDeath = Datas.timePlayed;
+        Send(Named("Player:Death:Death_", deaths.nbrOfDeaths), WholeNumber.Seconds(Datas.timePlayed - previousDeath));
+    }
+
+    public void TrackDesignEventWithPlaytime(string _designEvent) => Send(_designEvent, PlayedSeconds);
+
+    private static TrackedDatas Datas => trackedDatas ?? throw new InvalidOperationException("no analytics record: StudioAnalytics was never created");
+
+    private static float PlayedSeconds => WholeNumber.Seconds(Datas.timePlayed);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Named(string prefix, int value) => prefix + Decimal(value);
+
+    private static void Send(string name, float value) => StudioSdk.Instance.TrackDesignEvent(name, value);
+}
