@@ -11,6 +11,8 @@ public static class SceneBuilders
 {
     public const string SplashScene = "Splash";
     public const string FarmScene = "Farm";
+    /// <summary>Development showcase: the farm with the grid overlay shown, for screenshots.</summary>
+    public const string FarmGridOverlayScene = "FarmGridOverlay";
     public const string FirstScene = SplashScene;
     public const int TargetFrameRate = 65;
 
@@ -29,6 +31,8 @@ public static class SceneBuilders
         world.Scenes.Register(FarmScene, BuildFarm);
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
+        world.Scenes.Register(FarmGridOverlayScene, BuildFarmWithGridOverlay);
+        world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
     }
 
     private static void BuildSplash(World world)
@@ -46,8 +50,9 @@ public static class SceneBuilders
         if (world.Find<SaveManager>() == null) new GameObject("SaveManager").AddComponent<SaveManager>();
 
         var mainCamera = new GameObject("Main Camera");
-        mainCamera.Transform.Position = new Vector3(0f, 11f, -9f);
-        mainCamera.Transform.LookAt(Vector3.Zero);
+        // Frames the whole grid with room above and below it for the HUD.
+        mainCamera.Transform.Position = new Vector3(0f, 18f, -12.5f);
+        mainCamera.Transform.LookAt(new Vector3(0f, 0f, -0.6f));
         var mainCameraComponent = mainCamera.AddComponent<Camera>();
         mainCameraComponent.FieldOfView = 45f;
 
@@ -56,15 +61,32 @@ public static class SceneBuilders
         uiCamera.IsMain = false;
 
         var ground = new GameObject("Ground") { Layer = world.Layers.NameToLayer("Ground") };
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(20f, 20f);
+        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(34f, 24f);
         ground.AddComponent<MeshRenderer>().Material = new Material("Grass", new Color(0.45f, 0.75f, 0.3f));
+
+        // The drag ray follows the pointer on the ground well beyond the island.
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Size = new Vector3(400f, 0f, 400f);
 
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
+        FarmGridBuilder.Build(world, toyManager, uiCamera);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
+    }
+
+    private static void BuildFarmWithGridOverlay(World world)
+    {
+        BuildFarm(world);
+        ToyManager.Instance.GridManager!.ShowGrid(true);
+    }
+
+    private static void BuildHarvestShowcase(World world)
+    {
+        BuildFarm(world);
+        new GameObject("Harvest Showcase").AddComponent<HarvestShowcase>();
     }
 
     private static void BuildCatalog()

@@ -10,7 +10,9 @@ namespace Orvane;
 /// </summary>
 public sealed class ToyManager : SceneSingleton<ToyManager>
 {
+    public ToyController? toyController;
     public GridManager? gridManager;
+    public SpawnManager? spawnManager;
     public RequestManager? requestManager;
     public Inventory? inventory;
     public ExperienceManager? experienceManager;
@@ -23,12 +25,17 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Action? Load;
     public Action? MoneyChanged;
 
+    public ToyController? ToyController => toyController;
     public GridManager? GridManager => gridManager;
+    public SpawnManager? SpawnManager => spawnManager;
     public RequestManager? RequestManager => requestManager;
     public Inventory? Inventory => inventory;
     public ExperienceManager? ExperienceManager => experienceManager;
     public UpgradeManager? UpgradeManager => upgradeManager;
     public Camera? UICamera => uiCamera;
+
+    /// <summary>The pointer controller holds an object that is being dragged.</summary>
+    public bool IsDraggingObject => toyController?.CurrentDragObject is { IsDestroyed: false };
 
     public bool IsOnboardingFinished => SaveManager.saveContainer.progression.onBoardingStep > 3;
 
@@ -46,7 +53,11 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     }
 
     /// <summary>Called by the tap surface on each press; fans out to every placed object.</summary>
-    public void OnTap() => Tap?.Invoke();
+    public void OnTap()
+    {
+        if (IsDraggingObject && !enableTapOnDrag) return;
+        Tap?.Invoke();
+    }
 
     protected override void Start() => LoadData();
 
@@ -59,6 +70,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         var progression = SaveManager.saveContainer.progression;
         upgradeManager!.LoadData(progression.upgradesData);
         inventory!.LoadData(progression.inventoryData);
+        gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         Load?.Invoke();
     }
@@ -66,6 +78,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     private void SaveData()
     {
         Save?.Invoke();
+        gridManager?.SaveGrid();
         SaveManager.Save(true);
     }
 

@@ -35,6 +35,14 @@ public partial class Inventory : Component
 
     public int GetResourceCountById(string id) => FindResource(id)?.count ?? 0;
 
+    public void AddLand(Diorama diorama)
+    {
+        var record = FindLand(diorama.ID);
+        if (record != null) record.count++;
+        else _data.farmObjects.Add(new FarmObjectData { id = diorama.ID, type = diorama.Type, count = 1 });
+        diorama.GameObject.World.Pool.Release(diorama.GameObject);
+    }
+
     public bool TryRemoveLandFromInventory(string id)
     {
         var farmObjects = _data.farmObjects;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text.Json;
+using Meadowlot.Engine;
+using Orvane;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>
+/// Adds the grid to the interface dump, so automated play can aim at it: every tile's centre
+/// and whether it is free, and every placed object with its tile, as window pixels.
+/// </summary>
+public sealed class FarmGridDump : Component
+{
+    public const string TilesSection = "tiles";
+    public const string ObjectsSection = "objects";
+
+    private static readonly string[] TypeNames = Enum.GetNames<Orvane.Type>();
+
+    public GridManager grid = null!;
+
+    private Action<Utf8JsonWriter>? _writeTiles;
+    private Action<Utf8JsonWriter>? _writeObjects;
+
+    protected override void OnEnable()
+    {
+        _writeTiles ??= WriteTiles;
+        _writeObjects ??= WriteObjects;
+        var dump = GameObject.World.Events.Dump;
+        dump.SetSection(TilesSection, _writeTiles);
+        dump.SetSection(ObjectsSection, _writeObjects);
+    }
+
+    protected override void OnDisable()
+    {
+        var dump = GameObject.World.Events.Dump;
+        dump.RemoveSection(TilesSection);
+        dump.RemoveSection(ObjectsSection);
+    }
+
+    private void WriteTiles(Utf8JsonWriter writer)
+    {
+        var camera = Camera.Main;
+        writer.WriteStartArray();
+        for (int x = 0; x < grid.Columns; x++)
+        for (int y = 0; y < grid.Rows; y++)
+        {
+            var tile = grid.GetTile(x, y)!;
+            writer.WriteStartObject();
+            writer.WriteNumber("x", x);
+            writer.WriteNumber("y", y);
+            WriteScreenPoint(writer, camera, tile.Transform.Position + tile.GetTileCenter());
+            writer.WriteBoolean("free", tile.IsAvailable);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+    }
+
+    private void WriteObjects(Utf8JsonWriter writer)
+    {
+        var camera = Camera.Main;
+        writer.WriteStartArray();
+        foreach (var placed in grid.PlacedObjects)
+        {
+            writer.WriteStartObject();
+            int type = (int)placed.Type;
+            writer.WriteString("type", type >= 0 && type < TypeNames.Length ? TypeNames[type] : "");
+            writer.WriteStartArray("tile");
+            writer.WriteNumberValue(placed.CurrentTile?.X ?? -1);
+            writer.WriteNumberValue(placed.CurrentTile?.Y ?? -1);
+            writer.WriteEndArray();
+            WriteScreenPoint(writer, camera, placed.Transform.Position);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+    }
+
+    private static void WriteScreenPoint(Utf8JsonWriter writer, Camera? camera, Vector3 world)
+    {
+        var screen = camera?.WorldToScreenPoint(world) ?? Vector3.Zero;
+        writer.WriteStartArray("at");
+        writer.WriteNumberValue(MathF.Round(screen.X, 1));
+        writer.WriteNumberValue(MathF.Round(screen.Y, 1));
+        writer.WriteEndArray();
+    }
+}

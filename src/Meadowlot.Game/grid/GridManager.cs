@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Orvane;
+
+/// <summary>
+/// The farm's tile grid: builds the tiles, keeps the registry of placed objects, fans farm-wide
+/// taps out to them and writes them into the save record.
+/// </summary>
+public partial class GridManager : Component
+{
+    public int numberOfColumns;
+    public int numberOfRows;
+    public float tileSize = 1f;
+    public GameObject gridMesh = null!;
+    public Vector3 gridOffset;
+    public Material baseMaterial = null!;
+    public Color baseColorTileColor;
+    public Color availableTileColor;
+    public Color notAvailableTileColor;
+
+    private Vector3 _bounds;
+    private Tile[,] _tiles = new Tile[0, 0];
+    private readonly HashSet<GridObject> _placedObject = [];
+    private readonly HashSet<GridObject> _connectedGridObject = [];
+    private GridData _data = new();
+
+    // Restored objects still waiting to attach keep their saved entries until they register.
+    private readonly List<GridObject> _pendingPlacements = [];
+    // A tap handler may change the registry, so taps go out from a copy.
+    private readonly List<GridObject> _tapTargets = [];
+    private Action? _onTap;
+
+    /// <summary>The overlay's transform, the grid's centre point.</summary>
+    public Transform Center => gridMesh.Transform;
+
+    public IReadOnlySet<GridObject> PlacedObjects => _placedObject;
+
+    public int Columns => _tiles.GetLength(0);
+    public int Rows => _tiles.GetLength(1);
+
+    /// <summary>The tile at column x, row y, or null outside the grid.</summary>
+    public Tile? GetTile(int x, int y) =>
+        x >= 0 && y >= 0 && x < _tiles.GetLength(0) && y < _tiles.GetLength(1) ? _tiles[x, y] : null;
+
+    protected override void Awake()
+    {
+        GenerateGrid(tileSize, numberOfColumns, numberOfRows);
+        _onTap = OnTap;
+        ToyManager.Instance.Tap += _onTap;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ToyManager.HasInstance) ToyManager.Instance.Tap -= _onTap;
+    }
+
+    public void ShowGrid(bool show) => gridMesh.SetActive(show);
+
+    public void RegisterObject(GridObject? gridObject)
+    {
+        if (gridObject == null) return;
+        _placedObject.Add(gridObject);
+        _pendingPlacements.Remove(gridObject);
+        RefreshGrid();
+    }
+
+    public void UnregisterObject(GridObject? gridObject)
+    {
+        if (gridObject == null) return;
+        _placedObject.Remove(gridObject);
+        _connectedGridObject.Remove(gridObject);
+        _pendingPlacements.Remove(gridObject);
+        RefreshGrid();
+    }
+
+    public void LoadData(GridData data)
+    {
+        _data = data;
+        var entries = data.GridObjectDatas;
+        var spawnManager = ToyManager.Instance.SpawnManager
+            ?? throw new InvalidOperationException("the farm has no spawn manager");
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            // A save from a larger grid: the entry has no tile here and is dropped at the next save.
+            var tile = GetTile(entry.X, entry.Y);
+            if (tile == null) continue;
+            var spawned = spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
+            if (spawned != null) _pendingPlacements.Add(spawned);
+        }
+    }
+
+    public void SaveGrid()
+    {
+        var entries = _data.GridObjectDatas;
+        entries.Clear();
+        foreach (var placed in _placedObject)
+            if (placed.CurrentTile is { } tile) entries.Add(EntryOf(placed, tile));
+        for (int i = 0; i < _pendingPlacements.Count; i++)
+        {
+            var pending = _pendingPlacements[i];
+            if (pending.PendingTile is { } pendingTile) entries.Add(EntryOf(pending, pendingTile));
+        }
+    }
+
+    private static GridObjectData EntryOf(GridObject gridObject, Tile tile) => new()
+    {
+        X = tile.X,
+        Y = tile.Y,
+        Type = gridObject.Type,
+        Tier = gridObject.Tier,
+    };
+
+    private void GenerateGrid(float size, int tileCountX, int tileCountY)
+    {
+        float half = tileCountX / 2 * size;
+        _bounds = new Vector3(half, 0f, half);
+        _tiles = new Tile[tileCountX, tileCountY];
+        for (int x = 0; x < tileCountX; x++)
+        for (int y = 0; y < tileCountY; y++)
+            _tiles[x, y] = GenerateTile(tileSize, x, y);
+    }
+
+    private Tile GenerateTile(float size, int x, int y)
+    {
+        var tileObject = new GameObject(string.Format(CultureInfo.InvariantCulture, "X:{0}, Y:{1}", x, y), Transform);
+        tileObject.Layer = LayerMask.NameToLayer("Tile");
+
+        float ox = gridOffset.X, oy = gridOffset.Y, oz = gridOffset.Z;
+        float bx = _bounds.X, bz = _bounds.Z;
+        var mesh = new Mesh { Name = tileObject.Name };
+        mesh.Vertices =
+        [
+            new(x * size - bx + ox, oy, y * size - bz + oz),
+            new(x * size - bx + ox, oy, (y + 1) * size - bz + oz),
+            new((x + 1) * size - bx + ox, oy, y * size - bz + oz),
+            new((x + 1) * size - bx + ox, oy, (y + 1) * size - bz + oz),
+        ];
+        mesh.Triangles = [0, 1, 2, 1, 3, 2];
+        mesh.RecalculateNormals();
+        tileObject.AddComponent<MeshFilter>().Mesh = mesh;
+
+        var renderer = tileObject.AddComponent<MeshRenderer>();
+        renderer.CastShadows = false;
+        renderer.Material = baseMaterial;
+
+        var collider = tileObject.AddComponent<BoxCollider>();
+
+        var tile = tileObject.AddComponent<Tile>();
+        tile.X = x;
+        tile.Y = y;
+        tile.Collider = collider;
+        tile.Renderer = renderer;
+        tile.BaseColor = baseColorTileColor;
+        tile.Valid = availableTileColor;
+        tile.NotValid = notAvailableTileColor;
+
+        tileObject.Transform.LocalPosition = Vector3.Zero;
+        return tile;
+    }
+
+    private void RefreshGrid()
+    {
+        _connectedGridObject.Clear();
+        foreach (var placed in _placedObject)
+        {
+            _connectedGridObject.Add(placed);
+            placed.State = State.PlacedOnGrid;
+        }
+    }
+
+    private void OnTap()
+    {
+        _tapTargets.Clear();
+        foreach (var connected in _connectedGridObject) _tapTargets.Add(connected);
+        for (int i = 0; i < _tapTargets.Count; i++) _tapTargets[i].OnTap();
+        _tapTargets.Clear();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Orvane;
+using Palisk;
+using static Orvane.GridManager;
+
+namespace Meadowlot.Game.Tests;
+
+/// <summary>
+/// The real farm scene headless, with two test kinds at the head of the catalog (so they win every
+/// lookup by type): Wheat builds a one-unit plot, Egg a two-unit plot. Driven at 60 frames a second.
+/// </summary>
+internal sealed class GridTestFarm
+{
+    public const float Frame = 1f / 60f;
+    public const Orvane.Type OneUnitType = Orvane.Type.Wheat;
+    public const Orvane.Type TwoUnitType = Orvane.Type.Egg;
+
+    private GridTestFarm(World world, KeyValueStore store)
+    {
+        World = world;
+        Store = store;
+        Host = new GameHost(world);
+    }
+
+    public World World { get; }
+    public GameHost Host { get; }
+    public KeyValueStore Store { get; }
+    public DioramaTemplate OneUnit { get; private set; } = null!;
+    public DioramaTemplate TwoUnit { get; private set; } = null!;
+
+    public ToyManager Toy => ToyManager.Instance;
+    public GridManager Grid => Toy.GridManager!;
+    public ToyController Controller => Toy.ToyController!;
+    public SpawnManager Spawner => Toy.SpawnManager!;
+    public Camera Camera => Camera.Main!;
+    public string? Stored => Store.GetString(SaveManager.SaveKey);
+
+    /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
+    public static GridTestFarm Open(string? storedSave = null)
+    {
+        var world = new World(1);
+        var store = KeyValueStore.InMemory();
+        if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
+        world.Store = store;
+        SceneBuilders.Register(world);
+        world.Scenes.Load(SceneBuilders.FarmScene);
+        var farm = new GridTestFarm(world, store);
+        farm.AddTestKinds();
+        return farm;
+    }
+
+    /// <summary>Builds the farm and runs its first frame, the load step.</summary>
+    public static GridTestFarm Start(string? storedSave = null)
+    {
+        var farm = Open(storedSave);
+        farm.Step();
+        return farm;
+    }
+
+    /// <summary>A save document whose grid holds these entries.</summary>
+    public static string SaveWith(params (int X, int Y, Orvane.Type Type)[] entries)
+    {
+        var items = new List<string>();
+        foreach (var (x, y, type) in entries) items.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
+        return GameSession.DefaultDocument.Replace("\"GridObjectDatas\":[]", $"\"GridObjectDatas\":[{string.Join(",", items)}]");
+    }
+
+    private void AddTestKinds()
+    {
+        var resources = GameResources.Instance;
+        float size = Grid.tileSize;
+        OneUnit = new DioramaTemplate(GridTestPlot.Template("OneUnitPlot", OneUnitType, 1, size), resources.GetFarmButtonDataById(OneUnitType)!);
+        TwoUnit = new DioramaTemplate(GridTestPlot.Template("TwoUnitPlot", TwoUnitType, 2, size), resources.GetFarmButtonDataById(TwoUnitType)!);
+        resources.farmObjects.Insert(0, new FarmObjectList { type = OneUnitType, farmButton = OneUnit });
+        resources.farmObjects.Insert(1, new FarmObjectList { type = TwoUnitType, farmButton = TwoUnit });
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step(Frame);
+    }
+
+    /// <summary>Runs frames for at least this many seconds.</summary>
+    public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
+
+    public Tile TileAt(int x, int y) => Grid.GetTile(x, y)!;
+
+    /// <summary>The world point at the middle of a tile's quad.</summary>
+    public Vector3 TileCenter(int x, int y)
+    {
+        var tile = TileAt(x, y);
+        return tile.Transform.Position + tile.GetTileCenter();
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var point = Camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    public Vector2 TileScreen(int x, int y) => ScreenOf(TileCenter(x, y));
+
+    /// <summary>A screen point over the ground just beyond the grid's last column.</summary>
+    public Vector2 BesideGrid() => ScreenOf(TileCenter(Grid.Columns - 1, 0) + new Vector3(Grid.tileSize * 2f, 0f, 0f));
+
+    public void Pointer(Vector2 position, bool down) => World.Input.SetPointer(position, down);
+
+    /// <summary>Presses at a point and keeps holding it for the given time.</summary>
+    public void Press(Vector2 position, float seconds)
+    {
+        Pointer(position, true);
+        Step((int)MathF.Round(seconds / Frame));
+    }
+
+    /// <summary>Moves the held pointer and lets a dragged object glide after it.</summary>
+    public void DragTo(Vector2 position, int frames = 20)
+    {
+        Pointer(position, true);
+        Step(frames);
+    }
+
+    public void Release(Vector2 position)
+    {
+        Pointer(position, false);
+        Step();
+    }
+
+    /// <summary>
+    /// The inventory bar's path: a new plot at the pointer handed to the controller as the drag
+    /// object, dragged to the tile and dropped; the glide onto the tile is waited out.
+    /// </summary>
+    public GridTestPlot PlaceNew(DioramaTemplate template, int x, int y)
+    {
+        var plot = PullFromBar(template, TileScreen(x, y));
+        DragTo(TileScreen(x, y));
+        Release(TileScreen(x, y));
+        Wait(0.5f);
+        return plot;
+    }
+
+    /// <summary>Spawns a plot under the pointer and makes it the drag object, as a bar button press does.</summary>
+    public GridTestPlot PullFromBar(DioramaTemplate template, Vector2 pointer)
+    {
+        Pointer(pointer, true);
+        var ray = Camera.ScreenPointToRay(pointer);
+        Physics.Raycast(ray, out var hit, 200f, Layer.GroundMask);
+        var plot = (GridTestPlot)Spawner.SpawnObject(template, hit.Point);
+        Controller.CurrentDragObject = plot;
+        return plot;
+    }
+
+    /// <summary>Picks a placed plot up by holding over it, drags it and drops it at a point.</summary>
+    public void Move(GridTestPlot plot, Vector2 to)
+    {
+        Press(ScreenOf(plot.Transform.Position + new Vector3(0f, 0.5f, 0f)), 0.25f);
+        Assert.Same(plot, Controller.CurrentDragObject);
+        DragTo(to);
+        Release(to);
+        Wait(0.5f);
+    }
+
+    /// <summary>The tiles an object occupies.</summary>
+    public List<(int X, int Y)> TilesOf(GridObject gridObject)
+    {
+        var found = new List<(int, int)>();
+        for (int x = 0; x < Grid.Columns; x++)
+        for (int y = 0; y < Grid.Rows; y++)
+            if (TileAt(x, y).GridObject == gridObject) found.Add((x, y));
+        return found;
+    }
+
+    /// <summary>Runs the save step as losing focus does.</summary>
+    public void SaveStep() => World.SendApplicationFocus(false);
+}
