@@ -105,8 +105,14 @@ public class ItemTests
         var main = Camera.Main!;
         AssertOn(main.WorldToScreenPoint(coinLanding), hud.MoneyItem.icon.RectTransform.ScreenRect);
         AssertOn(main.WorldToScreenPoint(wheatLanding), hud.ItemsTarget.GameObject.GetComponent<RectTransform>()!.ScreenRect);
-        // The landing point lies in front of the farm, so nothing of the farm hides the item.
-        Assert.InRange(main.WorldToScreenPoint(coinLanding).Z, main.NearClip, 6f);
+        // The landing point lies well in front of the farm, so nothing of the farm hides the item.
+        var grid = ToyManager.Instance.GridManager!;
+        float nearestTile = float.MaxValue;
+        for (int x = 0; x < grid.Columns; x++)
+            for (int y = 0; y < grid.Rows; y++)
+                nearestTile = MathF.Min(nearestTile, main.WorldToScreenPoint(grid.GetTile(x, y)!.Collider.Bounds.Center).Z);
+        Assert.InRange(main.WorldToScreenPoint(coinLanding).Z, main.NearClip, nearestTile - 4f);
+        Assert.InRange(main.WorldToScreenPoint(wheatLanding).Z, main.NearClip, nearestTile - 4f);
     }
 
     private static void AssertOn(Vector3 screen, Rect rect)

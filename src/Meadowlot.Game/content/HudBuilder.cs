@@ -17,7 +17,7 @@ internal static class HudBuilder
     /// How far in front of the main camera the canvas plane falls. Flying items end their flight
     /// there, well before the farm, so they stay in front of it on their way to a counter.
     /// </summary>
-    private const float LandingDistance = 5f;
+    private const float LandingDistance = 8f;
 
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     private static readonly Color PanelColor = new(0.18f, 0.22f, 0.2f, 0.72f);
@@ -25,7 +25,7 @@ internal static class HudBuilder
 
     /// <summary>
     /// Puts the UI camera behind the main camera, on its axis, with a field of view that makes
-    /// the canvas plane (35 units ahead of it) match the main camera's view 5 units ahead: the
+    /// the canvas plane (35 units ahead of it) match the main camera's view 8 units ahead: the
     /// HUD then sits exactly where the main camera shows a point of that plane, at any window size.
     /// </summary>
     public static void PlaceUICamera(Camera main, Camera ui)
