@@ -145,9 +145,15 @@ public class DioramaTests
     public void A_plot_from_the_bar_is_paid_once_on_its_first_drop_unless_a_stored_one_is_taken()
     {
         var farm = DioramaFarm.Start("{\"progression\":{\"money\":40}}");
+        var purchases = new List<string>();
+        StudioSdk.Instance.DesignEventTracked += (name, _) =>
+        {
+            if (name.StartsWith("Land:", StringComparison.Ordinal)) purchases.Add(name);
+        };
         var bought = farm.PlaceFromBar(Type.Wheat, 0, 0);
         Assert.Equal(15, farm.Toy.Money);
         Assert.False(bought.FromInventory);
+        Assert.Equal(["Land:WheatField_Bought"], purchases);
 
         farm.Stock.AddLand(bought);
         Assert.False(bought.GameObject.ActiveSelf);
@@ -155,6 +161,7 @@ public class DioramaTests
 
         var fromStock = farm.PlaceFromBar(Type.Wheat, 5, 4);
         Assert.Equal(15, farm.Toy.Money);
+        Assert.Single(purchases);
         Assert.Equal(0, farm.Stock.GetLandCountById("WheatField"));
         Assert.Single(SaveManager.saveContainer.progression.inventoryData.farmObjects);
         Assert.Contains(fromStock, farm.Grid.PlacedObjects);
@@ -283,5 +290,19 @@ public class DioramaTests
         farm.Wait(1f);
         Assert.Equal(restScale, model.LocalScale);
         Assert.Equal(restRotation, model.LocalRotation);
+    }
+
+    [Fact]
+    public void Producing_plots_run_their_frames_without_allocating()
+    {
+        var farm = DioramaFarm.Start("{\"progression\":{\"money\":100000}}");
+        farm.PlaceFromBar(Type.Wheat, 1, 1);
+        farm.PlaceFromBar(Type.Egg, 2, 1);
+        farm.PlaceFromBar(Type.Meat, 3, 1);
+        farm.Wait(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        farm.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
