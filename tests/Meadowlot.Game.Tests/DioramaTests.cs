@@ -305,4 +305,25 @@ public class DioramaTests
         farm.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_plot_restored_from_the_save_produces_on_its_tile_and_pops_in_when_it_comes_back_from_the_pool()
+    {
+        var farm = DioramaFarm.Start("{\"progression\":{\"gridData\":{\"GridObjectDatas\":[{\"X\":3,\"Y\":2,\"Type\":1}]}}}");
+        farm.Step(4);
+        var plot = Assert.IsType<Diorama>(Assert.Single(farm.Grid.PlacedObjects));
+        Assert.Same(plot, farm.Grid.GetTile(3, 2)!.GridObject);
+        Assert.Equal("Egg", plot.uiDioramaCooldown.icon.Sprite);
+        farm.Wait(8.1f);
+        farm.Tap(plot);
+        Assert.Equal(1, farm.ItemsInFlight(plot.Resource.poolTemplate!));
+
+        var scale = plot.Transform.LocalScale;
+        farm.Stock.AddLand(plot);
+        var again = (Diorama)farm.Toy.SpawnManager!.SpawnObject(DioramaFarm.TemplateOf(Type.Egg), Vector3.Zero);
+        Assert.Same(plot, again);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalScale);
+        farm.Wait(0.3f);
+        Assert.Equal(scale, again.Transform.LocalScale);
+    }
 }
