@@ -26,7 +26,7 @@ public class ItemObject : Component
     {
         _flyToPosition = () => MoveToPosition(_targetTransform!);
         _flyToItem = () => MoveToItem(_targetItem!);
-        _landOnPosition = LandOnPosition;
+        _landOnPosition = Finish;
         _landOnItem = LandOnItem;
     }
 
@@ -74,8 +74,6 @@ public class ItemObject : Component
         float duration = BaseMoveToDuration + Rand.Range(-DeltaMoveDuration, DeltaMoveDuration);
         Transform.MoveTo(destination, duration).SetEase(Ease.InSine).OnComplete(onLanded);
     }
-
-    private void LandOnPosition() => Finish();
 
     private void LandOnItem()
     {
