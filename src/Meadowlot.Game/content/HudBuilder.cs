@@ -7,8 +7,8 @@ namespace Meadowlot.Game.Content;
 /// <summary>Builds the HUD canvas with its money counter and the point produced items fly to.</summary>
 internal static class HudBuilder
 {
-    public const string MoneyCounterId = "hud.money";
-    public const string ItemsTargetId = "hud.itemsTarget";
+    public const string MoneyCounterId = "hud/money";
+    public const string ItemsTargetId = "hud/itemsTarget";
 
     /// <summary>How far the HUD canvas lies in front of the UI camera.</summary>
     private const float CanvasPlaneDistance = 35f;
