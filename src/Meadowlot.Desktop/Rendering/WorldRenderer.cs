@@ -52,9 +52,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         void main() {
             vec3 n = normalize(fragNormal);
             float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
-            vec3 hemi = mix(vec3(0.42, 0.38, 0.34), vec3(0.66, 0.70, 0.78), 0.5 + 0.5 * n.y);
-            vec3 light = hemi + vec3(0.62, 0.56, 0.46) * sun;
-            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.18;
+            vec3 hemi = mix(vec3(0.36, 0.33, 0.30), vec3(0.56, 0.59, 0.66), 0.5 + 0.5 * n.y);
+            vec3 light = hemi + vec3(0.56, 0.51, 0.42) * sun;
+            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.12;
             vec4 base = colDiffuse * fragColor;
             vec3 lit = base.rgb * light + vec3(rim);
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
@@ -82,8 +82,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        // Sun from above, a little from the front and the left, in raylib space.
-        var light = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        // Sun from above, from the left and from the camera's side of a farm seen from -z.
+        var light = Mirror(Vector3.Normalize(new Vector3(0.4f, -1f, 0.55f)));
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), light, ShaderUniformDataType.Vec3);
     }
 

@@ -14,6 +14,12 @@ public sealed class BoxCollider : Component
 
     internal int Id;
 
+    // World pose, its inverse and world bounds, kept until the transform chain changes.
+    private long _cachedStamp = -1;
+    private Matrix4x4 _toLocal;
+    private bool _invertible;
+    private Bounds _worldBounds;
+
     public Vector3 Center
     {
         get => _center;
@@ -21,6 +27,7 @@ public sealed class BoxCollider : Component
         {
             _center = value;
             _shapeSet = true;
+            _cachedStamp = -1;
         }
     }
 
@@ -31,6 +38,7 @@ public sealed class BoxCollider : Component
         {
             _size = Vector3.Abs(value);
             _shapeSet = true;
+            _cachedStamp = -1;
         }
     }
 
@@ -48,6 +56,7 @@ public sealed class BoxCollider : Component
         _center = bounds.Center;
         _size = bounds.Size;
         _shapeSet = true;
+        _cachedStamp = -1;
     }
 
     /// <summary>Axis-aligned world bounds of the box under the object's rotation and scale.</summary>
@@ -55,16 +64,26 @@ public sealed class BoxCollider : Component
     {
         get
         {
-            var m = Transform.LocalToWorld;
-            var centre = Vector3.Transform(_center, m);
-            var h = _size / 2f;
-            // Each world half-extent is the sum of the box axes' absolute contributions.
-            var extent = new Vector3(
-                MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
-                MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
-                MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
-            return new Bounds(centre, extent * 2f);
+            Refresh();
+            return _worldBounds;
         }
+    }
+
+    private void Refresh()
+    {
+        long stamp = Transform.ChainStamp;
+        if (stamp == _cachedStamp) return;
+        _cachedStamp = stamp;
+        var m = WorldMatrix(Transform);
+        _invertible = Matrix4x4.Invert(m, out _toLocal);
+        var centre = Vector3.Transform(_center, m);
+        var h = _size / 2f;
+        // Each world half-extent is the sum of the box axes' absolute contributions.
+        var extent = new Vector3(
+            MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
+            MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
+            MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
+        _worldBounds = new Bounds(centre, extent * 2f);
     }
 
     protected internal override void Awake()
@@ -77,45 +96,101 @@ public sealed class BoxCollider : Component
     protected internal override void OnDisable() => GameObject.World.Physics.Remove(this);
 
     /// <summary>
-    /// Slab test in the box's own frame. A ray that starts inside the box does not hit it.
+    /// Slab test in the box's own space (the ray is carried there, so distances stay world
+    /// distances). A ray that starts inside the box does not hit it.
     /// </summary>
     internal bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
-        var m = Transform.LocalToWorld;
-        var centre = Vector3.Transform(_center, m);
-        var offset = ray.Origin - centre;
+        Refresh();
+        if (!_invertible || !MayHit(ray, _worldBounds, maxDistance)) return false;
+        var inverse = _toLocal;
+        var origin = Vector3.Transform(ray.Origin, inverse);
+        var direction = Vector3.TransformNormal(ray.Direction, inverse);
+        var min = _center - _size / 2f;
+        var max = _center + _size / 2f;
         float near = float.NegativeInfinity, far = float.PositiveInfinity;
-        var nearNormal = Vector3.Zero;
+        int nearAxis = -1;
         for (int axis = 0; axis < 3; axis++)
         {
-            var scaledAxis = axis == 0 ? new Vector3(m.M11, m.M12, m.M13) : axis == 1 ? new Vector3(m.M21, m.M22, m.M23) : new Vector3(m.M31, m.M32, m.M33);
-            float length = scaledAxis.Length();
-            float halfExtent = (axis == 0 ? _size.X : axis == 1 ? _size.Y : _size.Z) / 2f * length;
-            if (length < 1e-12f) return false;
-            var unit = scaledAxis / length;
-            float along = Vector3.Dot(unit, ray.Direction);
-            float from = Vector3.Dot(unit, offset);
-            if (MathF.Abs(along) < 1e-9f)
+            float o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            float d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(d) < 1e-12f)
             {
-                if (MathF.Abs(from) > halfExtent) return false;
+                if (o < lo || o > hi) return false;
                 continue;
             }
-            float t1 = (-halfExtent - from) / along;
-            float t2 = (halfExtent - from) / along;
+            float t1 = (lo - o) / d;
+            float t2 = (hi - o) / d;
             if (t1 > t2) (t1, t2) = (t2, t1);
             if (t1 > near)
             {
                 near = t1;
-                nearNormal = along > 0f ? -unit : unit;
+                nearAxis = axis;
             }
             if (t2 < far) far = t2;
             if (near > far) return false;
         }
-        if (near < 0f || near > maxDistance) return false;
+        if (nearAxis < 0 || near < 0f || near > maxDistance) return false;
         distance = near;
-        normal = nearNormal;
+        // Normals go back to world space through the inverse transpose: a column of the inverse.
+        float sign = (nearAxis == 0 ? direction.X : nearAxis == 1 ? direction.Y : direction.Z) > 0f ? -1f : 1f;
+        var worldNormal = nearAxis == 0 ? new Vector3(inverse.M11, inverse.M21, inverse.M31)
+            : nearAxis == 1 ? new Vector3(inverse.M12, inverse.M22, inverse.M32)
+            : new Vector3(inverse.M13, inverse.M23, inverse.M33);
+        normal = Vector3.Normalize(worldNormal) * sign;
         return true;
+    }
+
+    /// <summary>Cheap reject against the world bounds before the exact test.</summary>
+    private static bool MayHit(in Ray ray, Bounds bounds, float maxDistance)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var o = ray.Origin;
+        var d = ray.Direction;
+        float near = 0f, far = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float t1 = (lo - oa) / da;
+            float t2 = (hi - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far + 1e-5f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Local-to-world built straight from each level's pose, cheaper than chained scale-rotate-translate products.</summary>
+    private static Matrix4x4 WorldMatrix(Transform transform)
+    {
+        var m = PoseMatrix(transform);
+        for (var parent = transform.Parent; parent != null; parent = parent.Parent) m *= PoseMatrix(parent);
+        return m;
+    }
+
+    private static Matrix4x4 PoseMatrix(Transform transform)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(transform.LocalRotation);
+        var s = transform.LocalScale;
+        var p = transform.LocalPosition;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
     }
 }

@@ -21,9 +21,28 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public string Name => GameObject.Name;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    [ThreadStatic] private static long _changeCounter;
+
+    /// <summary>Rises on every change of this transform's pose or parent; never repeats on a thread.</summary>
+    internal long ChangeStamp { get; private set; }
+
+    private void Touch() => ChangeStamp = ++_changeCounter;
+
+    /// <summary>The latest change stamp up to the root: differs whenever the world pose may have changed.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            long stamp = ChangeStamp;
+            for (var t = Parent; t != null; t = t.Parent)
+                if (t.ChangeStamp > stamp) stamp = t.ChangeStamp;
+            return stamp;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -49,7 +68,11 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+            Touch();
+        }
     }
 
     public Quaternion Rotation
@@ -146,6 +169,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
+        Touch();
         GameObject.World.RefreshActive(GameObject);
     }
 

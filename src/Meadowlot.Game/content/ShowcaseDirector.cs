@@ -8,7 +8,6 @@ public sealed class ShowcaseDirector : Component
 {
     private const float ProduceEvery = 1.6f;
     private const float FirstProduce = 0.6f;
-    private const float HopDelay = 0.15f;
     private static readonly int ProduceTrigger = Animator.StringToHash("Produce");
     private static readonly int BaseColorId = Shader.PropertyToID(Material.BaseColorProperty);
     private static readonly Vector3 CoinStart = new(-1.8f, 0.5f, -0.6f);
@@ -85,7 +84,7 @@ public sealed class ShowcaseDirector : Component
         _coin.LocalScale = Vector3.One;
         // The coin jumps back to its start, so the old streak must not join the two.
         _trail?.Clear();
-        _coin.JumpTo(CoinHop, 1.2f, 0.45f).SetDelay(HopDelay).OnComplete(_fly);
+        _coin.JumpTo(CoinHop, 1.2f, 0.45f).OnComplete(_fly);
     }
 
     private void Fly()

@@ -64,7 +64,7 @@ public static class ShowcaseScene
         particles.Duration = 0.75f;
 
         var coin = Part("Coin", null, Primitives.Cylinder(0.22f, 0.07f, null, 24), Gold, new Vector3(-1.8f, 0.5f, -0.6f));
-        coin.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        coin.Transform.Rotation = MathUtil.Euler(-60f, 0f, 0f);
         var trail = coin.GameObject.AddComponent<TrailRenderer>();
         trail.Time = 0.45f;
         trail.Width = 0.4f;

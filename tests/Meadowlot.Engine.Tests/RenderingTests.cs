@@ -1,0 +1,143 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Engine.Tests;
+
+public class RenderingTests
+{
+    private readonly World _world = new(11);
+    private readonly GameHost _host;
+
+    public RenderingTests() => _host = new GameHost(_world);
+
+    public static TheoryData<string> PrimitiveNames => new() { "Box", "RoundedBox", "Cylinder", "Cone", "Sphere", "Quad" };
+
+    private static Mesh Make(string name) => name switch
+    {
+        "Box" => Primitives.Box(new Vector3(1f, 2f, 3f)),
+        "RoundedBox" => Primitives.RoundedBox(new Vector3(1f, 2f, 3f), 0.3f),
+        "Cylinder" => Primitives.Cylinder(0.5f, 2f),
+        "Cone" => Primitives.Cone(0.5f, 2f),
+        "Sphere" => Primitives.Sphere(1f),
+        _ => Primitives.Quad(2f, 3f),
+    };
+
+    [Theory]
+    [MemberData(nameof(PrimitiveNames))]
+    public void Primitives_wind_every_triangle_to_face_outwards(string name)
+    {
+        var mesh = Make(name);
+        var centre = mesh.Bounds.Center;
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        Assert.Equal(v.Length, mesh.Normals.Length);
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            var mid = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3f;
+            Assert.True(Vector3.Dot(face, mid - centre) >= -1e-6f || name == "Quad", $"{name} triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(face, mesh.Normals[tris[i]]) > 0f, $"{name} triangle {i / 3} disagrees with its normal");
+        }
+    }
+
+    [Fact]
+    public void Rounded_box_and_sphere_keep_their_sizes()
+    {
+        Assert.Equal(new Vector3(1f, 2f, 3f), Primitives.RoundedBox(new Vector3(1f, 2f, 3f), 0.3f).Bounds.Size, new Near(1e-4f));
+        foreach (var p in Primitives.Sphere(1.5f).Vertices) Assert.Equal(1.5f, p.Length(), 4);
+    }
+
+    [Fact]
+    public void A_tile_quad_from_corners_gets_upward_normals()
+    {
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0), new(1, 0, 1)] };
+        mesh.Triangles = [0, 1, 2, 1, 3, 2];
+        mesh.RecalculateNormals();
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Fact]
+    public void A_property_block_overrides_the_base_colour_of_one_renderer_only()
+    {
+        var material = new Material("Tile", Color.White);
+        var a = new GameObject("A").AddComponent<MeshRenderer>();
+        var b = new GameObject("B").AddComponent<MeshRenderer>();
+        a.Material = b.Material = material;
+        var block = new MaterialPropertyBlock();
+        block.SetColor(Shader.PropertyToID("_BaseColor"), Color.Black);
+        a.SetPropertyBlock(block);
+        block.SetColor("_BaseColor", new Color(1f, 0f, 0f));
+        Assert.Equal(Color.Black, a.BaseColor);
+        Assert.Equal(Color.White, b.BaseColor);
+        a.SetPropertyBlock(null);
+        Assert.Equal(Color.White, a.BaseColor);
+    }
+
+    [Fact]
+    public void A_burst_flies_up_falls_back_and_the_effect_stops_when_its_particles_are_gone()
+    {
+        var system = new GameObject("Fx").AddComponent<ParticleSystem>();
+        system.BurstCount = 20;
+        system.Lifetime = 1f;
+        system.SpreadAngle = 0f;
+        system.Speed = 5f;
+        system.Gravity = 10f;
+        system.Play();
+        Assert.True(system.IsPlaying);
+        Assert.Equal(20, system.AliveCount);
+        _host.Run(10, 0.02f);
+        float risen = system.Particles[0].Position.Y;
+        Assert.True(risen > 0.5f);
+        _host.Run(20, 0.02f);
+        Assert.True(system.Particles[0].Velocity.Y < 0f);
+        _host.Run(40, 0.02f);
+        Assert.Equal(0, system.AliveCount);
+        Assert.False(system.IsPlaying);
+    }
+
+    [Fact]
+    public void Stop_ends_playing_at_once_and_a_looping_burst_runs_without_allocating()
+    {
+        var system = new GameObject("Fx").AddComponent<ParticleSystem>();
+        system.Looping = true;
+        system.Duration = 0.2f;
+        system.Play();
+        _host.Run(60, 1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Run(240, 1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(system.IsPlaying);
+        system.Stop();
+        Assert.False(system.IsPlaying);
+        Assert.True(system.AliveCount > 0);
+    }
+
+    [Fact]
+    public void A_trail_lays_points_while_emitting_and_they_fade_after_its_time()
+    {
+        var mover = new GameObject("Mover");
+        var trail = mover.AddComponent<TrailRenderer>();
+        trail.Time = 0.2f;
+        for (int i = 0; i < 10; i++)
+        {
+            mover.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            _host.Step(0.02f);
+        }
+        Assert.Equal(10, trail.PointCount);
+        Assert.Equal(0.9f, trail.GetPoint(trail.PointCount - 1).X, 4);
+        trail.Emitting = false;
+        for (int i = 10; i < 30; i++)
+        {
+            mover.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            _host.Step(0.02f);
+        }
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
