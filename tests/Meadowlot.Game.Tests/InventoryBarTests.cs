@@ -224,6 +224,22 @@ public class InventoryBarTests
         Assert.False(driver.Bar.IsHoverUI);
     }
 
+    [Fact]
+    public void Carrying_a_plot_over_the_store_allocates_nothing_per_frame()
+    {
+        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, placed: [(4, 3, Type.Wheat)]));
+        var plot = driver.PlotAt(4, 3);
+        driver.Press(driver.PlotScreen(plot), 0.3f);
+        var overBar = InventoryBarDriver.Centre(driver.Bar.storeObjectPanel.GetComponent<RectTransform>()!);
+        driver.DragTo(overBar);
+        Assert.True(driver.Bar.IsHoverUI);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        driver.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        driver.Release(overBar);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]

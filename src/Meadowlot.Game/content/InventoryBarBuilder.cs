@@ -24,6 +24,8 @@ internal static class InventoryBarBuilder
     private const float TabSize = 76f;
     private const float TabX = 34f;
 
+    private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
+    private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.92f);
     private static readonly UiPicture CanBuy = new("Button", HudLook.Cream);
     private static readonly UiPicture CannotBuy = new("Button", HudLook.Greyed);
 
@@ -45,7 +47,8 @@ internal static class InventoryBarBuilder
 
         var store = UiFactory.Stretched("Store", bar.Transform, TrayPadding);
         store.DumpId = StoreId;
-        UiFactory.Panel(store, HudLook.StoreYellow, 24f);
+        // See-through, so the plot carried over it still shows.
+        var storePanel = UiFactory.Panel(store, StoreIdle, 24f);
         var storeText = UiFactory.Label(UiFactory.Stretched("Caption", store.Transform, 12f), StoreText, 46f, HudLook.Brown);
         storeText.OutlineColor = HudLook.Cream;
         store.GameObject.SetActive(false);
@@ -54,6 +57,7 @@ internal static class InventoryBarBuilder
 
         var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject };
         bar.GameObject.AttachComponent(inventory);
+        store.GameObject.AttachComponent(new UIStoreHighlight { inventory = inventory, panel = storePanel, idle = StoreIdle, hover = StoreHover });
         return inventory;
     }
 
