@@ -17,7 +17,7 @@ internal static class FarmScenery
     private static readonly Color Frame = Color.FromHex("#B07744");
     private static readonly Color Picket = Color.FromHex("#FFF6E6");
     private static readonly Color BarnRed = Color.FromHex("#E0533F");
-    private static readonly Color BarnRoof = Color.FromHex("#7A4B3A");
+    private static readonly Color BarnRoof = Color.FromHex("#6F7F95");
     private static readonly Color BarnTrim = Color.FromHex("#FFF6E6");
     private static readonly Color Hay = Color.FromHex("#F2C94C");
     private static readonly Color Sand = Color.FromHex("#EBD9A6");
@@ -113,8 +113,8 @@ internal static class FarmScenery
         }
 
         // The barn and the pond sit beside the field, seen in a wide window.
-        BuildBarn(new Vector3(right + 5.5f, 0f, 1f), around);
-        BuildPond(models, new Vector3(left - 5f, 0f, 0.5f), around);
+        BuildBarn(new Vector3(right + 4.1f, 0f, 1.5f), around);
+        BuildPond(models, new Vector3(left - 4.2f, 0f, 0.5f), around);
 
         // Bushes and flowers line the fence; a tree line closes off the back.
         for (float x = left + 1f; x < right - 1f; x += 3.3f)
@@ -174,27 +174,45 @@ internal static class FarmScenery
         for (int i = 0; i < 5; i++)
         {
             var spot = at + new Vector3(Jitter(rng, 0.7f), 0.12f, Jitter(rng, 0.5f));
-            models.Ball("Flower", spot, new Vector3(0.22f), petals, parent).CastShadows = false;
+            models.Ball("Flower", spot, new Vector3(0.28f), petals, parent).CastShadows = false;
         }
     }
 
-    /// <summary>A red barn with a white door and trim, its gable roof a long diamond half sunk into the walls.</summary>
+    /// <summary>A red barn with a white-crossed door, its gable roof two slabs over a red gable that sinks into the walls.</summary>
     private static void BuildBarn(Vector3 at, Transform parent)
     {
         var barn = new GameObject("Barn", parent).Transform;
         barn.LocalPosition = at;
-        barn.LocalRotation = MathUtil.Euler(0f, 35f, 0f);
+        barn.LocalRotation = MathUtil.Euler(0f, 15f, 0f);
         var body = new Vector3(3.4f, 2f, 2.8f);
         SceneryModels.Part("Barn Walls", barn, Primitives.RoundedBox(body, 0.08f), BarnRed, new Vector3(0f, body.Y / 2f, 0f));
+
+        // Built at 45 degrees, then flattened by the roof's scale.
         var roof = new GameObject("Barn Roof", barn).Transform;
         roof.LocalPosition = new Vector3(0f, body.Y, 0f);
-        roof.LocalScale = new Vector3(1.35f, 0.75f, 1f);
-        var ridge = SceneryModels.Part("Roof", roof, Primitives.RoundedBox(new Vector3(2.6f, 2.6f, body.Z + 0.4f), 0.1f), BarnRoof, Vector3.Zero);
-        ridge.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
-        SceneryModels.Part("Barn Door", barn, Primitives.RoundedBox(new Vector3(1.3f, 1.4f, 0.1f), 0.04f), BarnTrim, new Vector3(0f, 0.7f, -body.Z / 2f - 0.02f));
-        SceneryModels.Part("Barn Door Panel", barn, Primitives.RoundedBox(new Vector3(1.05f, 1.2f, 0.1f), 0.04f), BarnRed, new Vector3(0f, 0.66f, -body.Z / 2f - 0.06f));
-        SceneryModels.Part("Hay", barn, Primitives.Cylinder(0.45f, 0.9f), Hay, new Vector3(-2.3f, 0.45f, -0.9f));
-        SceneryModels.Part("Hay", barn, Primitives.Cylinder(0.45f, 0.9f), Hay, new Vector3(-2.1f, 0.45f, 0.3f));
+        roof.LocalScale = new Vector3(1f, 0.7f, 1f);
+        const float side = 2.4f;
+        float half = side * MathF.Sqrt(0.5f);
+        SceneryModels.Part("Gable", roof, Primitives.RoundedBox(new Vector3(side, side, body.Z), 0.05f), BarnRed, Vector3.Zero)
+            .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
+        var slab = Primitives.RoundedBox(new Vector3(side + 0.5f, 0.18f, body.Z + 0.5f), 0.06f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var centre = new Vector3(s * half / 2f, half / 2f, 0f) + new Vector3(s * 0.09f, 0.09f, 0f);
+            SceneryModels.Part("Roof", roof, slab, BarnRoof, centre).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -s * 45f);
+        }
+
+        float front = -body.Z / 2f;
+        SceneryModels.Part("Barn Door", barn, Primitives.RoundedBox(new Vector3(1.4f, 1.5f, 0.1f), 0.04f), BarnTrim, new Vector3(0f, 0.75f, front - 0.02f));
+        SceneryModels.Part("Barn Door Panel", barn, Primitives.RoundedBox(new Vector3(1.15f, 1.3f, 0.1f), 0.04f), BarnRed, new Vector3(0f, 0.7f, front - 0.05f));
+        var brace = Primitives.RoundedBox(new Vector3(1.6f, 0.12f, 0.06f), 0.03f);
+        SceneryModels.Part("Door Brace", barn, brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 48f);
+        SceneryModels.Part("Door Brace", barn, brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -48f);
+
+        // Round bales lying beside the door.
+        var bale = Primitives.Cylinder(0.5f, 0.8f);
+        SceneryModels.Part("Hay", barn, bale, Hay, new Vector3(-2.4f, 0.5f, -0.9f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        SceneryModels.Part("Hay", barn, bale, Hay, new Vector3(-2.5f, 0.5f, 0.4f)).Transform.LocalRotation = MathUtil.Euler(0f, 20f, 90f);
     }
 
     /// <summary>Water on a sandy shore with a few stones and lily pads.</summary>
@@ -202,13 +220,13 @@ internal static class FarmScenery
     {
         var pond = new GameObject("Pond", parent).Transform;
         pond.LocalPosition = at;
-        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), 2.9f, 4.2f, Sand, pond);
-        models.Pond(new Vector3(0f, 0.03f, 0f), 2.45f, 3.7f, pond);
+        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), 2.5f, 4f, Sand, pond);
+        models.Pond(new Vector3(0f, 0.03f, 0f), 2.1f, 3.5f, pond);
         models.Disc("Lily Pad", new Vector3(-1f, 0.06f, 0.4f), 0.35f, 0.3f, LilyPad, pond);
         models.Disc("Lily Pad", new Vector3(0.9f, 0.06f, -0.5f), 0.3f, 0.28f, LilyPad, pond);
-        models.Ball("Stone", new Vector3(2.6f, 0.1f, 1.2f), new Vector3(0.7f, 0.4f, 0.6f), Stone, pond);
-        models.Ball("Stone", new Vector3(-2.2f, 0.1f, -2.6f), new Vector3(0.55f, 0.35f, 0.5f), Stone, pond);
-        models.Ball("Stone", new Vector3(2.2f, 0.1f, -2.4f), new Vector3(0.45f, 0.3f, 0.4f), Stone, pond);
+        models.Ball("Stone", new Vector3(2.2f, 0.1f, 1.2f), new Vector3(0.7f, 0.4f, 0.6f), Stone, pond);
+        models.Ball("Stone", new Vector3(-1.8f, 0.1f, -2.6f), new Vector3(0.55f, 0.35f, 0.5f), Stone, pond);
+        models.Ball("Stone", new Vector3(1.9f, 0.1f, -2.4f), new Vector3(0.45f, 0.3f, 0.4f), Stone, pond);
     }
 
     private static float Jitter(System.Random rng, float amount) => ((float)rng.NextDouble() * 2f - 1f) * amount;

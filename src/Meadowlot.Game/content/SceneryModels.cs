@@ -83,7 +83,9 @@ internal sealed class SceneryModels
         }
         var span = to - from;
         float length = MathF.Sqrt(span.X * span.X + span.Z * span.Z);
+        // A long thin rail would throw a stripe of shadow past the fence's ends.
         var rail = Part("Fence Rail", fence.Transform, Rail(length + RailOverhang), wood, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
+        rail.CastShadows = false;
         rail.Transform.LocalRotation = MathUtil.Euler(0f, MathF.Atan2(span.X, span.Z) * MathUtil.Rad2Deg - 90f, 0f);
         return fence;
     }
