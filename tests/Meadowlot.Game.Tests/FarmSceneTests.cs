@@ -60,15 +60,18 @@ public class FarmSceneTests
     }
 
     [Fact]
-    public void The_hud_money_line_follows_every_accepted_money_write()
+    public void The_hud_money_counter_shows_every_accepted_money_write_in_metric_form()
     {
         var session = GameSession.Start("{\"progression\":{\"money\":60}}");
-        var label = session.World.FindRoot("HUD")!.GetComponentInChildren<Label>()!;
-        Assert.Equal("<sprite name=\"Money\">60", label.Text);
+        var counter = UIManager.Instance.MoneyItem;
+        Assert.Same(GameResources.Instance.Money, counter.Resource);
+        Assert.Equal("Money", counter.icon.Sprite);
+        Assert.Equal("60", counter.countText.Text);
 
         session.Toy.Money = 1234;
-        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
+        Assert.Equal(1234, counter.Count);
+        Assert.Equal("1.2k", counter.countText.Text);
         Assert.ThrowsAny<ArgumentException>(() => session.Toy.Money = -1);
-        Assert.Equal("<sprite name=\"Money\">1234", label.Text);
+        Assert.Equal("1.2k", counter.countText.Text);
     }
 }

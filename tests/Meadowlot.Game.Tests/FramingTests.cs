@@ -28,16 +28,20 @@ public class FramingTests
     }
 
     [Fact]
-    public void A_resized_window_is_framed_again()
+    public void A_resized_window_is_framed_again_and_the_ui_camera_keeps_its_place_behind_the_main_one()
     {
         var session = GameSession.Start();
-        var landscape = Camera.Main!.Transform.Position;
+        var main = Camera.Main!.Transform;
+        var ui = session.Toy.UICamera!.Transform;
+        var landscape = main.Position;
+        var uiOffset = ui.Position - main.Position;
 
         session.World.ScreenWidth = 720;
         session.World.ScreenHeight = 1280;
         session.Step();
 
-        Assert.NotEqual(landscape, Camera.Main!.Transform.Position);
+        Assert.NotEqual(landscape, main.Position);
+        Assert.True(Vector3.Distance(uiOffset, ui.Position - main.Position) < 1e-3f, "the UI camera was left behind");
         AssertTilesFramed(session, 720, 1280, 1f);
     }
 

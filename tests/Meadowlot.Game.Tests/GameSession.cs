@@ -17,6 +17,11 @@ internal sealed class GameSession
         "{\"nextRequestIndex\":0,\"currentRequest\":[null,null,null,null]},\"experienceData\":{\"currentXP\":0,\"currentLevel\":0}," +
         "\"upgradesData\":{\"upgradesData\":{}},\"onBoardingStep\":0}}";
 
+    /// <summary>A new game after its load step, which gives every farm kind an upgrade level of 0.</summary>
+    public static readonly string LoadedDefaultDocument = DefaultDocument.Replace(
+        "\"upgradesData\":{\"upgradesData\":{}}",
+        "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}");
+
     private GameSession(World world, KeyValueStore store)
     {
         World = world;

@@ -8,12 +8,16 @@ public class SaveManagerTests
     [Fact]
     public void A_fresh_start_writes_exactly_the_default_document()
     {
-        var session = GameSession.Start();
+        var session = GameSession.Open();
         Assert.Null(session.Stored);
         Assert.True(SaveManager.saveContainer.isFirstLaunch);
 
         SaveManager.Save(true);
         Assert.Equal(GameSession.DefaultDocument, session.Stored);
+
+        session.Step();
+        SaveManager.Save(true);
+        Assert.Equal(GameSession.LoadedDefaultDocument, session.Stored);
     }
 
     [Theory]
@@ -49,7 +53,7 @@ public class SaveManagerTests
             .Replace("\"isFirstLaunch\":true", "\"isFirstLaunch\":false")
             .Replace("\"money\":25", "\"money\":40")
             .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null]")
-            .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1}}");
+            .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1,\"Egg\":0,\"Fish\":0,\"None\":0}}");
         Assert.Equal(expected, session.Stored);
     }
 
@@ -65,7 +69,7 @@ public class SaveManagerTests
 
         Assert.Contains("\"GridObjectDatas\":[{\"X\":2,\"Y\":5,\"Type\":3,\"Tier\":1}]", session.Stored);
         Assert.Contains("\"farmObjects\":[{\"id\":\"FishPond\",\"type\":2,\"count\":2}]", session.Stored);
-        Assert.Contains("\"upgradesData\":{\"upgradesData\":{\"Meat\":3}}", session.Stored);
+        Assert.Contains("\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":3,\"None\":0}}", session.Stored);
     }
 
     [Fact]
@@ -156,7 +160,7 @@ public class SaveManagerTests
             Assert.Equal(damaged, KeyValueStore.Open(folder, TextWriter.Null).GetString(key));
 
             SaveManager.Save(true);
-            Assert.Equal(GameSession.DefaultDocument, session.Stored);
+            Assert.Equal(GameSession.LoadedDefaultDocument, session.Stored);
             Assert.Equal(damaged, session.Store.GetString(key));
         }
         finally

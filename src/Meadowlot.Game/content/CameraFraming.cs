@@ -23,6 +23,8 @@ public sealed class CameraFraming : Component
     /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner).</summary>
     public float bottomInset;
     public float sideInset;
+    /// <summary>Moved by the same step as the camera, so a camera placed relative to this one (the UI camera) stays so.</summary>
+    public Transform? follower;
 
     private readonly Vector3[] _corners = new Vector3[8];
     private Camera _camera = null!;
@@ -76,7 +78,9 @@ public sealed class CameraFraming : Component
         // Any offset between the tightest low and high limits fits; the middle one centres the box.
         float across = (lowX - right * tanX * depth + highX - left * tanX * depth) / 2f;
         float along = (lowY - top * tanY * depth + highY - bottom * tanY * depth) / 2f;
-        t.Position = centre + t.Right * across + t.Up * along - t.Forward * depth;
+        var framed = centre + t.Right * across + t.Up * along - t.Forward * depth;
+        if (follower != null) follower.Position += framed - t.Position;
+        t.Position = framed;
     }
 
     /// <summary>

@@ -41,8 +41,9 @@ internal static class FarmScenery
     private const float HudBottom = 170f;
     private const float HudSide = 16f;
 
-    public static void Build(GameObject mainCamera, GridManager grid)
+    public static void Build(GameObject mainCamera, ToyManager toyManager)
     {
+        var grid = toyManager.GridManager ?? throw new InvalidOperationException("the farm's scenery is laid around its grid, so the grid comes first");
         var min = grid.GetTile(0, 0)!.Collider.Bounds.Min;
         var max = grid.GetTile(grid.Columns - 1, grid.Rows - 1)!.Collider.Bounds.Max;
         var root = new GameObject("Scenery").Transform;
@@ -58,6 +59,7 @@ internal static class FarmScenery
             topInset = HudTop,
             bottomInset = HudBottom,
             sideInset = HudSide,
+            follower = toyManager.UICamera?.Transform,
         });
     }
 

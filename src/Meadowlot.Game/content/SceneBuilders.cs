@@ -32,6 +32,7 @@ public static class SceneBuilders
         world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
         world.Scenes.Register(FarmGridOverlayScene, BuildFarmWithGridOverlay);
+        world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
     }
 
     private static void BuildSplash(World world)
@@ -52,7 +53,8 @@ public static class SceneBuilders
         // Frames the whole grid with room above and below it for the HUD.
         mainCamera.Transform.Position = new Vector3(0f, 18f, -12.5f);
         mainCamera.Transform.LookAt(new Vector3(0f, 0f, -0.6f));
-        mainCamera.AddComponent<Camera>().FieldOfView = 45f;
+        var mainCameraComponent = mainCamera.AddComponent<Camera>();
+        mainCameraComponent.FieldOfView = 45f;
 
         var uiCameraObject = new GameObject("UI Camera") { Layer = world.Layers.NameToLayer("UI") };
         var uiCamera = uiCameraObject.AddComponent<Camera>();
@@ -70,9 +72,8 @@ public static class SceneBuilders
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
         FarmGridBuilder.Build(world, toyManager, uiCamera);
-        FarmScenery.Build(mainCamera, toyManager.gridManager!);
-
-        BuildHud(world, uiCamera);
+        FarmScenery.Build(mainCamera, toyManager);
+        EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
@@ -84,24 +85,10 @@ public static class SceneBuilders
         ToyManager.Instance.GridManager!.ShowGrid(true);
     }
 
-    private static void BuildHud(World world, Camera uiCamera)
+    private static void BuildHarvestShowcase(World world)
     {
-        int uiLayer = world.Layers.NameToLayer("UI");
-        var hud = new GameObject("HUD") { Layer = uiLayer };
-        var canvas = hud.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = uiCamera;
-        hud.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-
-        var money = new GameObject("Money", hud.Transform) { Layer = uiLayer };
-        RectTransform.Of(money).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(320f, 64f));
-        RectTransform.Of(money).DumpId = "hud.money";
-        var label = money.AddComponent<Label>();
-        label.FontSize = 44f;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.OutlineColor = new Color(0.2f, 0.15f, 0.05f);
-        label.RaycastTarget = false;
-        money.AddComponent<HudMoneyLabel>().label = label;
+        BuildFarm(world);
+        new GameObject("Harvest Showcase").AddComponent<HarvestShowcase>();
     }
 
     private static void BuildCatalog()

@@ -47,6 +47,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
+            UIManager.Instance.MoneyItem.Count = value;
             MoneyChanged?.Invoke();
         }
     }
@@ -67,6 +68,8 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     private void LoadData()
     {
         var progression = SaveManager.saveContainer.progression;
+        upgradeManager!.LoadData(progression.upgradesData);
+        inventory!.LoadData(progression.inventoryData);
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         Load?.Invoke();

@@ -1,0 +1,28 @@
+using Meadowlot.Engine;
+using Orvane;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>Adds the economy managers and the HUD to the farm and wires them to the Toy manager.</summary>
+internal static class EconomyBuilder
+{
+    /// <summary>Every farm kind can be upgraded; its own sprite shows productivity, an arrow speed.</summary>
+    private static readonly Type[] UpgradableKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    private const string SpeedIcon = "Arrow";
+
+    public static void Build(World world, ToyManager toyManager, Camera mainCamera, Camera uiCamera)
+    {
+        var upgradeManager = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
+        for (int i = 0; i < UpgradableKinds.Length; i++)
+        {
+            var kind = UpgradableKinds[i];
+            upgradeManager.upgrades.Add(new UpgradeManager.UpgradeInfo { type = kind, icons = [kind.ToString(), SpeedIcon] });
+        }
+        toyManager.upgradeManager = upgradeManager;
+        toyManager.inventory = new GameObject("Inventory").AddComponent<Inventory>();
+
+        HudBuilder.PlaceUICamera(mainCamera, uiCamera);
+        HudBuilder.Build(world);
+    }
+}

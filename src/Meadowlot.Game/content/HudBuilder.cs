@@ -1,0 +1,95 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>Builds the HUD canvas with its money counter and the point produced items fly to.</summary>
+internal static class HudBuilder
+{
+    public const string MoneyCounterId = "hud/money";
+    public const string ItemsTargetId = "hud/itemsTarget";
+
+    /// <summary>How far the HUD canvas lies in front of the UI camera.</summary>
+    private const float CanvasPlaneDistance = 35f;
+
+    /// <summary>
+    /// How far in front of the main camera the canvas plane falls. Flying items end their flight
+    /// there, well before the farm, so they stay in front of it on their way to a counter.
+    /// </summary>
+    private const float LandingDistance = 8f;
+
+    private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    private static readonly Color PanelColor = new(0.18f, 0.22f, 0.2f, 0.72f);
+    private static readonly Color CountColor = new(1f, 0.97f, 0.88f);
+
+    /// <summary>
+    /// Puts the UI camera behind the main camera, on its axis, with a field of view that makes
+    /// the canvas plane (35 units ahead of it) match the main camera's view 8 units ahead: the
+    /// HUD then sits exactly where the main camera shows a point of that plane, at any window size.
+    /// </summary>
+    public static void PlaceUICamera(Camera main, Camera ui)
+    {
+        var eye = main.Transform;
+        ui.Transform.SetPositionAndRotation(eye.Position - eye.Forward * (CanvasPlaneDistance - LandingDistance), eye.Rotation);
+        float halfHeight = LandingDistance * MathF.Tan(main.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        ui.FieldOfView = 2f * MathF.Atan(halfHeight / CanvasPlaneDistance) * MathUtil.Rad2Deg;
+        ui.NearClip = main.NearClip;
+    }
+
+    /// <summary>The HUD singleton; the Toy manager and the catalog must already be in the scene.</summary>
+    public static UIManager Build(World world)
+    {
+        int uiLayer = world.Layers.NameToLayer("UI");
+
+        var canvasObject = new GameObject("HUD") { Layer = uiLayer };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        var moneyItem = BuildMoneyCounter(canvas.Transform, uiLayer);
+
+        var itemTarget = new GameObject("ItemsTarget", canvas.Transform) { Layer = uiLayer };
+        var targetRect = itemTarget.AddComponent<RectTransform>();
+        targetRect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(80f, 80f));
+        targetRect.DumpId = ItemsTargetId;
+
+        var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget.Transform };
+        new GameObject("UIManager").AttachComponent(hud);
+        return hud;
+    }
+
+    private static UIItem BuildMoneyCounter(Transform canvas, int uiLayer)
+    {
+        var panel = new GameObject("MoneyCounter", canvas) { Layer = uiLayer };
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Type = ImageType.Sliced;
+        panelImage.CornerRadius = 30f;
+        panelImage.Shadow = true;
+        panelImage.Color = PanelColor;
+        panelImage.RaycastTarget = false;
+        panelImage.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 64f));
+        panelImage.RectTransform.DumpId = MoneyCounterId;
+
+        var iconObject = new GameObject("Icon", panel.Transform) { Layer = uiLayer };
+        var icon = iconObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(52f, 52f));
+
+        var countObject = new GameObject("Count", panel.Transform) { Layer = uiLayer };
+        var count = countObject.AddComponent<Label>();
+        count.FontSize = 40f;
+        count.Color = CountColor;
+        count.Alignment = TextAnchor.MiddleLeft;
+        count.WordWrap = false;
+        count.RaycastTarget = false;
+        count.RectTransform.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(-84f, 0f));
+
+        var counter = new UIItem { icon = icon, countText = count };
+        panel.AttachComponent(counter);
+        return counter;
+    }
+}

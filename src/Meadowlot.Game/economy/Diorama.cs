@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+using Vetch.Studio.Analytics;
+using Type = Orvane.Type;
+
+/// <summary>
+/// A farm plot: counts down its production time, harvests on the next tap and sends the yield
+/// flying to the HUD, boosts its countdown while it is tapped, and pays for itself on its first
+/// drop after leaving the inventory bar.
+/// </summary>
+public class Diorama : GridObject
+{
+    public const float BaseBoostMultiplier = 3.0f;
+    public const float BoostDuration = 0.4f;
+    public const int BaseProductivity = 1;
+    public const int ProductivityBonusPerLevel = 1;
+    public const float SpeedPercentageBonusPerLevel = 0.1f;
+    public const float MinSpeedProduction = 1.5f;
+
+    private const float PopInDuration = 0.25f;
+
+    public ParticleSystem? dustEndDragFX;
+    public DioramaData landData = null!;
+    public DioramaAnimation? animator;
+    public GameObject parentToChangeLayerOnDrag = null!;
+    public UIDioramaCooldown uiDioramaCooldown = null!;
+
+    private float _nextProductionCooldown;
+    private bool _isBoosted;
+    private float _boostTimer;
+    private bool _canHarvest;
+    private Vector3 _initialScale;
+    private int _currentLevel;
+    private Routine? _boostRoutine;
+
+    private Action<Type, int> _onUpgrade = null!;
+    private Action _bookResource = null!;
+    private Action _bookMoney = null!;
+
+    public int CurrentProductivity { get; private set; }
+    public float CurrentSpeedProduction { get; private set; }
+    public bool FromInventory { get; set; }
+
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        private set
+        {
+            _currentLevel = value;
+            CurrentProductivity = BaseProductivity + value * ProductivityBonusPerLevel;
+            float time = (value * -SpeedPercentageBonusPerLevel + 1.0f) * landData.ProductionTime;
+            CurrentSpeedProduction = MathF.Max(time, MinSpeedProduction);
+        }
+    }
+
+    public string ID => landData.ID;
+    public DioramaData LandData => landData;
+    public ResourceData Resource => landData.ResourceData!;
+    public long Price => landData.Price;
+
+    private static UpgradeManager Upgrades => ToyManager.Instance.UpgradeManager!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _initialScale = Transform.LocalScale;
+        _onUpgrade = OnUpgrade;
+        _bookResource = BookResource;
+        _bookMoney = BookMoney;
+        uiDioramaCooldown.Icon.Sprite = Resource.icon;
+        uiDioramaCooldown.Button.OnClick += OnTap;
+    }
+
+    public override void OnSpawned()
+    {
+        base.OnSpawned();
+        if (IsInitialized)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            Transform.ScaleTo(_initialScale, PopInDuration);
+        }
+        animator!.OnSpawn();
+        CurrentLevel = Upgrades.GetUpgradeLevelByType(Type);
+        Upgrades.OnUpgrade += _onUpgrade;
+        _nextProductionCooldown = CurrentSpeedProduction;
+    }
+
+    public override void OnReleased()
+    {
+        base.OnReleased();
+        animator!.OnRelease();
+        Upgrades.OnUpgrade -= _onUpgrade;
+        // A boost cut short by the release must not survive it: the plot would come back from
+        // the pool boosted for good, with no routine left to end it.
+        if (!_isBoosted) return;
+        StopCoroutine(_boostRoutine);
+        EndBoost();
+    }
+
+    public override void OnTap()
+    {
+        if (_canHarvest) ProduceResource();
+        SpeedUpProduction();
+    }
+
+    protected override void OnBeginDrag()
+    {
+        SetLayerRecursively(parentToChangeLayerOnDrag, Layer.Drag);
+        animator!.OnBeginDrag();
+        ToyManager.Instance.GridManager!.ShowGrid(true);
+    }
+
+    protected override void OnDrag(Vector3 position) => animator!.OnDrag(position);
+
+    protected override void OnEndDrag()
+    {
+        dustEndDragFX?.Play();
+        animator!.OnEndDrag();
+        SetLayerRecursively(parentToChangeLayerOnDrag, Layer.GridObject);
+        CheckBuyOrInventory();
+    }
+
+    protected override void OnStateChanged(State newState)
+    {
+    }
+
+    protected override void FrameStep()
+    {
+        if (!Dragging && !_canHarvest)
+        {
+            float delta = Time.DeltaTime;
+            _nextProductionCooldown -= _isBoosted ? delta * BaseBoostMultiplier : delta;
+            uiDioramaCooldown.FillValue = 1f - _nextProductionCooldown / CurrentSpeedProduction;
+            if (_nextProductionCooldown <= 0f) _canHarvest = true;
+        }
+        base.FrameStep();
+    }
+
+    public void OnUpgrade(Type upgradedType, int level)
+    {
+        if (upgradedType == Type) CurrentLevel = level;
+    }
+
+    private void CheckBuyOrInventory()
+    {
+        if (!FromInventory) return;
+        var toyManager = ToyManager.Instance;
+        if (!toyManager.Inventory!.TryRemoveLandFromInventory(ID))
+        {
+            toyManager.Money = toyManager.Money - Price;
+            StudioAnalytics.Instance?.TrackLandBought(ID);
+        }
+        FromInventory = false;
+    }
+
+    private void ProduceResource()
+    {
+        _canHarvest = false;
+        _nextProductionCooldown = CurrentSpeedProduction;
+        animator?.Produce();
+
+        var position = Transform.Position;
+        var resourceTemplate = Resource.poolTemplate!;
+        var moneyTemplate = GameResources.Instance.Money.poolTemplate!;
+        var hud = UIManager.Instance;
+        for (int i = 0; i < CurrentProductivity; i++)
+        {
+            var resourceItem = SpawnItem(resourceTemplate, position);
+            var moneyItem = SpawnItem(moneyTemplate, position);
+            resourceItem.MoveTo(hud.ItemsTarget, _bookResource);
+            moneyItem.MoveTo(hud.MoneyItem, _bookMoney);
+        }
+    }
+
+    private ItemObject SpawnItem(Prefab template, Vector3 position) =>
+        GameObject.World.Pool.Spawn(template, position, Quaternion.Identity).GetComponent<ItemObject>()
+        ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
+
+    private void BookResource() => ToyManager.Instance.Inventory!.AddResource(Resource, 1);
+
+    private void BookMoney()
+    {
+        var toyManager = ToyManager.Instance;
+        toyManager.Money = toyManager.Money + Resource.Value;
+    }
+
+    private void SpeedUpProduction()
+    {
+        if (_isBoosted) _boostTimer = 0f;
+        else _boostRoutine = StartCoroutine(Boost());
+        animator?.OnBoost(true);
+    }
+
+    private IEnumerator Boost()
+    {
+        _isBoosted = true;
+        while (_boostTimer <= BoostDuration)
+        {
+            _boostTimer += Time.DeltaTime;
+            yield return null;
+        }
+        EndBoost();
+    }
+
+    private void EndBoost()
+    {
+        _boostRoutine = null;
+        _boostTimer = 0f;
+        _isBoosted = false;
+        animator?.OnBoost(false);
+    }
+
+    private static void SetLayerRecursively(GameObject gameObject, int layer)
+    {
+        gameObject.Layer = layer;
+        var transform = gameObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            child.Layer = layer;
+            SetLayerRecursively(child, layer);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+/// <summary>A HUD counter: an icon and a number; flying items land on its icon.</summary>
+public class UIItem : Component
+{
+    private const float PunchDuration = 0.2f;
+    private const int PunchVibrato = 10;
+    private const float PunchElasticity = 1f;
+    private static readonly Vector3 PunchStrength = new(1.075f, 1.075f, 1.075f);
+
+    public Image icon = null!;
+    public Label countText = null!;
+
+    private long _count;
+    private ResourceData? _resource;
+    private Tween _iconTween;
+
+    public ResourceData? Resource
+    {
+        get => _resource;
+        set
+        {
+            if (ReferenceEquals(value, _resource)) return;
+            _resource = value;
+            if (value != null) icon.Sprite = value.icon;
+        }
+    }
+
+    public long Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            countText.Text = UnitPrefix.SetMetricPrefix(value);
+        }
+    }
+
+    public Transform IconTransform => icon.Transform;
+
+    /// <summary>Restarts the icon's punch from rest, so quick landings each show.</summary>
+    public void AnimateIcon()
+    {
+        _iconTween.Kill();
+        icon.Transform.LocalScale = Vector3.One;
+        _iconTween = icon.Transform.PunchScale(PunchStrength, PunchDuration, PunchVibrato, PunchElasticity);
+    }
+}

@@ -1,0 +1,24 @@
+using Meadowlot.Engine;
+
+namespace Orvane;
+
+/// <summary>The HUD's one entry point for game logic: the money counter and the items target.</summary>
+public class UIManager : SceneSingleton<UIManager>
+{
+    private const float CanvasPlaneDistance = 35f;
+
+    public Canvas worldSpaceCanvas = null!;
+    public UIItem moneyItem = null!;
+    public Transform itemTarget = null!;
+
+    public UIItem MoneyItem => moneyItem;
+    public Transform ItemsTarget => itemTarget;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        moneyItem.Resource = GameResources.Instance.Money;
+        worldSpaceCanvas.WorldCamera = ToyManager.Instance.UICamera;
+        worldSpaceCanvas.PlaneDistance = CanvasPlaneDistance;
+    }
+}
