@@ -38,7 +38,7 @@ internal static class FarmScenery
 
     // Reference window pixels the HUD covers: money counter above, button bar over the tip banner below.
     private const float HudTop = 96f;
-    private const float HudBottom = 170f;
+    private const float HudBottom = InventoryBarBuilder.ReservedHeight;
     private const float HudSide = 16f;
 
     public static void Build(GameObject mainCamera, ToyManager toyManager)

@@ -24,6 +24,9 @@ internal static class InventoryBarBuilder
     private const float TabSize = 76f;
     private const float TabX = 34f;
 
+    /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
+    public const float ReservedHeight = BottomMargin + CardSize + 2f * TrayPadding + TabSize / 2f;
+
     private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
     private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.92f);
     private static readonly UiPicture CanBuy = new("Button", HudLook.Cream);

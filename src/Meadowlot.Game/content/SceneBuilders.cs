@@ -50,9 +50,9 @@ public static class SceneBuilders
         if (world.Find<SaveManager>() == null) new GameObject("SaveManager").AddComponent<SaveManager>();
 
         var mainCamera = new GameObject("Main Camera");
-        // Frames the whole grid with room above it for the money counter and below it for the inventory bar.
+        // Frames the whole grid with room above and below it for the HUD.
         mainCamera.Transform.Position = new Vector3(0f, 18f, -12.5f);
-        mainCamera.Transform.LookAt(new Vector3(0f, 0f, -2.4f));
+        mainCamera.Transform.LookAt(new Vector3(0f, 0f, -0.6f));
         var mainCameraComponent = mainCamera.AddComponent<Camera>();
         mainCameraComponent.FieldOfView = 45f;
 
