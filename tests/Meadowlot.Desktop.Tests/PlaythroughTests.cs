@@ -25,6 +25,7 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
     private const long FieldPrice = 25;
     private const long FirstUpgrade = 100;
     private const float WheatSeconds = 5f;
+    private const long WheatValue = 1;
 
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
 
@@ -71,9 +72,12 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         Thread.Sleep(60);
         player.Down();
         Thread.Sleep(PlaythroughPlayer.ClickMilliseconds);
-        player.Slide(button, tile);
-        Thread.Sleep(250);
+        var halfway = Vector2.Lerp(button, tile, 0.6f);
+        player.Slide(button, halfway, 8);
+        Thread.Sleep(200);
         player.Shot("drag");
+        player.Slide(halfway, tile, 6);
+        Thread.Sleep(250);
         player.Up();
 
         Vector2 plot;
@@ -91,7 +95,6 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         long afterPurchase = StartingMoney - FieldPrice;
         player.Click(plot + new Vector2(0f, -8f));
         using (player.WaitFor("the harvest's coin on the balance", root => MoneyShown(root) > afterPurchase)) { }
-        long afterHarvest = MoneyShownNow(player);
 
         // The upgrade tab over the wheat button opens the panel; buy, then close it.
         using (var dump = player.WaitFor("the wheat upgrade tab", root => PlaythroughPlayer.IsInteractable(root, "inventory/upgrade/0")))
@@ -132,8 +135,10 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
             Assert.Empty(PlaythroughPlayer.Objects(dump.RootElement));
             Assert.Equal("<sprite name=\"Money\">0", PlaythroughPlayer.Text(dump.RootElement, "inventory/0/price"));
         }
-        Thread.Sleep(300);
+        // The press that lifted the field also tapped it: if it was ready again, that harvest is still landing.
+        Thread.Sleep(2000);
         player.Shot("stored");
+        long shown = MoneyShownNow(player);
 
         PlaythroughWindow.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
@@ -141,9 +146,11 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         using var stored = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "store.json")));
         using var saved = JsonDocument.Parse(stored.RootElement.GetProperty("Studio.Save").GetString()!);
         var progression = saved.RootElement.GetProperty("progression");
-        Assert.Equal(afterHarvest - FirstUpgrade, progression.GetProperty("money").GetInt64());
-        Assert.True(afterHarvest > afterPurchase);
-        Assert.Equal(1, CountOf(progression.GetProperty("inventoryData").GetProperty("resources"), "Wheat"));
+        // Every wheat that landed brought one coin (wheat is worth 1): the balance adds up to the purchases and the harvests.
+        int wheat = CountOf(progression.GetProperty("inventoryData").GetProperty("resources"), "Wheat");
+        Assert.True(wheat >= 1, "the harvest reached the inventory");
+        Assert.Equal(StartingMoney - FieldPrice - FirstUpgrade + wheat * WheatValue, progression.GetProperty("money").GetInt64());
+        Assert.Equal(shown, progression.GetProperty("money").GetInt64());
         Assert.Equal(1, CountOf(progression.GetProperty("inventoryData").GetProperty("farmObjects"), "WheatField"));
         Assert.Empty(progression.GetProperty("gridData").GetProperty("GridObjectDatas").EnumerateArray());
         Assert.Equal(1, LevelOf(progression.GetProperty("upgradesData").GetProperty("upgradesData"), "Wheat"));

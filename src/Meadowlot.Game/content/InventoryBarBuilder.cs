@@ -28,7 +28,7 @@ internal static class InventoryBarBuilder
     public const float ReservedHeight = BottomMargin + CardSize + 2f * TrayPadding + TabSize / 2f;
 
     private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
-    private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.92f);
+    private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.8f);
     private static readonly UiPicture CanBuy = new("Button", HudLook.Cream);
     private static readonly UiPicture CannotBuy = new("Button", HudLook.Greyed);
 
