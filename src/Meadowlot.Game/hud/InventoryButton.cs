@@ -78,9 +78,10 @@ public class InventoryButton : Component
     /// <summary>A plot of this kind stands on the grid or waits in the stock.</summary>
     public bool CheckIfBought()
     {
-        if (ToyManager.Instance.GridManager is { } grid)
+        // Every landing coin refreshes the bar: walk the registry with its own enumerator, which allocates nothing.
+        if (ToyManager.Instance.GridManager?.PlacedObjects is HashSet<GridObject> placedObjects)
         {
-            foreach (var placed in grid.PlacedObjects)
+            foreach (var placed in placedObjects)
                 if (placed.Type == _type) return true;
         }
         return _inventory.GetLandCountById(_diorama!.landData.ID) > 0;
