@@ -57,6 +57,31 @@ public class CooldownGaugeTests
     }
 
     [Fact]
+    public void A_plot_on_the_farm_fills_its_gauge_with_the_countdown_and_glows_once_ready()
+    {
+        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(25));
+        var plot = driver.PlaceFromBar(0, 3, 2);
+        var gauge = plot.uiDioramaCooldown;
+        Assert.Equal("Wheat", gauge.icon.Sprite);
+
+        // The wheat field takes 5 s; the glide onto the tile took half a second of it.
+        driver.Wait(2f);
+        Assert.InRange(gauge.fill.FillAmount, 0.4f, 0.6f);
+        Assert.True(gauge.fill.Enabled);
+        Assert.False(gauge.glowFx.ActiveSelf);
+        driver.Wait(2.6f);
+        Assert.False(gauge.fill.Enabled);
+        Assert.True(gauge.glowFx.ActiveSelf);
+        Assert.Equal(gauge.filledBackground.Color, gauge.background.Color);
+
+        driver.Click(InventoryBarDriver.Centre(gauge.button));
+        driver.Step();
+        Assert.True(gauge.fill.Enabled);
+        Assert.False(gauge.glowFx.ActiveSelf);
+        Assert.True(gauge.fill.FillAmount < 0.2f);
+    }
+
+    [Fact]
     public void After_a_harvest_the_next_write_returns_to_the_filling_look()
     {
         var fixture = new Fixture();

@@ -218,9 +218,11 @@ public class InventoryBarTests
         driver.Release(overButton + new Vector2(0f, 10f));
         driver.Wait(0.5f);
 
-        bool landed = driver.Grid.PlacedObjects.Contains(plot);
-        // Either it found a tile under the bar (taking the stored plot) or it went back to the pool; never into the stock twice.
-        Assert.Equal(landed ? 0 : 1, driver.Inventory.GetLandCountById("WheatField"));
+        // No tile lies under the bar, so the plot went back to the pool: the stored one is still there, and no second one joined it.
+        Assert.DoesNotContain(plot, driver.Grid.PlacedObjects);
+        Assert.False(plot.GameObject.ActiveSelf);
+        Assert.Equal(1, driver.Inventory.GetLandCountById("WheatField"));
+        Assert.Equal("1", driver.Button(0).countText.Text);
         Assert.False(driver.Bar.IsHoverUI);
     }
 
