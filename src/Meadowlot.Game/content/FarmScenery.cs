@@ -79,7 +79,7 @@ internal static class FarmScenery
             {
                 var tileCentre = grid.GetTile(x, y)!.Collider.Bounds.Center;
                 var color = (x + y) % 2 == 0 ? PadSoil : PadSoilAlternate;
-                SceneryModels.Part("Pad", bed, padMesh, color, new Vector3(tileCentre.X, PadTop - 0.05f, tileCentre.Z)).CastShadows = false;
+                ModelParts.Part(bed, "Pad", padMesh, color, new Vector3(tileCentre.X, PadTop - 0.05f, tileCentre.Z)).CastShadows = false;
             }
 
         // Four planks framing the bed, the long ones running past the short ones at the corners.
@@ -87,10 +87,10 @@ internal static class FarmScenery
         float outerX = size.X / 2f + 0.1f + FrameWidth / 2f, outerZ = size.Z / 2f + 0.1f + FrameWidth / 2f;
         var along = Primitives.RoundedBox(new Vector3(size.X + 0.2f + FrameWidth * 2f, height, FrameWidth), 0.07f);
         var across = Primitives.RoundedBox(new Vector3(FrameWidth, height, size.Z + 0.2f), 0.07f);
-        SceneryModels.Part("Frame Far", bed, along, Frame, new Vector3(centre.X, height / 2f, centre.Z + outerZ)).CastShadows = false;
-        SceneryModels.Part("Frame Near", bed, along, Frame, new Vector3(centre.X, height / 2f, centre.Z - outerZ)).CastShadows = false;
-        SceneryModels.Part("Frame Left", bed, across, Frame, new Vector3(centre.X - outerX, height / 2f, centre.Z)).CastShadows = false;
-        SceneryModels.Part("Frame Right", bed, across, Frame, new Vector3(centre.X + outerX, height / 2f, centre.Z)).CastShadows = false;
+        ModelParts.Part(bed, "Frame Far", along, Frame, new Vector3(centre.X, height / 2f, centre.Z + outerZ)).CastShadows = false;
+        ModelParts.Part(bed, "Frame Near", along, Frame, new Vector3(centre.X, height / 2f, centre.Z - outerZ)).CastShadows = false;
+        ModelParts.Part(bed, "Frame Left", across, Frame, new Vector3(centre.X - outerX, height / 2f, centre.Z)).CastShadows = false;
+        ModelParts.Part(bed, "Frame Right", across, Frame, new Vector3(centre.X + outerX, height / 2f, centre.Z)).CastShadows = false;
     }
 
     private static void BuildSurroundings(SceneryModels models, Vector3 min, Vector3 max, Transform root)
@@ -187,7 +187,7 @@ internal static class FarmScenery
         barn.LocalPosition = at;
         barn.LocalRotation = MathUtil.Euler(0f, 15f, 0f);
         var body = new Vector3(3.4f, 2f, 2.8f);
-        SceneryModels.Part("Barn Walls", barn, Primitives.RoundedBox(body, 0.08f), BarnRed, new Vector3(0f, body.Y / 2f, 0f));
+        ModelParts.Part(barn, "Barn Walls", Primitives.RoundedBox(body, 0.08f), BarnRed, new Vector3(0f, body.Y / 2f, 0f));
 
         // Built at 45 degrees, then flattened by the roof's scale.
         var roof = new GameObject("Barn Roof", barn).Transform;
@@ -195,26 +195,26 @@ internal static class FarmScenery
         roof.LocalScale = new Vector3(1f, 0.7f, 1f);
         const float side = 2.4f;
         float half = side * MathF.Sqrt(0.5f);
-        SceneryModels.Part("Gable", roof, Primitives.RoundedBox(new Vector3(side, side, body.Z), 0.05f), BarnRed, Vector3.Zero)
+        ModelParts.Part(roof, "Gable", Primitives.RoundedBox(new Vector3(side, side, body.Z), 0.05f), BarnRed, Vector3.Zero)
             .Transform.LocalRotation = MathUtil.Euler(0f, 0f, 45f);
         var slab = Primitives.RoundedBox(new Vector3(side + 0.5f, 0.18f, body.Z + 0.5f), 0.06f);
         for (int s = -1; s <= 1; s += 2)
         {
             var centre = new Vector3(s * half / 2f, half / 2f, 0f) + new Vector3(s * 0.09f, 0.09f, 0f);
-            SceneryModels.Part("Roof", roof, slab, BarnRoof, centre).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -s * 45f);
+            ModelParts.Part(roof, "Roof", slab, BarnRoof, centre).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -s * 45f);
         }
 
         float front = -body.Z / 2f;
-        SceneryModels.Part("Barn Door", barn, Primitives.RoundedBox(new Vector3(1.4f, 1.5f, 0.1f), 0.04f), BarnTrim, new Vector3(0f, 0.75f, front - 0.02f));
-        SceneryModels.Part("Barn Door Panel", barn, Primitives.RoundedBox(new Vector3(1.15f, 1.3f, 0.1f), 0.04f), BarnRed, new Vector3(0f, 0.7f, front - 0.05f));
+        ModelParts.Part(barn, "Barn Door", Primitives.RoundedBox(new Vector3(1.4f, 1.5f, 0.1f), 0.04f), BarnTrim, new Vector3(0f, 0.75f, front - 0.02f));
+        ModelParts.Part(barn, "Barn Door Panel", Primitives.RoundedBox(new Vector3(1.15f, 1.3f, 0.1f), 0.04f), BarnRed, new Vector3(0f, 0.7f, front - 0.05f));
         var brace = Primitives.RoundedBox(new Vector3(1.6f, 0.12f, 0.06f), 0.03f);
-        SceneryModels.Part("Door Brace", barn, brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 48f);
-        SceneryModels.Part("Door Brace", barn, brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -48f);
+        ModelParts.Part(barn, "Door Brace", brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 48f);
+        ModelParts.Part(barn, "Door Brace", brace, BarnTrim, new Vector3(0f, 0.7f, front - 0.11f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, -48f);
 
         // Round bales lying beside the door.
         var bale = Primitives.Cylinder(0.5f, 0.8f);
-        SceneryModels.Part("Hay", barn, bale, Hay, new Vector3(-2.4f, 0.5f, -0.9f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        SceneryModels.Part("Hay", barn, bale, Hay, new Vector3(-2.5f, 0.5f, 0.4f)).Transform.LocalRotation = MathUtil.Euler(0f, 20f, 90f);
+        ModelParts.Part(barn, "Hay", bale, Hay, new Vector3(-2.4f, 0.5f, -0.9f)).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        ModelParts.Part(barn, "Hay", bale, Hay, new Vector3(-2.5f, 0.5f, 0.4f)).Transform.LocalRotation = MathUtil.Euler(0f, 20f, 90f);
     }
 
     /// <summary>Water on a sandy shore with a few stones and lily pads.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using static Meadowlot.Game.Content.ModelParts;
 
 namespace Meadowlot.Game.Content;
 
@@ -33,21 +34,21 @@ internal sealed class SceneryModels
     /// <summary>A round-crowned tree standing on <paramref name="position"/>; <paramref name="size"/> 1 is about 2.6 units tall.</summary>
     public MeshRenderer Tree(Vector3 position, float size, Transform? parent = null)
     {
-        var trunk = Part("Tree", parent, _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
+        var trunk = Part(parent, "Tree", _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
         trunk.Transform.LocalScale = new Vector3(size);
-        Part("Crown", trunk.Transform, _crown, Leaf, new Vector3(0f, 0.85f, 0f));
-        Part("Crown Top", trunk.Transform, _crownTop, LeafTop, new Vector3(0.15f, 1.4f, -0.1f));
+        Part(trunk.Transform, "Crown", _crown, Leaf, new Vector3(0f, 0.85f, 0f));
+        Part(trunk.Transform, "Crown Top", _crownTop, LeafTop, new Vector3(0.15f, 1.4f, -0.1f));
         return trunk;
     }
 
     /// <summary>A pine of three stacked cones, darker than the round trees, for variety along a tree line.</summary>
     public MeshRenderer Pine(Vector3 position, float size, Color needles, Transform? parent = null)
     {
-        var trunk = Part("Pine", parent, _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
+        var trunk = Part(parent, "Pine", _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
         trunk.Transform.LocalScale = new Vector3(size);
         for (int tier = 0; tier < 3; tier++)
         {
-            var cone = Part("Needles", trunk.Transform, _cone, needles, new Vector3(0f, 0.75f + tier * 0.55f, 0f));
+            var cone = Part(trunk.Transform, "Needles", _cone, needles, new Vector3(0f, 0.75f + tier * 0.55f, 0f));
             cone.Transform.LocalScale = new Vector3(1f - tier * 0.22f);
         }
         return trunk;
@@ -56,17 +57,17 @@ internal sealed class SceneryModels
     /// <summary>A low bush of squashed balls, <paramref name="size"/> 1 about a unit across.</summary>
     public MeshRenderer Bush(Vector3 position, float size, Color leaves, Transform? parent = null)
     {
-        var body = Part("Bush", parent, _ball, leaves, position + new Vector3(0f, 0.32f * size, 0f));
+        var body = Part(parent, "Bush", _ball, leaves, position + new Vector3(0f, 0.32f * size, 0f));
         body.Transform.LocalScale = new Vector3(1.1f, 0.8f, 1f) * size;
-        Part("Bush Side", body.Transform, _ball, leaves, new Vector3(0.42f, -0.08f, 0.1f)).Transform.LocalScale = new Vector3(0.7f);
-        Part("Bush Top", body.Transform, _ball, Color.Lerp(leaves, Color.White, 0.15f), new Vector3(-0.15f, 0.3f, -0.05f)).Transform.LocalScale = new Vector3(0.6f);
+        Part(body.Transform, "Bush Side", _ball, leaves, new Vector3(0.42f, -0.08f, 0.1f)).Transform.LocalScale = new Vector3(0.7f);
+        Part(body.Transform, "Bush Top", _ball, Color.Lerp(leaves, Color.White, 0.15f), new Vector3(-0.15f, 0.3f, -0.05f)).Transform.LocalScale = new Vector3(0.6f);
         return body;
     }
 
     /// <summary>A ball squashed or stretched per axis: flowers, stones, hay.</summary>
     public MeshRenderer Ball(string name, Vector3 position, Vector3 size, Color color, Transform? parent = null)
     {
-        var ball = Part(name, parent, _ball, color, position);
+        var ball = Part(parent, name, _ball, color, position);
         ball.Transform.LocalScale = size;
         return ball;
     }
@@ -79,12 +80,12 @@ internal sealed class SceneryModels
         for (int i = 0; i < posts; i++)
         {
             var at = Vector3.Lerp(from, to, i / (float)(posts - 1));
-            Part("Fence Post", fence.Transform, _post, wood, at + new Vector3(0f, PostSize.Y / 2f, 0f));
+            Part(fence.Transform, "Fence Post", _post, wood, at + new Vector3(0f, PostSize.Y / 2f, 0f));
         }
         var span = to - from;
         float length = MathF.Sqrt(span.X * span.X + span.Z * span.Z);
         // A long thin rail would throw a stripe of shadow past the fence's ends.
-        var rail = Part("Fence Rail", fence.Transform, Rail(length + RailOverhang), wood, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
+        var rail = Part(fence.Transform, "Fence Rail", Rail(length + RailOverhang), wood, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
         rail.CastShadows = false;
         rail.Transform.LocalRotation = MathUtil.Euler(0f, MathF.Atan2(span.X, span.Z) * MathUtil.Rad2Deg - 90f, 0f);
         return fence;
@@ -97,7 +98,7 @@ internal sealed class SceneryModels
     /// <summary>A flat oval (water, sand, a patch of lighter grass) that casts no shadow.</summary>
     public MeshRenderer Disc(string name, Vector3 position, float radiusX, float radiusZ, Color color, Transform? parent = null)
     {
-        var disc = Part(name, parent, _disc, color, position);
+        var disc = Part(parent, name, _disc, color, position);
         disc.Transform.LocalScale = new Vector3(radiusX, 1f, radiusZ);
         disc.CastShadows = false;
         return disc;
@@ -105,7 +106,7 @@ internal sealed class SceneryModels
 
     /// <summary>A raised bed of soil with rounded edges, its centre at <paramref name="centre"/>.</summary>
     public static MeshRenderer SoilBed(string name, Vector3 size, float radius, Color color, Vector3 centre, Transform? parent = null) =>
-        Part(name, parent, Primitives.RoundedBox(size, radius), color, centre);
+        Part(parent, name, Primitives.RoundedBox(size, radius), color, centre);
 
     /// <summary>A rail along x of the given length; fences of one length share it.</summary>
     private Mesh Rail(float length)
@@ -116,16 +117,5 @@ internal sealed class SceneryModels
             _rails[length] = rail;
         }
         return rail;
-    }
-
-    /// <summary>One drawn part: a mesh with its own material under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(string name, Transform? parent, Mesh mesh, Color color, Vector3 localPosition)
-    {
-        var gameObject = new GameObject(name, parent);
-        gameObject.Transform.LocalPosition = localPosition;
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = gameObject.AddComponent<MeshRenderer>();
-        renderer.Material = new Material(name, color);
-        return renderer;
     }
 }

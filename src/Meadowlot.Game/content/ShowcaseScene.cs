@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using static Meadowlot.Game.Content.ModelParts;
 
 namespace Meadowlot.Game.Content;
 
@@ -30,7 +31,7 @@ public static class ShowcaseScene
         camera.Background = Color.FromHex("#9BD8F2");
 
         var models = new SceneryModels();
-        Part("Ground", null, Primitives.Quad(60f, 60f), SceneryModels.Grass, Vector3.Zero).CastShadows = false;
+        Part(null, "Ground", Primitives.Quad(60f, 60f), SceneryModels.Grass, Vector3.Zero).CastShadows = false;
         models.Pond(new Vector3(-3.8f, 0.01f, 2.2f), 1.7f, 1.1f);
 
         var tiles = BuildPlot();
@@ -55,7 +56,7 @@ public static class ShowcaseScene
         particles.Looping = true;
         particles.Duration = 0.75f;
 
-        var coin = Part("Coin", null, Primitives.Cylinder(0.22f, 0.07f, null, 24), Gold, new Vector3(-1.8f, 0.5f, -0.6f));
+        var coin = Part(null, "Coin", Primitives.Cylinder(0.22f, 0.07f, null, 24), Gold, new Vector3(-1.8f, 0.5f, -0.6f));
         coin.Transform.Rotation = MathUtil.Euler(-60f, 0f, 0f);
         var trail = coin.GameObject.AddComponent<TrailRenderer>();
         trail.Time = 0.45f;
@@ -76,7 +77,7 @@ public static class ShowcaseScene
         for (int i = 0; i < 9; i++)
         {
             var position = new Vector3((i % 3 - 1) * 1.05f, 0.32f, (i / 3 - 1) * 1.05f);
-            tiles[i] = Part($"Tile {i}", null, tileMesh, TileTint, position);
+            tiles[i] = Part(null, $"Tile {i}", tileMesh, TileTint, position);
             tiles[i].CastShadows = false;
             tiles[i].GameObject.AddComponent<BoxCollider>();
         }
@@ -88,19 +89,19 @@ public static class ShowcaseScene
         var root = new GameObject("Chicken");
         root.Transform.Position = position;
         root.Transform.Rotation = MathUtil.Euler(0f, 150f, 0f);
-        var body = Part("Body", root.Transform, Primitives.Sphere(0.5f), Feather, new Vector3(0f, 0.62f, 0f));
+        var body = Part(root.Transform, "Body", Primitives.Sphere(0.5f), Feather, new Vector3(0f, 0.62f, 0f));
         body.Transform.LocalScale = new Vector3(1f, 0.9f, 1.2f);
-        var head = Part("Head", body.Transform, Primitives.Sphere(0.3f), Feather, new Vector3(0f, 0.45f, 0.38f));
-        Part("Comb", head.Transform, Primitives.RoundedBox(new Vector3(0.1f, 0.2f, 0.28f), 0.05f), Comb, new Vector3(0f, 0.3f, -0.02f));
-        var beak = Part("Beak", head.Transform, Primitives.Cone(0.09f, 0.22f), Beak, new Vector3(0f, 0f, 0.3f));
+        var head = Part(body.Transform, "Head", Primitives.Sphere(0.3f), Feather, new Vector3(0f, 0.45f, 0.38f));
+        Part(head.Transform, "Comb", Primitives.RoundedBox(new Vector3(0.1f, 0.2f, 0.28f), 0.05f), Comb, new Vector3(0f, 0.3f, -0.02f));
+        var beak = Part(head.Transform, "Beak", Primitives.Cone(0.09f, 0.22f), Beak, new Vector3(0f, 0f, 0.3f));
         beak.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        Part("Eye L", head.Transform, Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(-0.17f, 0.08f, 0.2f));
-        Part("Eye R", head.Transform, Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(0.17f, 0.08f, 0.2f));
-        Part("Wing L", body.Transform, Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(-0.5f, 0.02f, -0.05f));
-        Part("Wing R", body.Transform, Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(0.5f, 0.02f, -0.05f));
-        Part("Tail", body.Transform, Primitives.Cone(0.22f, 0.4f), Feather, new Vector3(0f, 0.2f, -0.55f)).Transform.LocalRotation = MathUtil.Euler(-60f, 0f, 0f);
-        Part("Leg L", root.Transform, Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(-0.16f, 0.15f, 0f));
-        Part("Leg R", root.Transform, Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(0.16f, 0.15f, 0f));
+        Part(head.Transform, "Eye L", Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(-0.17f, 0.08f, 0.2f));
+        Part(head.Transform, "Eye R", Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(0.17f, 0.08f, 0.2f));
+        Part(body.Transform, "Wing L", Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(-0.5f, 0.02f, -0.05f));
+        Part(body.Transform, "Wing R", Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(0.5f, 0.02f, -0.05f));
+        Part(body.Transform, "Tail", Primitives.Cone(0.22f, 0.4f), Feather, new Vector3(0f, 0.2f, -0.55f)).Transform.LocalRotation = MathUtil.Euler(-60f, 0f, 0f);
+        Part(root.Transform, "Leg L", Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(-0.16f, 0.15f, 0f));
+        Part(root.Transform, "Leg R", Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(0.16f, 0.15f, 0f));
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = ChickenController();
@@ -125,7 +126,4 @@ public static class ShowcaseScene
         controller.AddExitTransition(produceState, idleState);
         return controller;
     }
-
-    private static MeshRenderer Part(string name, Transform? parent, Mesh mesh, Color color, Vector3 localPosition) =>
-        SceneryModels.Part(name, parent, mesh, color, localPosition);
 }
