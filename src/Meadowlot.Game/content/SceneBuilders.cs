@@ -50,7 +50,8 @@ public static class SceneBuilders
         if (world.Find<SaveManager>() == null) new GameObject("SaveManager").AddComponent<SaveManager>();
 
         var mainCamera = new GameObject("Main Camera");
-        // Frames the whole grid with room above and below it for the HUD.
+        // Sets the camera's aim and field of view; the CameraFraming that FarmScenery adds moves it
+        // along its own axes until the grid fits the space the HUD leaves free.
         mainCamera.Transform.Position = new Vector3(0f, 18f, -12.5f);
         mainCamera.Transform.LookAt(new Vector3(0f, 0f, -0.6f));
         var mainCameraComponent = mainCamera.AddComponent<Camera>();
