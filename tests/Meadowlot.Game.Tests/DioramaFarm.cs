@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using Meadowlot.Game.Content;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
@@ -12,32 +11,23 @@ internal sealed class DioramaFarm
 {
     public const float Frame = 1f / 60f;
 
-    private DioramaFarm(World world, KeyValueStore store)
-    {
-        World = world;
-        Store = store;
-        Host = new GameHost(world);
-    }
+    private readonly GameSession _session;
 
-    public World World { get; }
-    public GameHost Host { get; }
-    public KeyValueStore Store { get; }
-    public ToyManager Toy => ToyManager.Instance;
-    public GridManager Grid => Toy.GridManager!;
+    private DioramaFarm(GameSession session) => _session = session;
+
+    public World World => _session.World;
+    public GameHost Host => _session.Host;
+    public KeyValueStore Store => _session.Store;
+    public ToyManager Toy => _session.Toy;
+    public GridManager Grid => _session.Grid;
     public Inventory Stock => Toy.Inventory!;
-    public Camera Camera => Camera.Main!;
-    public string? Stored => Store.GetString(SaveManager.SaveKey);
+    public Camera Camera => _session.Camera;
+    public string? Stored => _session.Stored;
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/> and runs the load step.</summary>
     public static DioramaFarm Start(string? storedSave = null)
     {
-        var world = new World(7);
-        var store = KeyValueStore.InMemory();
-        if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
-        world.Store = store;
-        SceneBuilders.Register(world);
-        world.Scenes.Load(SceneBuilders.FarmScene);
-        var farm = new DioramaFarm(world, store);
+        var farm = new DioramaFarm(GameSession.Open(storedSave, seed: 7, frameTime: Frame));
         farm.Step();
         return farm;
     }
@@ -50,27 +40,16 @@ internal sealed class DioramaFarm
         throw new ArgumentException($"no farm of type {type}");
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(Frame);
-    }
+    public void Step(int frames = 1) => _session.Step(frames);
 
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    public Vector3 TileCenter(int x, int y)
-    {
-        var tile = Grid.GetTile(x, y)!;
-        return tile.Transform.Position + tile.GetTileCenter();
-    }
+    public Vector3 TileCenter(int x, int y) => _session.TileCenter(x, y);
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var point = Camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
 
-    public Vector2 TileScreen(int x, int y) => ScreenOf(TileCenter(x, y));
+    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
 
     /// <summary>
     /// What the inventory bar does on a press: a new plot under the pointer, marked as coming
@@ -111,5 +90,5 @@ internal sealed class DioramaFarm
     }
 
     /// <summary>Runs the save step as losing focus does.</summary>
-    public void SaveStep() => World.SendApplicationFocus(false);
+    public void SaveStep() => _session.SaveStep();
 }

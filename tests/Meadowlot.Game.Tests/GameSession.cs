@@ -1,3 +1,4 @@
+using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Orvane;
@@ -22,11 +23,12 @@ internal sealed class GameSession
         "\"upgradesData\":{\"upgradesData\":{}}",
         "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}");
 
-    private GameSession(World world, KeyValueStore store)
+    private GameSession(World world, KeyValueStore store, float frameTime)
     {
         World = world;
         Store = store;
         Host = new GameHost(world);
+        FrameTime = frameTime;
     }
 
     public World World { get; }
@@ -35,18 +37,23 @@ internal sealed class GameSession
     public ToyManager Toy => ToyManager.Instance;
     public string? Stored => Store.GetString(SaveManager.SaveKey);
     public double RealTime => World.Time.RealtimeSinceStartup;
+    /// <summary>The time step of every frame this session runs.</summary>
+    public float FrameTime { get; }
+    public GridManager Grid => Toy.GridManager!;
+    public Camera Camera => Camera.Main!;
 
     /// <summary>Builds the farm scene; no frame has run, so the Toy manager has not loaded yet.</summary>
-    public static GameSession Open(string? storedSave = null, KeyValueStore? store = null, Action<World>? beforeScene = null)
+    public static GameSession Open(string? storedSave = null, KeyValueStore? store = null, Action<World>? beforeScene = null,
+        int seed = 1, float frameTime = Frame)
     {
-        var world = new World(1);
+        var world = new World(seed);
         store ??= KeyValueStore.InMemory();
         if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
         world.Store = store;
         SceneBuilders.Register(world);
         beforeScene?.Invoke(world);
         world.Scenes.Load(SceneBuilders.FarmScene);
-        return new GameSession(world, store);
+        return new GameSession(world, store, frameTime);
     }
 
     /// <summary>Builds the farm scene and runs its first frame (the load step).</summary>
@@ -59,6 +66,39 @@ internal sealed class GameSession
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Step(Frame);
+        for (int i = 0; i < frames; i++) Host.Step(FrameTime);
     }
+
+    /// <summary>The world point at the middle of a tile's quad.</summary>
+    public Vector3 TileCenter(int x, int y)
+    {
+        var tile = Grid.GetTile(x, y)!;
+        return tile.Transform.Position + tile.GetTileCenter();
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var point = Camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    public Vector2 TileScreen(int x, int y) => ScreenOf(TileCenter(x, y));
+
+    public void Pointer(Vector2 position, bool down) => World.Input.SetPointer(position, down);
+
+    /// <summary>Moves the held pointer and lets a dragged object glide after it.</summary>
+    public void DragTo(Vector2 position, int frames = 20)
+    {
+        Pointer(position, true);
+        Step(frames);
+    }
+
+    public void Release(Vector2 position)
+    {
+        Pointer(position, false);
+        Step();
+    }
+
+    /// <summary>Runs the save step as losing focus does.</summary>
+    public void SaveStep() => World.SendApplicationFocus(false);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using Meadowlot.Game.Content;
 using Orvane;
 using Palisk;
 using static Orvane.GridManager;
@@ -17,36 +16,27 @@ internal sealed class GridTestFarm
     public const Orvane.Type OneUnitType = Orvane.Type.Wheat;
     public const Orvane.Type TwoUnitType = Orvane.Type.Egg;
 
-    private GridTestFarm(World world, KeyValueStore store)
-    {
-        World = world;
-        Store = store;
-        Host = new GameHost(world);
-    }
+    private readonly GameSession _session;
 
-    public World World { get; }
-    public GameHost Host { get; }
-    public KeyValueStore Store { get; }
+    private GridTestFarm(GameSession session) => _session = session;
+
+    public World World => _session.World;
+    public GameHost Host => _session.Host;
+    public KeyValueStore Store => _session.Store;
     public DioramaTemplate OneUnit { get; private set; } = null!;
     public DioramaTemplate TwoUnit { get; private set; } = null!;
 
-    public ToyManager Toy => ToyManager.Instance;
-    public GridManager Grid => Toy.GridManager!;
+    public ToyManager Toy => _session.Toy;
+    public GridManager Grid => _session.Grid;
     public ToyController Controller => Toy.ToyController!;
     public SpawnManager Spawner => Toy.SpawnManager!;
-    public Camera Camera => Camera.Main!;
-    public string? Stored => Store.GetString(SaveManager.SaveKey);
+    public Camera Camera => _session.Camera;
+    public string? Stored => _session.Stored;
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
     public static GridTestFarm Open(string? storedSave = null)
     {
-        var world = new World(1);
-        var store = KeyValueStore.InMemory();
-        if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
-        world.Store = store;
-        SceneBuilders.Register(world);
-        world.Scenes.Load(SceneBuilders.FarmScene);
-        var farm = new GridTestFarm(world, store);
+        var farm = new GridTestFarm(GameSession.Open(storedSave, frameTime: Frame));
         farm.AddTestKinds();
         return farm;
     }
@@ -77,10 +67,7 @@ internal sealed class GridTestFarm
         resources.farmObjects.Insert(1, new FarmObjectList { type = TwoUnitType, farmButton = TwoUnit });
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(Frame);
-    }
+    public void Step(int frames = 1) => _session.Step(frames);
 
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
@@ -88,24 +75,16 @@ internal sealed class GridTestFarm
     public Tile TileAt(int x, int y) => Grid.GetTile(x, y)!;
 
     /// <summary>The world point at the middle of a tile's quad.</summary>
-    public Vector3 TileCenter(int x, int y)
-    {
-        var tile = TileAt(x, y);
-        return tile.Transform.Position + tile.GetTileCenter();
-    }
+    public Vector3 TileCenter(int x, int y) => _session.TileCenter(x, y);
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var point = Camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
 
-    public Vector2 TileScreen(int x, int y) => ScreenOf(TileCenter(x, y));
+    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
 
     /// <summary>A screen point over the ground just beyond the grid's last column.</summary>
     public Vector2 BesideGrid() => ScreenOf(TileCenter(Grid.Columns - 1, 0) + new Vector3(Grid.tileSize * 2f, 0f, 0f));
 
-    public void Pointer(Vector2 position, bool down) => World.Input.SetPointer(position, down);
+    public void Pointer(Vector2 position, bool down) => _session.Pointer(position, down);
 
     /// <summary>Presses at a point and keeps holding it for the given time.</summary>
     public void Press(Vector2 position, float seconds)
@@ -115,17 +94,9 @@ internal sealed class GridTestFarm
     }
 
     /// <summary>Moves the held pointer and lets a dragged object glide after it.</summary>
-    public void DragTo(Vector2 position, int frames = 20)
-    {
-        Pointer(position, true);
-        Step(frames);
-    }
+    public void DragTo(Vector2 position, int frames = 20) => _session.DragTo(position, frames);
 
-    public void Release(Vector2 position)
-    {
-        Pointer(position, false);
-        Step();
-    }
+    public void Release(Vector2 position) => _session.Release(position);
 
     /// <summary>
     /// The inventory bar's path: a new plot at the pointer handed to the controller as the drag
@@ -172,5 +143,5 @@ internal sealed class GridTestFarm
     }
 
     /// <summary>Runs the save step as losing focus does.</summary>
-    public void SaveStep() => World.SendApplicationFocus(false);
+    public void SaveStep() => _session.SaveStep();
 }

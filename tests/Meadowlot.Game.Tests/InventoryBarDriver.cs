@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
-using Meadowlot.Game.Content;
 using Orvane;
 using Palisk;
 
@@ -15,24 +14,21 @@ internal sealed class InventoryBarDriver
 {
     public const float Frame = 1f / 60f;
 
-    private InventoryBarDriver(World world, KeyValueStore store)
-    {
-        World = world;
-        Store = store;
-        Host = new GameHost(world);
-    }
+    private readonly GameSession _session;
 
-    public World World { get; }
-    public GameHost Host { get; }
-    public KeyValueStore Store { get; }
+    private InventoryBarDriver(GameSession session) => _session = session;
 
-    public ToyManager Toy => ToyManager.Instance;
+    public World World => _session.World;
+    public GameHost Host => _session.Host;
+    public KeyValueStore Store => _session.Store;
+
+    public ToyManager Toy => _session.Toy;
     public UIInventory Bar => UIManager.Instance.UIInventory;
     public UIUpgrade Upgrade => UIManager.Instance.UIUpgrade;
     public Inventory Inventory => Toy.Inventory!;
-    public GridManager Grid => Toy.GridManager!;
+    public GridManager Grid => _session.Grid;
     public ToyController Controller => Toy.ToyController!;
-    public Camera Camera => Camera.Main!;
+    public Camera Camera => _session.Camera;
 
     /// <summary>A save with this balance, these stored plots (id, count) and these placed plots.</summary>
     public static string Save(long money, (string Id, Orvane.Type Type, int Count)[]? stored = null, (int X, int Y, Orvane.Type Type)[]? placed = null)
@@ -50,16 +46,12 @@ internal sealed class InventoryBarDriver
     }
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
-    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720)
-    {
-        var world = new World(1) { ScreenWidth = width, ScreenHeight = height };
-        var store = KeyValueStore.InMemory();
-        if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
-        world.Store = store;
-        SceneBuilders.Register(world);
-        world.Scenes.Load(SceneBuilders.FarmScene);
-        return new InventoryBarDriver(world, store);
-    }
+    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720) =>
+        new(GameSession.Open(storedSave, beforeScene: world =>
+        {
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
+        }, frameTime: Frame));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
     public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720)
@@ -69,10 +61,7 @@ internal sealed class InventoryBarDriver
         return driver;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(Frame);
-    }
+    public void Step(int frames = 1) => _session.Step(frames);
 
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
@@ -89,22 +78,14 @@ internal sealed class InventoryBarDriver
     }
     public static Vector2 Centre(Component component) => RectTransform.Of(component.GameObject).ScreenRect.Center;
 
-    public Vector2 TileScreen(int x, int y)
-    {
-        var tile = Grid.GetTile(x, y)!;
-        return ScreenOf(tile.Transform.Position + tile.GetTileCenter());
-    }
+    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var point = Camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
 
     /// <summary>The screen point over the middle of a placed plot.</summary>
     public Vector2 PlotScreen(GridObject plot) => ScreenOf(plot.Transform.Position + new Vector3(0f, 0.3f, 0f));
 
-    public void Pointer(Vector2 position, bool down) => World.Input.SetPointer(position, down);
+    public void Pointer(Vector2 position, bool down) => _session.Pointer(position, down);
 
     /// <summary>Presses and holds for the given time.</summary>
     public void Press(Vector2 position, float seconds)
@@ -114,17 +95,9 @@ internal sealed class InventoryBarDriver
     }
 
     /// <summary>Moves the held pointer there and lets a dragged plot glide after it.</summary>
-    public void DragTo(Vector2 position, int frames = 20)
-    {
-        Pointer(position, true);
-        Step(frames);
-    }
+    public void DragTo(Vector2 position, int frames = 20) => _session.DragTo(position, frames);
 
-    public void Release(Vector2 position)
-    {
-        Pointer(position, false);
-        Step();
-    }
+    public void Release(Vector2 position) => _session.Release(position);
 
     /// <summary>A click as a player makes it: down for a few frames, then up.</summary>
     public void Click(Vector2 position)
