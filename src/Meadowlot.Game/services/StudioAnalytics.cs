@@ -108,34 +108,30 @@ public class StudioAnalytics : Component
         float delta = Time.DeltaTime;
 
         datas.timePlayed += delta;
-        int minutes = WholeNumber.Minutes(datas.timePlayed);
-        if (minutes > lastMaxPlayedInMinutes)
-        {
-            Send(Named("Playtime:TimePlayed:InMinutes:", minutes), 0f);
-            lastMaxPlayedInMinutes = minutes;
-        }
-        int steps = WholeNumber.TenSecondSteps(datas.timePlayed);
-        if (steps > lastMaxPlayedIn10S)
-        {
-            Send(Named("Playtime:TimePlayed:InSeconds:", WholeNumber.RoundedToTen(datas.timePlayed)), 0f);
-            lastMaxPlayedIn10S = steps;
-        }
-
+        TrackPlaytime("Playtime:TimePlayed:InMinutes:", "Playtime:TimePlayed:InSeconds:", datas.timePlayed,
+            ref lastMaxPlayedInMinutes, ref lastMaxPlayedIn10S);
         datas.timeSessionPlayed += delta;
-        int sessionMinutes = WholeNumber.Minutes(datas.timeSessionPlayed);
-        if (sessionMinutes > lastMaxSessionPlayedInMinutes)
-        {
-            Send(Named("Playtime:TimeSessionPlayed:InMinutes:", sessionMinutes), 0f);
-            lastMaxSessionPlayedInMinutes = sessionMinutes;
-        }
-        int sessionSteps = WholeNumber.TenSecondSteps(datas.timeSessionPlayed);
-        if (sessionSteps > lastMaxSessionPlayedIn10S)
-        {
-            Send(Named("Playtime:TimeSessionPlayed:InSeconds:", WholeNumber.RoundedToTen(datas.timeSessionPlayed)), 0f);
-            lastMaxSessionPlayedIn10S = sessionSteps;
-        }
+        TrackPlaytime("Playtime:TimeSessionPlayed:InMinutes:", "Playtime:TimeSessionPlayed:InSeconds:", datas.timeSessionPlayed,
+            ref lastMaxSessionPlayedInMinutes, ref lastMaxSessionPlayedIn10S);
 
         datas.Save();
+    }
+
+    /// <summary>Marks a clock each time it passes another whole minute and another ten seconds.</summary>
+    private void TrackPlaytime(string minutesEvent, string secondsEvent, float played, ref int lastMinutes, ref int lastSteps)
+    {
+        int minutes = WholeNumber.Minutes(played);
+        if (minutes > lastMinutes)
+        {
+            Send(Named(minutesEvent, minutes), 0f);
+            lastMinutes = minutes;
+        }
+        int steps = WholeNumber.TenSecondSteps(played);
+        if (steps > lastSteps)
+        {
+            Send(Named(secondsEvent, WholeNumber.RoundedToTen(played)), 0f);
+            lastSteps = steps;
+        }
     }
 
     public void TrackUpgradeProgression(string type, int level) =>
