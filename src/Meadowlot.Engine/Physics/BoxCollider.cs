@@ -114,10 +114,10 @@ public sealed class BoxCollider : Component
         int nearAxis = -1;
         for (int axis = 0; axis < 3; axis++)
         {
-            float o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
-            float d = axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            float o = origin[axis];
+            float d = direction[axis];
+            float lo = min[axis];
+            float hi = max[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < lo || o > hi) return false;
@@ -137,7 +137,7 @@ public sealed class BoxCollider : Component
         if (nearAxis < 0 || near < 0f || near > maxDistance) return false;
         distance = near;
         // Normals go back to world space through the inverse transpose: a column of the inverse.
-        float sign = (nearAxis == 0 ? direction.X : nearAxis == 1 ? direction.Y : direction.Z) > 0f ? -1f : 1f;
+        float sign = direction[nearAxis] > 0f ? -1f : 1f;
         var worldNormal = nearAxis == 0 ? new Vector3(inverse.M11, inverse.M21, inverse.M31)
             : nearAxis == 1 ? new Vector3(inverse.M12, inverse.M22, inverse.M32)
             : new Vector3(inverse.M13, inverse.M23, inverse.M33);
@@ -155,10 +155,10 @@ public sealed class BoxCollider : Component
         float near = 0f, far = maxDistance;
         for (int axis = 0; axis < 3; axis++)
         {
-            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            float oa = o[axis];
+            float da = d[axis];
+            float lo = min[axis];
+            float hi = max[axis];
             if (MathF.Abs(da) < 1e-12f)
             {
                 if (oa < lo || oa > hi) return false;
