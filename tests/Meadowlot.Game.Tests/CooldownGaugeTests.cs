@@ -59,7 +59,7 @@ public class CooldownGaugeTests
     [Fact]
     public void A_plot_on_the_farm_fills_its_gauge_with_the_countdown_and_glows_once_ready()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(25));
+        var driver = InventoryBarDriver.Start(GameSession.Save(25));
         var plot = driver.PlaceFromBar(0, 3, 2);
         var gauge = plot.uiDioramaCooldown;
         Assert.Equal("Wheat", gauge.icon.Sprite);

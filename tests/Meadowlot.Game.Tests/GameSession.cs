@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
@@ -22,6 +23,21 @@ internal sealed class GameSession
     public static readonly string LoadedDefaultDocument = DefaultDocument.Replace(
         "\"upgradesData\":{\"upgradesData\":{}}",
         "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}");
+
+    /// <summary>A save with this balance, these stored plots (id, count) and these placed plots.</summary>
+    public static string Save(long money, (string Id, Orvane.Type Type, int Count)[]? stored = null, (int X, int Y, Orvane.Type Type)[]? placed = null)
+    {
+        var farmObjects = new List<string>();
+        foreach (var (id, type, count) in stored ?? [])
+            farmObjects.Add($"{{\"id\":\"{id}\",\"type\":{(int)type},\"count\":{count}}}");
+        var grid = new List<string>();
+        foreach (var (x, y, type) in placed ?? [])
+            grid.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
+        return DefaultDocument
+            .Replace("\"money\":25", "\"money\":" + money.ToString(CultureInfo.InvariantCulture))
+            .Replace("\"farmObjects\":[]", $"\"farmObjects\":[{string.Join(",", farmObjects)}]")
+            .Replace("\"GridObjectDatas\":[]", $"\"GridObjectDatas\":[{string.Join(",", grid)}]");
+    }
 
     private GameSession(World world, KeyValueStore store, float frameTime)
     {

@@ -49,13 +49,8 @@ internal sealed class GridTestFarm
         return farm;
     }
 
-    /// <summary>A save document whose grid holds these entries.</summary>
-    public static string SaveWith(params (int X, int Y, Orvane.Type Type)[] entries)
-    {
-        var items = new List<string>();
-        foreach (var (x, y, type) in entries) items.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
-        return GameSession.DefaultDocument.Replace("\"GridObjectDatas\":[]", $"\"GridObjectDatas\":[{string.Join(",", items)}]");
-    }
+    /// <summary>A new game's save (balance 25) whose grid holds these entries.</summary>
+    public static string SaveWith(params (int X, int Y, Orvane.Type Type)[] entries) => GameSession.Save(25, placed: entries);
 
     private void AddTestKinds()
     {

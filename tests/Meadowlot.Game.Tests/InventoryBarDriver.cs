@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
 using Orvane;
@@ -29,21 +28,6 @@ internal sealed class InventoryBarDriver
     public GridManager Grid => _session.Grid;
     public ToyController Controller => Toy.ToyController!;
     public Camera Camera => _session.Camera;
-
-    /// <summary>A save with this balance, these stored plots (id, count) and these placed plots.</summary>
-    public static string Save(long money, (string Id, Orvane.Type Type, int Count)[]? stored = null, (int X, int Y, Orvane.Type Type)[]? placed = null)
-    {
-        var farmObjects = new List<string>();
-        foreach (var (id, type, count) in stored ?? [])
-            farmObjects.Add($"{{\"id\":\"{id}\",\"type\":{(int)type},\"count\":{count}}}");
-        var grid = new List<string>();
-        foreach (var (x, y, type) in placed ?? [])
-            grid.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
-        return GameSession.DefaultDocument
-            .Replace("\"money\":25", "\"money\":" + money.ToString(CultureInfo.InvariantCulture))
-            .Replace("\"farmObjects\":[]", $"\"farmObjects\":[{string.Join(",", farmObjects)}]")
-            .Replace("\"GridObjectDatas\":[]", $"\"GridObjectDatas\":[{string.Join(",", grid)}]");
-    }
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
     public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720) =>

@@ -17,7 +17,7 @@ public class InventoryBarTests
     [InlineData(0, 3, true, Coin + "0", "3")]
     public void A_button_shows_its_price_and_stock_and_is_usable_with_stock_or_enough_money(long money, int stored, bool usable, string price, string count)
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(money, stored > 0 ? [("ChickenCoop", Type.Egg, stored)] : null));
+        var driver = InventoryBarDriver.Start(GameSession.Save(money, stored > 0 ? [("ChickenCoop", Type.Egg, stored)] : null));
         var button = driver.Button(1);
 
         Assert.Equal(usable, button.trigger.Enabled);
@@ -30,7 +30,7 @@ public class InventoryBarTests
     [Fact]
     public void Buttons_follow_the_catalog_and_refresh_on_every_money_write()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(25));
+        var driver = InventoryBarDriver.Start(GameSession.Save(25));
         var farms = GameResources.Instance.FarmObjects;
         Assert.Equal(4, driver.Bar.buttons.Count);
         for (int i = 0; i < 4; i++) Assert.Equal(farms[i].type, driver.Button(i).Type);
@@ -48,7 +48,7 @@ public class InventoryBarTests
     public void Balance_and_price_are_compared_in_single_precision()
     {
         // 16 777 217 has no float of its own and rounds to 16 777 216.
-        var driver = InventoryBarDriver.Open(InventoryBarDriver.Save(16_777_216));
+        var driver = InventoryBarDriver.Open(GameSession.Save(16_777_216));
         var farms = GameResources.Instance.farmObjects;
         var pen = farms[3].farmButton;
         var dear = new DioramaData(pen.landData.ID) { price = 16_777_217, productionTime = pen.landData.productionTime, resourceData = pen.landData.resourceData };
@@ -62,7 +62,7 @@ public class InventoryBarTests
     [Fact]
     public void Pressing_a_usable_button_hands_over_a_new_plot_that_is_paid_for_when_it_lands()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(30));
+        var driver = InventoryBarDriver.Start(GameSession.Save(30));
         int begins = 0;
         driver.Controller.BeginDrag += _ => begins++;
 
@@ -86,7 +86,7 @@ public class InventoryBarTests
     [Fact]
     public void Pressing_an_unusable_button_creates_nothing()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(30));
+        var driver = InventoryBarDriver.Start(GameSession.Save(30));
         driver.Press(InventoryBarDriver.Centre(driver.Button(2)), 0.3f);
         driver.Release(InventoryBarDriver.Centre(driver.Button(2)));
 
@@ -98,7 +98,7 @@ public class InventoryBarTests
     [Fact]
     public void A_plot_taken_from_stock_costs_nothing_and_lowers_the_count()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, [("WheatField", Type.Wheat, 2)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, [("WheatField", Type.Wheat, 2)]));
         driver.PlaceFromBar(0, 2, 2);
 
         Assert.Equal(0, driver.Toy.Money);
@@ -114,7 +114,7 @@ public class InventoryBarTests
     [InlineData(1000, 0, false, false)]
     public void The_upgrade_tab_shows_for_an_affordable_kind_the_player_owns(long money, int stored, bool placed, bool shown)
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(money,
+        var driver = InventoryBarDriver.Start(GameSession.Save(money,
             stored > 0 ? [("WheatField", Type.Wheat, stored)] : null,
             placed ? [(1, 1, Type.Wheat)] : null));
         // A restored plot registers after the load's money write; the next write refreshes the bar.
@@ -130,7 +130,7 @@ public class InventoryBarTests
     [Fact]
     public void The_tab_rises_then_its_arrow_bobs_and_a_show_during_the_hide_changes_nothing()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(100, [("WheatField", Type.Wheat, 1)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(100, [("WheatField", Type.Wheat, 1)]));
         var button = driver.Button(0);
         var tab = button.upgradeButton.Transform;
         var arrow = button.upgradeArrow.Transform;
@@ -162,7 +162,7 @@ public class InventoryBarTests
     [Fact]
     public void Holding_a_placed_plot_turns_the_bar_into_the_store_and_letting_go_over_it_stores_the_plot()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, placed: [(4, 3, Type.Wheat)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, placed: [(4, 3, Type.Wheat)]));
         var plot = driver.PlotAt(4, 3);
 
         driver.Press(driver.PlotScreen(plot), 0.3f);
@@ -191,7 +191,7 @@ public class InventoryBarTests
     [Fact]
     public void A_placed_plot_let_go_away_from_the_bar_is_not_stored()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, placed: [(4, 3, Type.Wheat)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, placed: [(4, 3, Type.Wheat)]));
         var plot = driver.PlotAt(4, 3);
 
         driver.Press(driver.PlotScreen(plot), 0.3f);
@@ -208,7 +208,7 @@ public class InventoryBarTests
     [Fact]
     public void A_plot_pulled_from_the_bar_and_let_go_over_it_is_never_stored()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, [("WheatField", Type.Wheat, 1)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, [("WheatField", Type.Wheat, 1)]));
         var overButton = InventoryBarDriver.Centre(driver.Button(0));
 
         driver.Press(overButton, 0.05f);
@@ -229,7 +229,7 @@ public class InventoryBarTests
     [Fact]
     public void Carrying_a_plot_over_the_store_allocates_nothing_per_frame()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, placed: [(4, 3, Type.Wheat)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, placed: [(4, 3, Type.Wheat)]));
         var plot = driver.PlotAt(4, 3);
         driver.Press(driver.PlotScreen(plot), 0.3f);
         var overBar = InventoryBarDriver.Centre(driver.Bar.storeObjectPanel.GetComponent<RectTransform>()!);
@@ -248,7 +248,7 @@ public class InventoryBarTests
     [InlineData(1920, 1080)]
     public void The_store_area_collider_covers_the_bar_at_every_window_size(int width, int height)
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0), width, height);
+        var driver = InventoryBarDriver.Start(GameSession.Save(0), width, height);
         var rect = RectTransform.Of(driver.Bar.GameObject).ScreenRect;
         var inside = new[] { rect.Center, rect.Min + new Vector2(4f, 4f), rect.Max - new Vector2(4f, 4f) };
         var outside = new[] { rect.Min - new Vector2(6f, 6f), rect.Max + new Vector2(6f, 6f), new Vector2(width / 2f, height / 3f) };
@@ -270,7 +270,7 @@ public class InventoryBarTests
     [Fact]
     public void A_destroyed_bar_stops_listening_to_drags()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(0, placed: [(4, 3, Type.Wheat)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, placed: [(4, 3, Type.Wheat)]));
         var bar = driver.Bar;
         Component.Destroy(bar.GameObject);
         driver.Step();

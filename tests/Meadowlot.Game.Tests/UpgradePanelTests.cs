@@ -11,7 +11,7 @@ public class UpgradePanelTests
     /// <summary>The farm with a stored wheat field and this balance, the wheat upgrade tab clicked open.</summary>
     private static InventoryBarDriver OpenWheatPanel(long money)
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(money, [("WheatField", Type.Wheat, 1)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(money, [("WheatField", Type.Wheat, 1)]));
         driver.Wait(0.3f);
         var tab = driver.Button(0).upgradeButton;
         Assert.True(tab.GameObject.ActiveSelf);
@@ -27,7 +27,7 @@ public class UpgradePanelTests
     [Fact]
     public void The_panel_starts_closed_and_pops_open_for_the_tabs_kind()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(100, [("WheatField", Type.Wheat, 1)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(100, [("WheatField", Type.Wheat, 1)]));
         Assert.False(driver.Upgrade.GameObject.ActiveSelf);
         driver.Wait(0.3f);
         driver.Pointer(driver.TabPoint(0), true);
@@ -114,7 +114,7 @@ public class UpgradePanelTests
     [Fact]
     public void Below_the_cost_the_button_is_not_interactable_and_a_click_changes_nothing()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(60, [("WheatField", Type.Wheat, 1)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(60, [("WheatField", Type.Wheat, 1)]));
         driver.Upgrade.Show(Type.Wheat);
         driver.Wait(0.3f);
         Assert.False(Buy(driver).Interactable);
@@ -146,7 +146,7 @@ public class UpgradePanelTests
     [Fact]
     public void While_the_panel_is_open_the_farm_under_it_takes_no_presses()
     {
-        var driver = InventoryBarDriver.Start(InventoryBarDriver.Save(1000, placed: [(4, 3, Type.Wheat)]));
+        var driver = InventoryBarDriver.Start(GameSession.Save(1000, placed: [(4, 3, Type.Wheat)]));
         driver.Upgrade.Show(Type.Wheat);
         driver.Wait(0.3f);
         var plot = driver.PlotAt(4, 3);
