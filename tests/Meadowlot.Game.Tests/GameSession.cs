@@ -39,12 +39,15 @@ internal sealed class GameSession
             .Replace("\"GridObjectDatas\":[]", $"\"GridObjectDatas\":[{string.Join(",", grid)}]");
     }
 
+    /// <summary>The time step of every frame this session runs.</summary>
+    private readonly float _frameTime;
+
     private GameSession(World world, KeyValueStore store, float frameTime)
     {
         World = world;
         Store = store;
         Host = new GameHost(world);
-        FrameTime = frameTime;
+        _frameTime = frameTime;
     }
 
     public World World { get; }
@@ -52,9 +55,6 @@ internal sealed class GameSession
     public KeyValueStore Store { get; }
     public ToyManager Toy => ToyManager.Instance;
     public string? Stored => Store.GetString(SaveManager.SaveKey);
-    public double RealTime => World.Time.RealtimeSinceStartup;
-    /// <summary>The time step of every frame this session runs.</summary>
-    public float FrameTime { get; }
     public GridManager Grid => Toy.GridManager!;
     public Camera Camera => Camera.Main!;
 
@@ -82,7 +82,7 @@ internal sealed class GameSession
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Step(FrameTime);
+        for (int i = 0; i < frames; i++) Host.Step(_frameTime);
     }
 
     /// <summary>The world point at the middle of a tile's quad.</summary>

@@ -21,8 +21,6 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>The value for DISPLAY, for example ":3".</summary>
     public string Name { get; }
 
-    public bool IsPrivate => _server != null;
-
     public static XvfbDisplay Acquire(int width = 1920, int height = 1080)
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
