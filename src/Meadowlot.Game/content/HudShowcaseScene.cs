@@ -25,14 +25,9 @@ public static class HudShowcaseScene
         cameraObject.Transform.LookAt(Vector3.Zero);
         cameraObject.AddComponent<Camera>().FieldOfView = 45f;
 
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(40f, 40f);
-        ground.AddComponent<MeshRenderer>().Material = new Material("Grass", new Color(0.45f, 0.75f, 0.3f));
-
-        var plot = new GameObject("Plot");
-        plot.Transform.Position = new Vector3(0f, 0.5f, 3f);
-        plot.AddComponent<MeshFilter>().Mesh = Primitives.Box(new Vector3(2f, 1f, 2f));
-        plot.AddComponent<MeshRenderer>().Material = new Material("Soil", new Color(0.62f, 0.42f, 0.25f));
+        ModelParts.Part(null, "Ground", Primitives.Quad(40f, 40f), new Material("Grass", new Color(0.45f, 0.75f, 0.3f)), Vector3.Zero);
+        var plot = ModelParts.Part(null, "Plot", Primitives.Box(new Vector3(2f, 1f, 2f)), new Material("Soil", new Color(0.62f, 0.42f, 0.25f)),
+            new Vector3(0f, 0.5f, 3f));
         WorldGauge(plot.Transform, cameraObject.Transform.Rotation);
 
         var canvas = UiFactory.Canvas("HUD", RenderMode.ScreenSpaceOverlay, new Vector2(1280f, 720f), 0.5f);
