@@ -8,6 +8,7 @@ namespace Meadowlot.Bench;
 /// second, harvests sending items from the pool to the HUD.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FarmFrameBenchmark
 {
     // Two minutes of play: the slowest plot has harvested several times and the pool holds as

@@ -10,6 +10,7 @@ namespace Meadowlot.Bench;
 /// container write alone.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveWriteBenchmark
 {
     private string _folder = null!;

@@ -9,6 +9,7 @@ namespace Meadowlot.Bench;
 /// GL context and font loading of the desktop are not part of it.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class StartupBenchmark
 {
     [Params(false, true)]
