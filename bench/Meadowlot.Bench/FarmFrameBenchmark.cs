@@ -5,7 +5,8 @@ namespace Meadowlot.Bench;
 
 /// <summary>
 /// One frame of the full farm in steady state: every tile producing, a farm-wide tap twice a
-/// second, harvests sending items from the pool to the HUD.
+/// second, harvests sending items from the pool to the HUD. With the store on disk, the frames
+/// also carry the store's once-a-second write, as on the desktop.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -16,14 +17,34 @@ public class FarmFrameBenchmark
     private const int WarmUpFrames = 120 * 60;
 
     private FullFarm _farm = null!;
+    private string? _folder;
+
+    [Params(false, true)]
+    public bool StoreOnDisk { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _farm = FullFarm.Start(KeyValueStore.InMemory());
+        KeyValueStore store;
+        if (StoreOnDisk)
+        {
+            _folder = Directory.CreateTempSubdirectory("meadowlot-bench-").FullName;
+            store = KeyValueStore.Open(_folder, Console.Error);
+        }
+        else
+        {
+            store = KeyValueStore.InMemory();
+        }
+        _farm = FullFarm.Start(store);
         _farm.Play(WarmUpFrames);
     }
 
     [Benchmark]
     public void Frame() => _farm.Play();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (_folder != null) Directory.Delete(_folder, recursive: true);
+    }
 }
