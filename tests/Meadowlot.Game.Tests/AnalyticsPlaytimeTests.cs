@@ -114,11 +114,16 @@ public class AnalyticsPlaytimeTests
     {
         var game = new AnalyticsFixture();
         var live = game.Analytics;
-        new GameObject("Second").AddComponent<StudioAnalytics>();
+        var second = new GameObject("Second");
+        var neighbour = second.AddComponent<MeshFilter>();
+        second.AddComponent<StudioAnalytics>();
         game.Seconds(10f);
 
         Assert.Same(live, StudioAnalytics.Instance);
         Assert.Single(game.World.FindAll<StudioAnalytics>());
+        // Only the component goes: its object and what else it carries stay.
+        Assert.False(second.IsDestroyed || neighbour.IsDestroyed);
+        Assert.Null(second.GetComponent<StudioAnalytics>());
         Assert.Equal(10f, game.Record.timePlayed);
         Assert.Single(game.NamesStartingWith("Miscellaneous:DailySessions:"));
     }

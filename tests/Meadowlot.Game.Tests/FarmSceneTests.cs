@@ -48,6 +48,30 @@ public class FarmSceneTests
         Assert.Same(container, SaveManager.saveContainer);
     }
 
+    [Theory]
+    [InlineData(typeof(ToyManager), "Orvane")]
+    [InlineData(typeof(GridManager), "Orvane")]
+    [InlineData(typeof(GridManager.Tile), "Orvane")]
+    [InlineData(typeof(GridObject), "Orvane")]
+    [InlineData(typeof(GridObjectUnit), "Orvane")]
+    [InlineData(typeof(SpawnManager), "Orvane")]
+    [InlineData(typeof(ToyController), "Orvane")]
+    [InlineData(typeof(TapTrigger), "Orvane")]
+    [InlineData(typeof(Orvane.Type), "Orvane")]
+    [InlineData(typeof(State), "Orvane")]
+    [InlineData(typeof(SaveContainer), "Palisk")]
+    [InlineData(typeof(SaveManager), "Palisk")]
+    [InlineData(typeof(Layer), null)]
+    [InlineData(typeof(GameResources), null)]
+    [InlineData(typeof(ResourceData), null)]
+    [InlineData(typeof(DioramaData), null)]
+    [InlineData(typeof(BaseDataAsset), null)]
+    [InlineData(typeof(FarmObjectList), null)]
+    public void Core_and_grid_classes_sit_in_their_namespaces(System.Type type, string? expected)
+    {
+        Assert.Equal(expected, type.Namespace);
+    }
+
     [Fact]
     public void The_catalog_is_reachable_through_the_scene()
     {

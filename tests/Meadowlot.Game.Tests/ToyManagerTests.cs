@@ -95,4 +95,16 @@ public class ToyManagerTests
         session.Host.Shutdown();
         Assert.Contains("\"money\":70", session.Stored);
     }
+
+    [Fact]
+    public void A_quit_before_the_load_step_leaves_the_stored_save_untouched()
+    {
+        string stored = GameSession.DefaultDocument
+            .Replace("\"money\":25", "\"money\":480")
+            .Replace("\"GridObjectDatas\":[]", "\"GridObjectDatas\":[{\"X\":1,\"Y\":1,\"Type\":0,\"Tier\":0}]");
+        var session = GameSession.Open(stored);
+        session.Host.Shutdown();
+        Assert.Contains("\"money\":480", session.Stored);
+        Assert.Contains("{\"X\":1,\"Y\":1,\"Type\":0", session.Stored);
+    }
 }

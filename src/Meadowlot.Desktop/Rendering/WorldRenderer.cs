@@ -8,7 +8,8 @@ namespace Meadowlot.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene through the main camera: lit meshes (sky/ground hemisphere plus a warm sun),
-/// soft blob shadows under shadow-casting models, particles and trails.
+/// soft blob shadows under shadow-casting models, particles and trails. Opaque meshes draw in
+/// scene order; see-through ones draw after them (and after the shadows), still in scene order.
 /// The engine is left-handed; drawing mirrors z into raylib's right-handed space and
 /// reverses each triangle so front faces stay front faces.
 /// </summary>
@@ -17,6 +18,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private const float GroundHeight = 0f;
     private const float FlatHeight = 0.05f;
+    // A model standing on a low step (the soil bed) has its shadow on the step, not under it.
+    private const float StepHeight = 0.2f;
+    // Below this alpha a mesh adds nothing and is skipped, so it hides nothing behind it either.
+    private const float InvisibleAlpha = 0.5f / 255f;
 
     private const string VertexShader = """
         #version 330
@@ -66,12 +71,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public float MinX, MaxX, MinZ, MaxZ, MinY;
     }
 
+    private readonly record struct SeeThrough(EngineMesh Mesh, EngineColor Color, bool Unlit, Matrix4x4 LocalToWorld);
+
     private readonly Raylib_cs.Shader _shader;
     private readonly int _unlitLoc;
     private readonly int _viewPosLoc;
     private Raylib_cs.Material _material;
     private readonly Dictionary<EngineMesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Blob> _blobs = [];
+    private readonly List<SeeThrough> _seeThrough = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
 
@@ -96,13 +104,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var view = ToRaylibCamera(camera);
         Raylib.SetShaderValue(_shader, _viewPosLoc, view.Position, ShaderUniformDataType.Vec3);
+        // The camera's own clip range: raylib's default near plane leaves too little depth precision at farm distances.
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         _blobs.Clear();
+        _seeThrough.Clear();
         _particleSystems.Clear();
         _trails.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Matrix4x4.Identity, -1);
         DrawBlobs();
+        DrawSeeThrough();
         for (int i = 0; i < _particleSystems.Count; i++) DrawParticles(_particleSystems[i]);
         for (int i = 0; i < _trails.Count; i++) DrawTrail(_trails[i], view.Position);
         Raylib.EndMode3D();
@@ -116,7 +128,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var renderer = gameObject.GetComponent<MeshRenderer>();
         if (renderer is { Enabled: true, Material: { } material } && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh && mesh.Triangles.Length > 0)
         {
-            DrawMesh(mesh, renderer.BaseColor, material.Unlit, localToWorld);
+            var color = renderer.BaseColor;
+            if (color.A >= 1f) DrawMesh(mesh, color, material.Unlit, localToWorld);
+            else if (color.A > InvisibleAlpha) _seeThrough.Add(new SeeThrough(mesh, color, material.Unlit, localToWorld));
             if (renderer.CastShadows) blob = AddToBlob(blob, mesh.Bounds, localToWorld);
         }
         if (gameObject.GetComponent<ParticleSystem>() is { Enabled: true } particles) _particleSystems.Add(particles);
@@ -155,6 +169,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return blob;
     }
 
+    /// <summary>
+    /// See-through meshes keep writing depth: the grid lines come before the tiles in the scene,
+    /// so a flashing tile tints only the cell between the lines and never paints over them.
+    /// </summary>
+    private void DrawSeeThrough()
+    {
+        for (int i = 0; i < _seeThrough.Count; i++)
+        {
+            var item = _seeThrough[i];
+            DrawMesh(item.Mesh, item.Color, item.Unlit, item.LocalToWorld);
+        }
+    }
+
     private void DrawBlobs()
     {
         if (_blobs.Count == 0) return;
@@ -163,9 +190,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _blobs.Count; i++)
         {
             var b = _blobs[i];
-            float lift = MathUtil.Clamp01(1f - (b.MinY - GroundHeight) / 3f);
+            float floor = Math.Clamp(b.MinY, GroundHeight, StepHeight);
+            float lift = MathUtil.Clamp01(1f - (b.MinY - floor) / 3f);
             if (lift <= 0f) continue;
-            var centre = Mirror(new Vector3((b.MinX + b.MaxX) / 2f, GroundHeight + 0.015f, (b.MinZ + b.MaxZ) / 2f));
+            var centre = Mirror(new Vector3((b.MinX + b.MaxX) / 2f, floor + 0.015f, (b.MinZ + b.MaxZ) / 2f));
             float rx = (b.MaxX - b.MinX) * 0.55f, rz = (b.MaxZ - b.MinZ) * 0.55f;
             // Three stacked discs make a soft edge.
             for (int ring = 0; ring < 3; ring++)

@@ -13,16 +13,17 @@ internal static class FarmGridBuilder
     public const int Columns = 8;
     public const int Rows = 6;
     public const float TileSize = 2f;
+    /// <summary>Tiles lie just above the soil bed's pads.</summary>
+    public const float TileHeight = 0.13f;
 
-    private const float TileHeight = 0.02f;
     private const float OverlayLift = 0.015f;
-    private const float LineWidth = 0.07f;
+    private const float LineWidth = 0.1f;
 
-    // Rest is a sunlit meadow a shade lighter than the grass; the flashes say yes and no at a glance.
-    private static readonly Color RestColor = new(0.68f, 0.75f, 0.4f);
-    private static readonly Color FreeColor = new(0.38f, 0.95f, 0.48f);
-    private static readonly Color TakenColor = new(0.96f, 0.36f, 0.3f);
-    private static readonly Color LineColor = new(1f, 1f, 0.94f, 0.75f);
+    // At rest a tile is clear and the soil pad under it shows; the flashes say yes and no at a glance.
+    private static readonly Color RestColor = new(0.82f, 0.6f, 0.37f, 0f);
+    private static readonly Color FreeColor = new(0.38f, 0.95f, 0.48f, 0.75f);
+    private static readonly Color TakenColor = new(0.96f, 0.36f, 0.3f, 0.75f);
+    private static readonly Color LineColor = new(1f, 1f, 0.94f, 0.9f);
 
     public static GridManager Build(World world, ToyManager toyManager, Camera uiCamera)
     {

@@ -13,9 +13,6 @@ namespace Meadowlot.Game.Content;
 internal static class PlotTemplates
 {
     private const float GaugeHeight = 1.9f;
-    private const float GaugeScale = 0.008f;
-    private static readonly Color GaugeBack = new(0.16f, 0.2f, 0.18f, 0.8f);
-    private static readonly Color GaugeFill = new(0.45f, 0.85f, 0.35f);
 
     public static Prefab WheatField(string name) => Plot(name, Type.Wheat, PlotModels.WheatField);
     public static Prefab ChickenCoop(string name) => Plot(name, Type.Egg, PlotModels.ChickenCoop);
@@ -53,7 +50,7 @@ internal static class PlotTemplates
                 animator = animation,
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
-                uiDioramaCooldown = Gauge(root.Transform),
+                uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, 0f)),
             };
             diorama.units.Add(unit);
             root.AttachComponent(diorama);
@@ -83,44 +80,5 @@ internal static class PlotTemplates
         dust.Gravity = 1f;
         dust.Duration = 0.1f;
         return dust;
-    }
-
-    /// <summary>A world-space bar above the plot, turned to face the farm camera.</summary>
-    private static UIDioramaCooldown Gauge(Transform root)
-    {
-        int uiLayer = LayerMask.NameToLayer("UI");
-        var gaugeObject = new GameObject("Gauge", root) { Layer = uiLayer };
-        gaugeObject.Transform.LocalPosition = new Vector3(0f, GaugeHeight, 0f);
-        gaugeObject.Transform.LocalScale = new Vector3(GaugeScale);
-        if (Camera.Main is { } camera) gaugeObject.Transform.Rotation = camera.Transform.Rotation;
-        var canvas = gaugeObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(150f, 44f);
-
-        var back = gaugeObject.AddComponent<Image>();
-        back.Type = ImageType.Sliced;
-        back.CornerRadius = 22f;
-        back.Color = GaugeBack;
-        var button = gaugeObject.AddComponent<Button>();
-
-        var fillObject = new GameObject("Fill", gaugeObject.Transform) { Layer = uiLayer };
-        var fill = fillObject.AddComponent<Image>();
-        fill.Type = ImageType.Sliced;
-        fill.CornerRadius = 16f;
-        fill.Color = GaugeFill;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        fill.RectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(20f, 0f), new Vector2(-58f, -14f));
-
-        var iconObject = new GameObject("Icon", gaugeObject.Transform) { Layer = uiLayer };
-        var icon = iconObject.AddComponent<Image>();
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(50f, 50f));
-
-        var gauge = new UIDioramaCooldown { fill = fill, icon = icon, button = button };
-        gaugeObject.AttachComponent(gauge);
-        return gauge;
     }
 }

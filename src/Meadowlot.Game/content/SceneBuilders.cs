@@ -61,8 +61,9 @@ public static class SceneBuilders
         uiCamera.IsMain = false;
 
         var ground = new GameObject("Ground") { Layer = world.Layers.NameToLayer("Ground") };
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(34f, 24f);
-        ground.AddComponent<MeshRenderer>().Material = new Material("Grass", new Color(0.45f, 0.75f, 0.3f));
+        // Wide enough that the lawn reaches past the window's edges at any framing.
+        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(400f, 400f);
+        ground.AddComponent<MeshRenderer>().Material = new Material("Grass", SceneryModels.Grass);
 
         // The drag ray follows the pointer on the ground well beyond the island.
         var groundCollider = ground.AddComponent<BoxCollider>();
@@ -71,7 +72,9 @@ public static class SceneBuilders
         var toyManager = new GameObject("ToyManager").AddComponent<ToyManager>();
         toyManager.uiCamera = uiCamera;
         FarmGridBuilder.Build(world, toyManager, uiCamera);
+        FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
+        FarmPanelsBuilder.Build(world, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);

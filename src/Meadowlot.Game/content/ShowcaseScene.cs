@@ -12,16 +12,11 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    private static readonly Color Grass = Color.FromHex("#74BD52");
-    private static readonly Color Soil = Color.FromHex("#A8744A");
     private static readonly Color TileTint = Color.FromHex("#C08A5C");
     private static readonly Color Feather = Color.FromHex("#FFF7EC");
     private static readonly Color Comb = Color.FromHex("#E8433A");
     private static readonly Color Beak = Color.FromHex("#FFB12B");
-    private static readonly Color Wood = Color.FromHex("#8A5A36");
-    private static readonly Color Leaf = Color.FromHex("#3FA34D");
     private static readonly Color Gold = Color.FromHex("#FFD23F");
-    private static readonly Color Water = Color.FromHex("#58B7E8");
 
     public static void Build(World world)
     {
@@ -34,19 +29,16 @@ public static class ShowcaseScene
         camera.FieldOfView = 45f;
         camera.Background = Color.FromHex("#9BD8F2");
 
-        Part("Ground", null, Primitives.Quad(60f, 60f), Grass, Vector3.Zero).CastShadows = false;
-        var pond = Part("Pond", null, Primitives.Cylinder(1f, 0.04f, null, 40), Water, new Vector3(-3.8f, 0.01f, 2.2f));
-        pond.Transform.LocalScale = new Vector3(1.7f, 1f, 1.1f);
-        pond.CastShadows = false;
+        var models = new SceneryModels();
+        Part("Ground", null, Primitives.Quad(60f, 60f), SceneryModels.Grass, Vector3.Zero).CastShadows = false;
+        models.Pond(new Vector3(-3.8f, 0.01f, 2.2f), 1.7f, 1.1f);
 
         var tiles = BuildPlot();
         var chicken = BuildChicken(new Vector3(0.2f, 0.4f, 0.3f));
-        BuildTree(new Vector3(3.4f, 0f, 2.6f), 1.1f);
-        BuildTree(new Vector3(-3.2f, 0f, 5.2f), 1.4f);
-        BuildTree(new Vector3(4.6f, 0f, 5.8f), 0.9f);
-        for (int i = 0; i < 6; i++)
-            Part($"Fence {i}", null, Primitives.RoundedBox(new Vector3(0.18f, 0.7f, 0.18f), 0.05f), Wood, new Vector3(-2.5f + i, 0.35f, 2.6f));
-        Part("Fence Rail", null, Primitives.RoundedBox(new Vector3(5.3f, 0.12f, 0.08f), 0.04f), Wood, new Vector3(0f, 0.5f, 2.6f));
+        models.Tree(new Vector3(3.4f, 0f, 2.6f), 1.1f);
+        models.Tree(new Vector3(-3.2f, 0f, 5.2f), 1.4f);
+        models.Tree(new Vector3(4.6f, 0f, 5.8f), 0.9f);
+        models.Fence(new Vector3(-2.5f, 0f, 2.6f), new Vector3(2.5f, 0f, 2.6f), 6, SceneryModels.Wood);
 
         var burst = new GameObject("Harvest Burst");
         burst.Transform.Position = new Vector3(0.2f, 0.6f, 0.3f);
@@ -78,7 +70,7 @@ public static class ShowcaseScene
 
     private static MeshRenderer[] BuildPlot()
     {
-        Part("Plot", null, Primitives.RoundedBox(new Vector3(3.4f, 0.3f, 3.4f), 0.12f), Soil, new Vector3(0f, 0.15f, 0f));
+        SceneryModels.SoilBed("Plot", new Vector3(3.4f, 0.3f, 3.4f), 0.12f, SceneryModels.Soil, new Vector3(0f, 0.15f, 0f));
         var tiles = new MeshRenderer[9];
         var tileMesh = Primitives.RoundedBox(new Vector3(0.98f, 0.08f, 0.98f), 0.04f);
         for (int i = 0; i < 9; i++)
@@ -134,20 +126,6 @@ public static class ShowcaseScene
         return controller;
     }
 
-    private static void BuildTree(Vector3 position, float size)
-    {
-        var trunk = Part("Tree", null, Primitives.Cylinder(0.16f * size, 0.8f * size), Wood, position + new Vector3(0f, 0.4f * size, 0f));
-        Part("Crown", trunk.Transform, Primitives.Sphere(0.75f * size), Leaf, new Vector3(0f, 0.85f * size, 0f));
-        Part("Crown Top", trunk.Transform, Primitives.Sphere(0.5f * size), Color.FromHex("#52B85E"), new Vector3(0.15f * size, 1.4f * size, -0.1f * size));
-    }
-
-    private static MeshRenderer Part(string name, Transform? parent, Mesh mesh, Color color, Vector3 localPosition)
-    {
-        var gameObject = new GameObject(name, parent);
-        gameObject.Transform.LocalPosition = localPosition;
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = gameObject.AddComponent<MeshRenderer>();
-        renderer.Material = new Material(name, color);
-        return renderer;
-    }
+    private static MeshRenderer Part(string name, Transform? parent, Mesh mesh, Color color, Vector3 localPosition) =>
+        SceneryModels.Part(name, parent, mesh, color, localPosition);
 }

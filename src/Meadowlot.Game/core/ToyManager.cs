@@ -73,10 +73,16 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         Load?.Invoke();
+        _loaded = true;
     }
+
+    // Until the load step has finished, the managers hold less than the stored document:
+    // a quit during start-up (or a load that failed) must not write that over the player's save.
+    private bool _loaded;
 
     private void SaveData()
     {
+        if (!_loaded) return;
         Save?.Invoke();
         gridManager?.SaveGrid();
         SaveManager.Save(true);

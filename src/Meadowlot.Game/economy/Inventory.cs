@@ -51,6 +51,7 @@ public partial class Inventory : Component
             var record = farmObjects[i];
             if (record.id != id || record.count < 1) continue;
             record.count--;
+            UIManager.Instance.UIInventory.Refresh();
             return true;
         }
         return false;
@@ -61,6 +62,7 @@ public partial class Inventory : Component
     public void LoadData(InventoryData data)
     {
         _data = data;
+        UIManager.Instance.UIInventory.Initialize(this);
     }
 
     private Resources? FindResource(string id)

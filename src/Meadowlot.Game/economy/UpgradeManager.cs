@@ -117,6 +117,7 @@ public partial class UpgradeManager : Component
         {
             for (int i = 0; i < TypeCount; i++) _data.upgradesData.TryAdd((Type)i, 0);
         }
+        UIManager.Instance.UIUpgrade.Initialize(this);
     }
 
     /// <summary>The production time a plot of this level uses, to one decimal for display.</summary>

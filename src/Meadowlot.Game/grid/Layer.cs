@@ -1,7 +1,5 @@
 using Meadowlot.Engine;
 
-namespace Orvane;
-
 /// <summary>
 /// The named layers and masks every placement and pointer ray uses, read from the world's
 /// layer table once per world.

@@ -10,9 +10,13 @@ public class UIManager : SceneSingleton<UIManager>
     public Canvas worldSpaceCanvas = null!;
     public UIItem moneyItem = null!;
     public Transform itemTarget = null!;
+    public UIInventory uiInventory = null!;
+    public UIUpgrade uiUpgrade = null!;
 
     public UIItem MoneyItem => moneyItem;
     public Transform ItemsTarget => itemTarget;
+    public UIInventory UIInventory => uiInventory;
+    public UIUpgrade UIUpgrade => uiUpgrade;
 
     protected override void Awake()
     {

@@ -13,9 +13,11 @@ public class RewardedVideoService : IRewardedVideoService
     // Part of the service's shape; this service never fails and never changes availability.
 #pragma warning disable CS0067
     public event Action<string>? OnRewardedVideoAdShowFailed;
-    public event Action<bool>? OnRewardedVideoAvailabilityChanged;
 #pragma warning restore CS0067
     public event Action<bool>? OnRewardedVideoAdShowingChanged;
+#pragma warning disable CS0067
+    public event Action<bool>? OnRewardedVideoAvailabilityChanged;
+#pragma warning restore CS0067
 
     public bool IsRewardedVideoAdAvailable => true;
     public bool IsRewardedVideoAdShowing => false;

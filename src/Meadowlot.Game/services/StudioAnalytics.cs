@@ -44,7 +44,7 @@ public class StudioAnalytics : Component
         if (live != null && live != this)
         {
             _isDuplicate = true;
-            Destroy(GameObject);
+            Destroy(this);
         }
         else
         {

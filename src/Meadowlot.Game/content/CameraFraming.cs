@@ -1,0 +1,119 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>
+/// Keeps a world box (the grid and a margin) inside the part of the window the HUD leaves free,
+/// at any window size. The camera keeps its rotation and field of view; it slides along its own
+/// axes to the nearest place where the whole box fits, centred in the free area. It is worked out
+/// again only when the window size changes.
+/// </summary>
+public sealed class CameraFraming : Component
+{
+    /// <summary>The window size the HUD is laid out for; insets grow with the HUD's scale from here.</summary>
+    private const float ReferenceArea = 1280f * 720f;
+    /// <summary>The smallest share of the window the box may be fitted into, so a tiny window still frames it.</summary>
+    private const float MinFreeSpan = 0.2f;
+
+    public Vector3 boundsMin;
+    public Vector3 boundsMax;
+    /// <summary>Window pixels at the reference size kept clear at the top (money counter, order cards).</summary>
+    public float topInset;
+    /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner).</summary>
+    public float bottomInset;
+    public float sideInset;
+    /// <summary>Moved by the same step as the camera, so a camera placed relative to this one (the UI camera) stays so.</summary>
+    public Transform? follower;
+
+    private readonly Vector3[] _corners = new Vector3[8];
+    private Camera _camera = null!;
+    private int _framedWidth = -1;
+    private int _framedHeight = -1;
+
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>() ?? throw new InvalidOperationException("camera framing needs a camera on its object");
+        FrameIfResized();
+    }
+
+    protected override void LateUpdate() => FrameIfResized();
+
+    private void FrameIfResized()
+    {
+        int width = Screen.Width, height = Screen.Height;
+        if (width == _framedWidth && height == _framedHeight) return;
+        _framedWidth = width;
+        _framedHeight = height;
+        if (width > 0 && height > 0) Frame(width, height);
+    }
+
+    private void Frame(int width, int height)
+    {
+        // The HUD scales with the geometric mean of the window's width and height ratios.
+        float scale = MathF.Sqrt(width * (float)height / ReferenceArea);
+        FreeSpan(sideInset * scale, sideInset * scale, width, out float left, out float right);
+        FreeSpan(bottomInset * scale, topInset * scale, height, out float bottom, out float top);
+
+        var t = Transform;
+        var centre = (boundsMin + boundsMax) / 2f;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < _corners.Length; i++)
+        {
+            _corners[i] = new Vector3(
+                (i & 1) == 0 ? boundsMin.X : boundsMax.X,
+                (i & 2) == 0 ? boundsMin.Y : boundsMax.Y,
+                (i & 4) == 0 ? boundsMin.Z : boundsMax.Z) - centre;
+            nearest = MathF.Min(nearest, Vector3.Dot(_corners[i], t.Forward));
+        }
+
+        float tanY = MathF.Tan(_camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        float tanX = tanY * width / height;
+        Bounds(t.Right, t.Forward, tanX, left, right, out float lowX, out float highX);
+        Bounds(t.Up, t.Forward, tanY, bottom, top, out float lowY, out float highY);
+        float depth = MathF.Max(
+            MathF.Max((lowX - highX) / ((right - left) * tanX), (lowY - highY) / ((top - bottom) * tanY)),
+            _camera.NearClip * 2f - nearest);
+
+        // Any offset between the tightest low and high limits fits; the middle one centres the box.
+        float across = (lowX - right * tanX * depth + highX - left * tanX * depth) / 2f;
+        float along = (lowY - top * tanY * depth + highY - bottom * tanY * depth) / 2f;
+        var framed = centre + t.Right * across + t.Up * along - t.Forward * depth;
+        if (follower != null) follower.Position += framed - t.Position;
+        t.Position = framed;
+    }
+
+    /// <summary>
+    /// For one screen axis: a corner at offset p along the axis and q along the view projects inside
+    /// [low, high] when the camera's offset along the axis lies between p - high·tan·(q + depth) and
+    /// p - low·tan·(q + depth). Gives the depth-free parts of the tightest of those limits.
+    /// </summary>
+    private void Bounds(Vector3 axis, Vector3 forward, float tan, float low, float high, out float lowest, out float highest)
+    {
+        lowest = float.MinValue;
+        highest = float.MaxValue;
+        for (int i = 0; i < _corners.Length; i++)
+        {
+            float p = Vector3.Dot(_corners[i], axis);
+            float q = Vector3.Dot(_corners[i], forward);
+            lowest = MathF.Max(lowest, p - high * tan * q);
+            highest = MathF.Min(highest, p - low * tan * q);
+        }
+    }
+
+    /// <summary>
+    /// The free span across one window axis in normalised device units (-1 to 1), after the
+    /// insets at its low and high end; never narrower than <see cref="MinFreeSpan"/> of the window.
+    /// </summary>
+    private static void FreeSpan(float lowInset, float highInset, int pixels, out float low, out float high)
+    {
+        low = -1f + 2f * lowInset / pixels;
+        high = 1f - 2f * highInset / pixels;
+        float span = high - low;
+        float min = 2f * MinFreeSpan;
+        if (span >= min) return;
+        float middle = (low + high) / 2f;
+        low = middle - min / 2f;
+        high = middle + min / 2f;
+    }
+}

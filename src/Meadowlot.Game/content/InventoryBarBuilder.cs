@@ -1,0 +1,120 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+
+namespace Meadowlot.Game.Content;
+
+/// <summary>
+/// The inventory bar along the bottom of the screen: a wooden tray with one large card per farm
+/// kind (its icon, the price with the coin, a stock badge, and an upgrade tab that rises above
+/// the card), the store panel that takes the cards' place in store mode, and the store area's
+/// collider that follows the tray on screen.
+/// </summary>
+internal static class InventoryBarBuilder
+{
+    public const string BarId = "inventory";
+    public const string StoreId = "inventory/store";
+    public const string StoreText = "drop here to store";
+
+    /// <summary>Room left under the tray for the tip banner along the bottom edge.</summary>
+    private const float BottomMargin = 56f;
+    private const float CardSize = 150f;
+    private const float CardSpacing = 12f;
+    private const float TrayPadding = 10f;
+    private const float TabSize = 76f;
+    private const float TabX = 34f;
+
+    /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
+    public const float ReservedHeight = BottomMargin + CardSize + 2f * TrayPadding + TabSize / 2f;
+
+    private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
+    private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.8f);
+    private static readonly UiPicture CanBuy = new("Button", HudLook.Cream);
+    private static readonly UiPicture CannotBuy = new("Button", HudLook.Greyed);
+
+    public static string ButtonId(int index) => "inventory/" + index;
+    public static string UpgradeId(int index) => "inventory/upgrade/" + index;
+
+    public static UIInventory Build(World world, Transform canvas, IReadOnlyList<FarmObjectList> farms)
+    {
+        float width = farms.Count * CardSize + (farms.Count - 1) * CardSpacing + 2f * TrayPadding;
+        var bar = UiFactory.Rect("Inventory Bar", canvas, new(0.5f, 0f), new(0.5f, 0f), new(0f, BottomMargin), new(width, CardSize + 2f * TrayPadding));
+        bar.DumpId = BarId;
+        UiFactory.Panel(UiFactory.Stretched("Tray", bar.Transform), HudLook.Wood, 30f);
+
+        var row = UiFactory.Stretched("Buttons", bar.Transform, TrayPadding);
+        var buttons = new List<InventoryButton>();
+        float firstX = -(farms.Count - 1) * (CardSize + CardSpacing) / 2f;
+        for (int i = 0; i < farms.Count; i++)
+            buttons.Add(BuildButton(row.Transform, i, farms[i].type.ToString(), firstX + i * (CardSize + CardSpacing)));
+
+        var store = UiFactory.Stretched("Store", bar.Transform, TrayPadding);
+        store.DumpId = StoreId;
+        // See-through, so the plot carried over it still shows.
+        var storePanel = UiFactory.Panel(store, StoreIdle, 24f);
+        var storeText = UiFactory.Label(UiFactory.Stretched("Caption", store.Transform, 12f), StoreText, 46f, HudLook.Brown);
+        storeText.OutlineColor = HudLook.Cream;
+        store.GameObject.SetActive(false);
+
+        BuildStoreArea(world, bar);
+
+        var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject };
+        bar.GameObject.AttachComponent(inventory);
+        store.GameObject.AttachComponent(new UIStoreHighlight { inventory = inventory, panel = storePanel, idle = StoreIdle, hover = StoreHover });
+        return inventory;
+    }
+
+    private static InventoryButton BuildButton(Transform row, int index, string kind, float x)
+    {
+        // The card's pivot is its bottom edge, so the upgrade tab at local y 150 sits on its top edge.
+        var root = UiFactory.Rect(kind, row, new(0.5f, 0.5f), new(0.5f, 0f), new(x, -CardSize / 2f), new(CardSize, CardSize));
+        root.DumpId = ButtonId(index);
+
+        // The tab comes first, so it rises from behind the card and its lower half stays tucked in.
+        var tab = UiFactory.Rect("Upgrade", root.Transform, new(0.5f, 0f), new(0.5f, 0.5f), new(TabX, 50f), new(TabSize, TabSize));
+        tab.DumpId = UpgradeId(index);
+        UiFactory.Image(tab, "Circle", HudLook.Green, raycastTarget: true);
+        UiFactory.Image(UiFactory.Stretched("Ring", tab.Transform), "Ring", HudLook.DarkGreen);
+        UiFactory.Image(UiFactory.Rect("Icon", tab.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 16f), new(34f, 34f)), "Arrow", Color.White).PreserveAspect = true;
+        var upgradeButton = tab.GameObject.AddComponent<Button>();
+        var arrow = UiFactory.Rect("Hint", tab.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 56f), new(34f, 34f));
+        UiFactory.Image(arrow, "Arrow", HudLook.Gold).PreserveAspect = true;
+        tab.GameObject.SetActive(false);
+
+        var card = UiFactory.Stretched("Card", root.Transform);
+        var panel = UiFactory.Panel(card, CanBuy.Color, 26f, CanBuy.Sprite!);
+        UiFactory.Image(UiFactory.Rect("Icon", card.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -12f), new(80f, 80f)), kind, Color.White).PreserveAspect = true;
+        var price = UiFactory.Label(UiFactory.Rect("Price", card.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 12f), new(138f, 44f)), "", 36f, HudLook.Brown);
+        price.WordWrap = false;
+        price.RectTransform.DumpId = ButtonId(index) + "/price";
+
+        var badge = UiFactory.Rect("Stock", card.Transform, new(0f, 1f), new(0.5f, 0.5f), new(14f, -14f), new(46f, 46f));
+        UiFactory.Image(badge, "Circle", HudLook.Brown);
+        var count = UiFactory.Label(UiFactory.Stretched("Count", badge.Transform, 6f), "0", 28f, Color.White);
+        count.WordWrap = false;
+        count.RectTransform.DumpId = ButtonId(index) + "/count";
+
+        var trigger = root.GameObject.AddComponent<EventTrigger>();
+        var button = new InventoryButton
+        {
+            panel = panel,
+            canBuyPanel = CanBuy,
+            cannotBuyPanel = CannotBuy,
+            trigger = trigger,
+            priceText = price,
+            countText = count,
+            upgradeButton = upgradeButton,
+            upgradeArrow = arrow.GameObject,
+        };
+        root.GameObject.AttachComponent(button);
+        return button;
+    }
+
+    /// <summary>The store area's collider on layer "Inventory", kept over the tray by the main camera's view.</summary>
+    private static void BuildStoreArea(World world, RectTransform bar)
+    {
+        var areaObject = new GameObject("Inventory Store Area") { Layer = world.Layers.NameToLayer("Inventory") };
+        var box = areaObject.AddComponent<BoxCollider>();
+        areaObject.AttachComponent(new InventoryStoreArea { area = bar, box = box });
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Meadowlot.Engine;
+
+namespace Orvane;
+
+/// <summary>
+/// One button of the inventory bar: what the next plot of its kind costs, how many stored plots
+/// wait, whether it can be used now, and the upgrade button for its kind. A press hands the
+/// player a new plot of that kind under the pointer, already being dragged.
+/// </summary>
+public class InventoryButton : Component
+{
+    private const string MoneySprite = "<sprite name=\"Money\">";
+    private const string StoredPlotPrice = MoneySprite + "0";
+    private const float UpgradeShownY = 150f;
+    private const float UpgradeHiddenY = 50f;
+    private const float UpgradeMoveDuration = 0.25f;
+    private const float ArrowTopY = 70f;
+    private const float ArrowBobDuration = 0.5f;
+
+    public Image panel = null!;
+    public UiPicture canBuyPanel;
+    public UiPicture cannotBuyPanel;
+    public EventTrigger trigger = null!;
+    public Label priceText = null!;
+    public Label countText = null!;
+    public Button upgradeButton = null!;
+    public GameObject upgradeArrow = null!;
+
+    private DioramaTemplate? _diorama;
+    private Inventory _inventory = null!;
+    private UpgradeManager _upgrade = null!;
+    private Camera? _camera;
+
+    private Type _type = Type.None;
+    private string _priceText = "";
+    private Action? _refresh;
+    private Action? _bobArrow;
+    private Action? _hideUpgrade;
+
+    /// <summary>The farm kind of the button's template.</summary>
+    public Type Type => _type;
+
+    public void Initialize(Inventory inventory, DioramaTemplate diorama)
+    {
+        var toyManager = ToyManager.Instance;
+        _refresh = Refresh;
+        _bobArrow = BobArrow;
+        _hideUpgrade = DeactivateUpgradeButton;
+        toyManager.MoneyChanged += _refresh;
+
+        _diorama = diorama;
+        _inventory = inventory;
+        _upgrade = toyManager.UpgradeManager ?? throw new InvalidOperationException("the farm has no upgrade manager");
+        _camera = Camera.Main;
+        _type = TypeOf(diorama);
+        _priceText = MoneySprite + UnitPrefix.SetMetricPrefix(diorama.landData.Price);
+
+        trigger.Add(EventTriggerType.PointerDown, OnPointerDown);
+        upgradeButton.OnClick += () => UIManager.Instance.UIUpgrade.Show(_type);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_diorama == null) return;
+        int stored = _inventory.GetLandCountById(_diorama.landData.ID);
+        bool usable = stored > 0 || (float)ToyManager.Instance.Money >= (float)_diorama.landData.Price;
+        trigger.Enabled = usable;
+        (usable ? canBuyPanel : cannotBuyPanel).ApplyTo(panel);
+        countText.Text = stored.ToString(CultureInfo.InvariantCulture);
+        priceText.Text = stored <= 0 ? _priceText : StoredPlotPrice;
+
+        if (_upgrade.CanUpgrade(_type) && CheckIfBought()) ShowUpgradeButton();
+        else HideUpgradeButton();
+    }
+
+    /// <summary>A plot of this kind stands on the grid or waits in the stock.</summary>
+    public bool CheckIfBought()
+    {
+        // Every landing coin refreshes the bar: walk the registry with its own enumerator, which allocates nothing.
+        if (ToyManager.Instance.GridManager?.PlacedObjects is HashSet<GridObject> placedObjects)
+        {
+            foreach (var placed in placedObjects)
+                if (placed.Type == _type) return true;
+        }
+        return _inventory.GetLandCountById(_diorama!.landData.ID) > 0;
+    }
+
+    public void ShowUpgradeButton()
+    {
+        var upgradeObject = upgradeButton.GameObject;
+        if (upgradeObject.ActiveSelf) return;
+        upgradeObject.SetActive(true);
+        upgradeButton.Transform.LocalMoveYTo(UpgradeShownY, UpgradeMoveDuration).SetEase(Ease.OutBack).OnComplete(_bobArrow!);
+    }
+
+    public void HideUpgradeButton()
+    {
+        var upgradeObject = upgradeButton.GameObject;
+        if (!upgradeObject.ActiveSelf) return;
+        Tween.Kill(upgradeArrow.Transform);
+        upgradeButton.Transform.LocalMoveYTo(UpgradeHiddenY, UpgradeMoveDuration).SetEase(Ease.InBack).OnComplete(_hideUpgrade!);
+    }
+
+    /// <summary>The press on a usable button: a new plot of this kind under the pointer, dragged at once.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_diorama == null) return;
+        var toyManager = ToyManager.Instance;
+        var camera = _camera ?? Camera.Main;
+        if (camera == null || toyManager.SpawnManager is not { } spawner || toyManager.ToyController is not { } controller) return;
+
+        var position = camera.ScreenToWorldPoint(eventData.Position, 0f);
+        var plot = spawner.SpawnObject(_diorama, position);
+        if (plot is Diorama diorama) diorama.FromInventory = true;
+        controller.CurrentDragObject = plot;
+        Refresh();
+    }
+
+    private void BobArrow() =>
+        upgradeArrow.Transform.LocalMoveYTo(ArrowTopY, ArrowBobDuration).SetEase(Ease.InSine).SetLoops(-1, LoopType.Yoyo);
+
+    private void DeactivateUpgradeButton() => upgradeButton.GameObject.SetActive(false);
+
+    private static Type TypeOf(DioramaTemplate diorama)
+    {
+        var rows = GameResources.Instance.FarmObjects;
+        for (int i = 0; i < rows.Count; i++)
+            if (ReferenceEquals(rows[i].farmButton, diorama)) return rows[i].type;
+        throw new ArgumentException($"\"{diorama}\" is not a farm of the catalog", nameof(diorama));
+    }
+}
