@@ -39,13 +39,17 @@ public class SteadyStateAllocationTests
         // The tap surface, on the ground beside the grid: one press taps every plot.
         var tapPoint = farm.ScreenOf(farm.TileCenter(farm.Grid.Columns - 1, 0) + new Vector3(farm.Grid.tileSize * 2f, 0f, 0f));
 
-        // A first wave fills the pool with the items a whole-farm harvest has in the air.
-        farm.Wait(slowest + 0.5f);
-        TapTheFarm(farm, tapPoint);
-        farm.Wait(2f);
-        int wheat = farm.Stock.GetResourceCountById("Wheat");
-        int meat = farm.Stock.GetResourceCountById("Meat");
-        Assert.True(meat > 0);
+        // Two waves bring the item pool and the tween runner to their high-water marks: the
+        // second has a few interface tweens running beside the items that the first did not.
+        for (int wave = 0; wave < 2; wave++)
+        {
+            farm.Wait(slowest + 0.5f);
+            TapTheFarm(farm, tapPoint);
+            farm.Wait(2f);
+        }
+        int wheatPerWave = farm.Stock.GetResourceCountById("Wheat") / 2;
+        int meatPerWave = farm.Stock.GetResourceCountById("Meat") / 2;
+        Assert.True(meatPerWave > 0);
         farm.Wait(slowest + 0.5f);
         // Play-time analytics name a new event every 10 s; the window sits just after one.
         int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
@@ -57,8 +61,8 @@ public class SteadyStateAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The window held a harvest of every plot, each item flown and booked.
-        Assert.Equal(2 * wheat, farm.Stock.GetResourceCountById("Wheat"));
-        Assert.Equal(2 * meat, farm.Stock.GetResourceCountById("Meat"));
+        Assert.Equal(3 * wheatPerWave, farm.Stock.GetResourceCountById("Wheat"));
+        Assert.Equal(3 * meatPerWave, farm.Stock.GetResourceCountById("Meat"));
         Assert.Equal(0, allocated);
     }
 }
