@@ -60,6 +60,27 @@ public class UiRichTextTests
         Assert.Equal(version + 1, label.Version);
     }
 
+    [Fact]
+    public void Text_set_from_characters_keeps_the_same_string_and_its_runs_until_the_characters_differ()
+    {
+        _ = new World();
+        var label = new GameObject("Label").AddComponent<Label>();
+        label.Text = "12.3k";
+        var shown = label.Text;
+        _ = label.Runs;
+        int version = label.Version;
+
+        label.SetText("12.3k".AsSpan());
+        Assert.Same(shown, label.Text);
+        _ = label.Runs;
+        Assert.Equal(version, label.Version);
+
+        label.SetText("12.4k".AsSpan());
+        Assert.Equal("12.4k", label.Text);
+        Assert.Equal("[12.4k]", Describe(label.Runs));
+        Assert.Equal(version + 1, label.Version);
+    }
+
     private static string Describe(IReadOnlyList<TextRun> runs)
     {
         var text = new StringBuilder();

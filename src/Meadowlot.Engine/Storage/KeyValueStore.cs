@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Meadowlot.Engine;
@@ -27,17 +28,25 @@ public sealed class KeyValueStore
     private bool _writeFailing;
     private double _lastFlush = double.NegativeInfinity;
 
+    // The once-a-second write reuses its paths and its output buffer.
+    private readonly string? _tempPath;
+    private ArrayBufferWriter<byte>? _output;
+    private Utf8JsonWriter? _writer;
+
     private KeyValueStore(string? directory, Dictionary<string, string> values, TextWriter log, bool writable)
     {
         Directory = directory;
         _values = values;
         _log = log;
         _writable = writable;
+        if (directory == null) return;
+        FilePath = Path.Combine(directory, FileName);
+        _tempPath = Path.Combine(directory, $"{TempPrefix}{Environment.ProcessId}{TempSuffix}");
     }
 
     /// <summary>The data folder, or null for a store that lives only in memory.</summary>
     public string? Directory { get; }
-    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public string? FilePath { get; }
     public bool IsPersistent => _writable;
 
     /// <summary>A store that never touches the disk.</summary>
@@ -214,13 +223,18 @@ public sealed class KeyValueStore
         }
         MaterialiseAll();
         string path = FilePath!;
-        string temp = Path.Combine(Directory, $"{TempPrefix}{Environment.ProcessId}{TempSuffix}");
+        string temp = _tempPath!;
         try
         {
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var output = _output ??= new ArrayBufferWriter<byte>();
+            output.ResetWrittenCount();
+            var writer = _writer ??= new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = WriteOptions.Encoder });
+            writer.Reset(output);
+            JsonSerializer.Serialize(writer, _values, WriteOptions);
+            // One write of the whole document: the stream's own buffer would only copy it.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(bytes);
+                stream.Write(output.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

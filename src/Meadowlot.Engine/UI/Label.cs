@@ -23,6 +23,14 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Sets the text from characters, making a string only when they differ from the text shown.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(_text)) return;
+        _text = new string(text);
+        _dirty = true;
+    }
+
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 36f;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Meadowlot.Engine;
 using Orvane;
@@ -30,10 +29,10 @@ public class Diorama : GridObject
     private float _nextProductionCooldown;
     private bool _isBoosted;
     private float _boostTimer;
+    private int _boostStartFrame;
     private bool _canHarvest;
     private Vector3 _initialScale;
     private int _currentLevel;
-    private Routine? _boostRoutine;
 
     private Action<Type, int> _onUpgrade = null!;
     private Action _bookResource = null!;
@@ -93,10 +92,8 @@ public class Diorama : GridObject
         animator!.OnRelease();
         Upgrades.OnUpgrade -= _onUpgrade;
         // A boost cut short by the release must not survive it: the plot would come back from
-        // the pool boosted for good, with no routine left to end it.
-        if (!_isBoosted) return;
-        StopCoroutine(_boostRoutine);
-        EndBoost();
+        // the pool boosted for good.
+        if (_isBoosted) EndBoost();
     }
 
     public override void OnTap()
@@ -135,6 +132,7 @@ public class Diorama : GridObject
             uiDioramaCooldown.FillValue = 1f - _nextProductionCooldown / CurrentSpeedProduction;
             if (_nextProductionCooldown <= 0f) _canHarvest = true;
         }
+        if (_isBoosted) AdvanceBoost();
         base.FrameStep();
     }
 
@@ -186,27 +184,32 @@ public class Diorama : GridObject
         toyManager.Money = toyManager.Money + Resource.Value;
     }
 
+    // The boost is timed in the frame step rather than by a routine, so taps allocate nothing.
     private void SpeedUpProduction()
     {
-        if (_isBoosted) _boostTimer = 0f;
-        else _boostRoutine = StartCoroutine(Boost());
+        if (_isBoosted)
+        {
+            _boostTimer = 0f;
+        }
+        else
+        {
+            // The tap's own frame counts towards the boost; the timer moves on from the next frame.
+            _isBoosted = true;
+            _boostTimer = Time.DeltaTime;
+            _boostStartFrame = Time.FrameCount;
+        }
         animator?.OnBoost(true);
     }
 
-    private IEnumerator Boost()
+    private void AdvanceBoost()
     {
-        _isBoosted = true;
-        while (_boostTimer <= BoostDuration)
-        {
-            _boostTimer += Time.DeltaTime;
-            yield return null;
-        }
-        EndBoost();
+        if (Time.FrameCount == _boostStartFrame) return;
+        if (_boostTimer <= BoostDuration) _boostTimer += Time.DeltaTime;
+        else EndBoost();
     }
 
     private void EndBoost()
     {
-        _boostRoutine = null;
         _boostTimer = 0f;
         _isBoosted = false;
         animator?.OnBoost(false);

@@ -33,7 +33,9 @@ public class UIItem : Component
         set
         {
             _count = value;
-            countText.Text = UnitPrefix.SetMetricPrefix(value);
+            // Most landings leave the short form as it was; only a new text makes a string.
+            Span<char> text = stackalloc char[UnitPrefix.MaxLength];
+            countText.SetText(text[..UnitPrefix.Format(value, text)]);
         }
     }
 

@@ -20,9 +20,24 @@ public static class UnitPrefix
         new(long.MaxValue, 1e18f, 1, "E"),
     ];
 
+    /// <summary>The longest text <see cref="Format"/> writes: long.MinValue in full.</summary>
+    public const int MaxLength = 20;
+
     public static string SetMetricPrefix(long value)
     {
-        if (value < 1000) return value.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..Format(value, text)]);
+    }
+
+    /// <summary>Writes the short form into <paramref name="destination"/> (at least <see cref="MaxLength"/> long); returns its length.</summary>
+    public static int Format(long value, Span<char> destination)
+    {
+        int written;
+        if (value < 1000)
+        {
+            value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            return written;
+        }
 
         var row = Rows[^1];
         for (int i = 0; i < Rows.Length; i++)
@@ -35,7 +50,9 @@ public static class UnitPrefix
         }
 
         float quotient = (float)value / row.Divisor;
-        return Round(quotient, row.Decimals).ToString("0.#", CultureInfo.InvariantCulture) + row.Suffix;
+        Round(quotient, row.Decimals).TryFormat(destination, out written, "0.#", CultureInfo.InvariantCulture);
+        row.Suffix.CopyTo(destination[written..]);
+        return written + row.Suffix.Length;
     }
 
     /// <summary>
@@ -44,7 +61,9 @@ public static class UnitPrefix
     /// </summary>
     private static decimal Round(float quotient, int decimals)
     {
-        var sevenDigits = decimal.Parse(quotient.ToString("E6", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[16];
+        quotient.TryFormat(digits, out int written, "E6", CultureInfo.InvariantCulture);
+        var sevenDigits = decimal.Parse(digits[..written], NumberStyles.Float, CultureInfo.InvariantCulture);
         return Math.Round(sevenDigits, decimals, MidpointRounding.AwayFromZero);
     }
 }

@@ -29,6 +29,21 @@ public class KeyValueStoreTests
         Assert.Equal(2, StoreFile.Read(folder.Path).Count);
     }
 
+    [Fact]
+    public void The_file_stays_readable_by_a_person_and_each_flush_writes_the_current_document_whole()
+    {
+        using var folder = new TempFolder();
+        var store = KeyValueStore.Open(folder.Path, TextWriter.Null);
+        store.SetString("Studio.Save", "{\"Money\":12,\"note\":\"h\u00e9llo\"}");
+        store.SetString("long", new string('x', 5000));
+        Assert.True(store.Flush());
+        store.SetString("long", "short");
+        Assert.True(store.Flush());
+
+        string text = File.ReadAllText(Path.Combine(folder.Path, KeyValueStore.FileName));
+        Assert.Equal("{\"Studio.Save\":\"{\\\"Money\\\":12,\\\"note\\\":\\\"h\u00e9llo\\\"}\",\"long\":\"short\"}", text);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "not JSON", Encoding.UTF8.GetBytes("hello") },

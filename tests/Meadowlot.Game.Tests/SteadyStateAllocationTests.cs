@@ -1,0 +1,68 @@
+using System.Numerics;
+using Meadowlot.Game.Content;
+using Orvane;
+using Vetch.Studio.Analytics;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Tests;
+
+public class SteadyStateAllocationTests
+{
+    private static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+
+    /// <summary>Every tile holds a plot, the four kinds in turn; the money counter reads "5M" throughout.</summary>
+    private static string FullFarmDocument()
+    {
+        var entries = new List<(int, int, Type)>();
+        for (int x = 0; x < FarmGridBuilder.Columns; x++)
+        for (int y = 0; y < FarmGridBuilder.Rows; y++)
+            entries.Add((x, y, Kinds[(x + y) % Kinds.Length]));
+        return GridTestFarm.SaveWith([.. entries]).Replace("\"money\":25", "\"money\":5000000");
+    }
+
+    private static void TapTheFarm(DioramaFarm farm, Vector2 point)
+    {
+        farm.World.Input.SetPointer(point, true);
+        farm.Step(2);
+        farm.World.Input.SetPointer(point, false);
+        farm.Step();
+    }
+
+    [Fact]
+    public void A_full_farm_harvesting_every_plot_from_a_warm_pool_allocates_nothing()
+    {
+        var farm = DioramaFarm.Start(FullFarmDocument());
+        farm.Step(4);
+        Assert.Equal(FarmGridBuilder.Columns * FarmGridBuilder.Rows, farm.Grid.PlacedObjects.Count);
+        float slowest = 0f;
+        foreach (var placed in farm.Grid.PlacedObjects) slowest = MathF.Max(slowest, ((Diorama)placed).CurrentSpeedProduction);
+        // The tap surface, on the ground beside the grid: one press taps every plot.
+        var tapPoint = farm.ScreenOf(farm.TileCenter(farm.Grid.Columns - 1, 0) + new Vector3(farm.Grid.tileSize * 2f, 0f, 0f));
+
+        // Two waves bring the item pool and the tween runner to their high-water marks: the
+        // second has a few interface tweens running beside the items that the first did not.
+        for (int wave = 0; wave < 2; wave++)
+        {
+            farm.Wait(slowest + 0.5f);
+            TapTheFarm(farm, tapPoint);
+            farm.Wait(2f);
+        }
+        int wheatPerWave = farm.Stock.GetResourceCountById("Wheat") / 2;
+        int meatPerWave = farm.Stock.GetResourceCountById("Meat") / 2;
+        Assert.True(meatPerWave > 0);
+        farm.Wait(slowest + 0.5f);
+        // Play-time analytics name a new event every 10 s; the window sits just after one.
+        int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
+        while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) farm.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TapTheFarm(farm, tapPoint);
+        farm.Wait(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The window held a harvest of every plot, each item flown and booked.
+        Assert.Equal(3 * wheatPerWave, farm.Stock.GetResourceCountById("Wheat"));
+        Assert.Equal(3 * meatPerWave, farm.Stock.GetResourceCountById("Meat"));
+        Assert.Equal(0, allocated);
+    }
+}
