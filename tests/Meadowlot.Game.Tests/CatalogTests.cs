@@ -58,4 +58,33 @@ public class CatalogTests
         foreach (var resource in Catalog.Game.Resources) Assert.Equal(resource.poolTemplate!.Name, resource.poolTemplate.Instantiate().Name);
         foreach (var farm in Catalog.Game.FarmObjects) Assert.NotNull(farm.farmButton.prefab.Instantiate().GetComponentInChildren<MeshRenderer>());
     }
+
+    [Fact]
+    public void Every_copy_of_a_template_draws_the_meshes_and_paints_of_the_first()
+    {
+        GameSession.Start();
+        var templates = new List<Prefab>();
+        foreach (var resource in Catalog.Game.Resources) templates.Add(resource.poolTemplate!);
+        foreach (var farm in Catalog.Game.FarmObjects) templates.Add(farm.farmButton.prefab);
+
+        foreach (var template in templates)
+        {
+            var first = RenderersOf(template.Instantiate());
+            var second = RenderersOf(template.Instantiate());
+            Assert.NotEmpty(first);
+            Assert.Equal(first.Count, second.Count);
+            for (int i = 0; i < first.Count; i++)
+            {
+                Assert.Same(first[i].GetComponent<MeshFilter>()!.Mesh, second[i].GetComponent<MeshFilter>()!.Mesh);
+                Assert.Same(first[i].Material, second[i].Material);
+            }
+        }
+    }
+
+    private static List<MeshRenderer> RenderersOf(GameObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        return renderers;
+    }
 }

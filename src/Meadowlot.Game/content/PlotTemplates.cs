@@ -14,10 +14,10 @@ internal static class PlotTemplates
 {
     private const float GaugeHeight = 1.9f;
 
-    public static Prefab WheatField(string name) => Plot(name, Type.Wheat, PlotModels.WheatField);
-    public static Prefab ChickenCoop(string name) => Plot(name, Type.Egg, PlotModels.ChickenCoop);
-    public static Prefab FishPond(string name) => Plot(name, Type.Fish, PlotModels.FishPond);
-    public static Prefab CattlePasture(string name) => Plot(name, Type.Meat, PlotModels.CattlePasture);
+    public static Prefab WheatField(string name) => Plot(name, Type.Wheat, PlotModels.WheatField());
+    public static Prefab ChickenCoop(string name) => Plot(name, Type.Egg, PlotModels.ChickenCoop());
+    public static Prefab FishPond(string name) => Plot(name, Type.Fish, PlotModels.FishPond());
+    public static Prefab CattlePasture(string name) => Plot(name, Type.Meat, PlotModels.CattlePasture());
 
     private static Prefab Plot(string name, Type type, Action<Transform> buildModel)
     {

@@ -95,13 +95,16 @@ public static class ShowcaseScene
         Part(head.Transform, "Comb", Primitives.RoundedBox(new Vector3(0.1f, 0.2f, 0.28f), 0.05f), Comb, new Vector3(0f, 0.3f, -0.02f));
         var beak = Part(head.Transform, "Beak", Primitives.Cone(0.09f, 0.22f), Beak, new Vector3(0f, 0f, 0.3f));
         beak.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
-        Part(head.Transform, "Eye L", Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(-0.17f, 0.08f, 0.2f));
-        Part(head.Transform, "Eye R", Primitives.Sphere(0.05f), Color.FromHex("#2B2B36"), new Vector3(0.17f, 0.08f, 0.2f));
-        Part(body.Transform, "Wing L", Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(-0.5f, 0.02f, -0.05f));
-        Part(body.Transform, "Wing R", Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f), Color.FromHex("#F1E6D6"), new Vector3(0.5f, 0.02f, -0.05f));
+        var eye = Primitives.Sphere(0.05f);
+        Part(head.Transform, "Eye L", eye, Color.FromHex("#2B2B36"), new Vector3(-0.17f, 0.08f, 0.2f));
+        Part(head.Transform, "Eye R", eye, Color.FromHex("#2B2B36"), new Vector3(0.17f, 0.08f, 0.2f));
+        var wing = Primitives.RoundedBox(new Vector3(0.12f, 0.42f, 0.6f), 0.06f);
+        Part(body.Transform, "Wing L", wing, Color.FromHex("#F1E6D6"), new Vector3(-0.5f, 0.02f, -0.05f));
+        Part(body.Transform, "Wing R", wing, Color.FromHex("#F1E6D6"), new Vector3(0.5f, 0.02f, -0.05f));
         Part(body.Transform, "Tail", Primitives.Cone(0.22f, 0.4f), Feather, new Vector3(0f, 0.2f, -0.55f)).Transform.LocalRotation = MathUtil.Euler(-60f, 0f, 0f);
-        Part(root.Transform, "Leg L", Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(-0.16f, 0.15f, 0f));
-        Part(root.Transform, "Leg R", Primitives.Cylinder(0.05f, 0.3f), Beak, new Vector3(0.16f, 0.15f, 0f));
+        var leg = Primitives.Cylinder(0.05f, 0.3f);
+        Part(root.Transform, "Leg L", leg, Beak, new Vector3(-0.16f, 0.15f, 0f));
+        Part(root.Transform, "Leg R", leg, Beak, new Vector3(0.16f, 0.15f, 0f));
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = ChickenController();
