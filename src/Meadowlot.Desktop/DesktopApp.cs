@@ -89,6 +89,7 @@ internal sealed class DesktopApp(CommandLine options)
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);
+            renderer.DrawDragged();
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);

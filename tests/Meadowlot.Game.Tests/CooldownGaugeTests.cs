@@ -81,6 +81,35 @@ public class CooldownGaugeTests
         Assert.True(gauge.fill.FillAmount < 0.2f);
     }
 
+    [Theory]
+    [InlineData("a press on the left plot's gauge", 1, 0, 1, 0)]
+    [InlineData("a press on open ground", 0, 1, 1, 1)]
+    public void A_press_on_a_gauge_taps_only_its_plot_while_the_ground_taps_every_plot(
+        string story, int gaugeClicks, int farmTaps, int leftTaps, int rightTaps)
+    {
+        var driver = InventoryBarDriver.Start(GameSession.Save(0, placed: [(2, 2, Orvane.Type.Wheat), (5, 2, Orvane.Type.Wheat)]));
+        var left = driver.PlotAt(2, 2);
+        var right = driver.PlotAt(5, 2);
+        var leftRecorder = Record(left);
+        var rightRecorder = Record(right);
+        int clicks = 0, taps = 0;
+        left.uiDioramaCooldown.button.OnClick += () => clicks++;
+        driver.Toy.Tap += () => taps++;
+
+        var point = story.Contains("gauge") ? InventoryBarDriver.Centre(left.uiDioramaCooldown.button) : driver.TileScreen(4, 4);
+        driver.Click(point);
+
+        Assert.Equal((gaugeClicks, farmTaps), (clicks, taps));
+        Assert.Equal((leftTaps, rightTaps), (leftRecorder.Count("Boost"), rightRecorder.Count("Boost")));
+    }
+
+    private static DioramaRecordingAnimation Record(Diorama plot)
+    {
+        var recorder = plot.GameObject.AttachComponent(new DioramaRecordingAnimation());
+        plot.animator = recorder;
+        return recorder;
+    }
+
     [Fact]
     public void After_a_harvest_the_next_write_returns_to_the_filling_look()
     {

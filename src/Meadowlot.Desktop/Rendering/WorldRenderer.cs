@@ -10,6 +10,8 @@ namespace Meadowlot.Desktop.Rendering;
 /// Draws the scene through the main camera: lit meshes (sky/ground hemisphere plus a warm sun),
 /// soft blob shadows under shadow-casting models, particles and trails. Opaque meshes draw in
 /// scene order; see-through ones draw after them (and after the shadows), still in scene order.
+/// Objects on the "Drag" layer (a plot the player carries) are left out of that pass and drawn
+/// by <see cref="DrawDragged"/> after the interface, over it; their shadows stay on the ground.
 /// The engine is left-handed; drawing mirrors z into raylib's right-handed space and
 /// reverses each triangle so front faces stay front faces.
 /// </summary>
@@ -73,6 +75,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly record struct SeeThrough(EngineMesh Mesh, EngineColor Color, bool Unlit, Matrix4x4 LocalToWorld);
 
+    private readonly record struct DraggedRoot(GameObject GameObject, Matrix4x4 ParentToWorld);
+
+    private enum TreePass
+    {
+        /// <summary>The scene under the interface; carried objects are set aside for later.</summary>
+        World,
+        /// <summary>A carried object inside the world pass: only its shadow.</summary>
+        ShadowOnly,
+        /// <summary>Carried objects over the interface, without shadows.</summary>
+        Dragged,
+    }
+
     private readonly Raylib_cs.Shader _shader;
     private readonly int _unlitLoc;
     private readonly int _viewPosLoc;
@@ -82,6 +96,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
+    private readonly List<DraggedRoot> _dragged = [];
+    private LayerTable? _layers;
+    private int _dragLayer = -1;
+    private Camera3D _view;
 
     public WorldRenderer()
     {
@@ -102,40 +120,80 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(background));
         if (camera == null) return;
 
-        var view = ToRaylibCamera(camera);
-        Raylib.SetShaderValue(_shader, _viewPosLoc, view.Position, ShaderUniformDataType.Vec3);
+        _view = ToRaylibCamera(camera);
+        Raylib.SetShaderValue(_shader, _viewPosLoc, _view.Position, ShaderUniformDataType.Vec3);
         // The camera's own clip range: raylib's default near plane leaves too little depth precision at farm distances.
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(view);
+        if (!ReferenceEquals(_layers, world.Layers))
+        {
+            _layers = world.Layers;
+            _dragLayer = _layers.NameToLayer("Drag");
+        }
+        Raylib.BeginMode3D(_view);
         _blobs.Clear();
-        _seeThrough.Clear();
-        _particleSystems.Clear();
-        _trails.Clear();
+        _dragged.Clear();
+        ClearPassLists();
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Matrix4x4.Identity, -1);
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], Matrix4x4.Identity, -1, TreePass.World);
         DrawBlobs();
-        DrawSeeThrough();
-        for (int i = 0; i < _particleSystems.Count; i++) DrawParticles(_particleSystems[i]);
-        for (int i = 0; i < _trails.Count; i++) DrawTrail(_trails[i], view.Position);
+        DrawPassLists();
         Raylib.EndMode3D();
     }
 
-    private void DrawTree(GameObject gameObject, Matrix4x4 parentToWorld, int blob)
+    /// <summary>
+    /// Draws what the world pass set aside, over everything drawn so far (the interface too):
+    /// the depth buffer is cleared first, the picture is kept.
+    /// </summary>
+    public void DrawDragged()
+    {
+        if (_dragged.Count == 0) return;
+        Raylib.BeginMode3D(_view);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        ClearPassLists();
+        for (int i = 0; i < _dragged.Count; i++) DrawTree(_dragged[i].GameObject, _dragged[i].ParentToWorld, -1, TreePass.Dragged);
+        DrawPassLists();
+        Raylib.EndMode3D();
+        _dragged.Clear();
+    }
+
+    private void ClearPassLists()
+    {
+        _seeThrough.Clear();
+        _particleSystems.Clear();
+        _trails.Clear();
+    }
+
+    private void DrawPassLists()
+    {
+        DrawSeeThrough();
+        for (int i = 0; i < _particleSystems.Count; i++) DrawParticles(_particleSystems[i]);
+        for (int i = 0; i < _trails.Count; i++) DrawTrail(_trails[i], _view.Position);
+    }
+
+    private void DrawTree(GameObject gameObject, Matrix4x4 parentToWorld, int blob, TreePass pass)
     {
         if (!gameObject.ActiveInHierarchy) return;
+        if (pass == TreePass.World && gameObject.Layer == _dragLayer)
+        {
+            _dragged.Add(new DraggedRoot(gameObject, parentToWorld));
+            pass = TreePass.ShadowOnly;
+        }
+        bool draw = pass != TreePass.ShadowOnly;
         var transform = gameObject.Transform;
         var localToWorld = transform.LocalMatrix * parentToWorld;
         var renderer = gameObject.GetComponent<MeshRenderer>();
         if (renderer is { Enabled: true, Material: { } material } && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh && mesh.Triangles.Length > 0)
         {
             var color = renderer.BaseColor;
-            if (color.A >= 1f) DrawMesh(mesh, color, material.Unlit, localToWorld);
-            else if (color.A > InvisibleAlpha) _seeThrough.Add(new SeeThrough(mesh, color, material.Unlit, localToWorld));
-            if (renderer.CastShadows) blob = AddToBlob(blob, mesh.Bounds, localToWorld);
+            if (draw && color.A >= 1f) DrawMesh(mesh, color, material.Unlit, localToWorld);
+            else if (draw && color.A > InvisibleAlpha) _seeThrough.Add(new SeeThrough(mesh, color, material.Unlit, localToWorld));
+            if (renderer.CastShadows && pass != TreePass.Dragged) blob = AddToBlob(blob, mesh.Bounds, localToWorld);
         }
-        if (gameObject.GetComponent<ParticleSystem>() is { Enabled: true } particles) _particleSystems.Add(particles);
-        if (gameObject.GetComponent<TrailRenderer>() is { Enabled: true } trail) _trails.Add(trail);
-        for (int i = 0; i < transform.ChildCount; i++) DrawTree(transform.GetChild(i).GameObject, localToWorld, blob);
+        if (draw && gameObject.GetComponent<ParticleSystem>() is { Enabled: true } particles) _particleSystems.Add(particles);
+        if (draw && gameObject.GetComponent<TrailRenderer>() is { Enabled: true } trail) _trails.Add(trail);
+        for (int i = 0; i < transform.ChildCount; i++) DrawTree(transform.GetChild(i).GameObject, localToWorld, blob, pass);
     }
 
     /// <summary>A model's blob starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>

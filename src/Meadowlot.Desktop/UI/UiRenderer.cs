@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Meadowlot.Desktop.UI;
 
-/// <summary>Draws every canvas after the world, back to front, so the interface is never hidden by the farm.</summary>
+/// <summary>Draws every canvas after the world, back to front, so the farm never hides the interface (only a carried plot is drawn over it).</summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFont _font;

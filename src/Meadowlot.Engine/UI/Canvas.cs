@@ -14,7 +14,7 @@ public sealed class Canvas : Component
     /// <summary>How far in front of <see cref="WorldCamera"/> the canvas lies, in world units.</summary>
     public float PlaneDistance { get; set; } = 100f;
 
-    /// <summary>Higher orders draw later (on top) among canvases of the same mode.</summary>
+    /// <summary>Higher orders draw later (on top) and are hit first, whatever the mode.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit for screen canvases, from the scaler (1 without one).</summary>
@@ -22,7 +22,7 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
-    /// <summary>Drawn over a camera canvas, which is drawn over world canvases.</summary>
+    /// <summary>Between canvases of one sorting order: an overlay over a camera canvas, which is over world canvases.</summary>
     internal int ModeRank => RenderMode switch
     {
         RenderMode.WorldSpace => 0,

@@ -11,6 +11,7 @@ internal static class UiLayoutPass
 {
     public static void Run(List<Canvas> canvases, List<Graphic> drawOrder, int screenWidth, int screenHeight)
     {
+        MeasureWorldDistances(canvases);
         SortCanvases(canvases);
         drawOrder.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -52,17 +53,24 @@ internal static class UiLayoutPass
         }
     }
 
+    /// <summary>Before sorting, so a world canvas that moved is ordered by where it is now.</summary>
+    private static void MeasureWorldDistances(List<Canvas> canvases)
+    {
+        var main = Camera.Main;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != RenderMode.WorldSpace) continue;
+            canvas.SortDistance = main == null ? 0f : Vector3.Distance(main.Transform.Position, canvas.Transform.Position);
+        }
+    }
+
     /// <summary>Screen canvases fill the window (overlay) or the camera's view at the plane distance.</summary>
     private static void PlaceCanvas(Canvas canvas, int width, int height)
     {
         var rect = canvas.RectTransform;
         var transform = canvas.Transform;
-        if (canvas.RenderMode == RenderMode.WorldSpace)
-        {
-            var main = Camera.Main;
-            canvas.SortDistance = main == null ? 0f : Vector3.Distance(main.Transform.Position, transform.Position);
-            return;
-        }
+        if (canvas.RenderMode == RenderMode.WorldSpace) return;
         float scale = canvas.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(width, height) : 1f;
         canvas.ScaleFactor = scale;
         var half = new Vector2(0.5f, 0.5f);
@@ -140,7 +148,10 @@ internal static class UiLayoutPass
         return true;
     }
 
-    /// <summary>Back to front: world canvases (far first), camera canvases, overlays; then by sorting order.</summary>
+    /// <summary>
+    /// Back to front by sorting order; within one order world canvases (far first), then camera
+    /// canvases, then overlays. Hits are taken front to back from the same order.
+    /// </summary>
     private static void SortCanvases(List<Canvas> canvases)
     {
         for (int i = 1; i < canvases.Count; i++)
@@ -158,8 +169,8 @@ internal static class UiLayoutPass
 
     private static int Compare(Canvas a, Canvas b)
     {
-        if (a.ModeRank != b.ModeRank) return a.ModeRank.CompareTo(b.ModeRank);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.ModeRank != b.ModeRank) return a.ModeRank.CompareTo(b.ModeRank);
         return a.ModeRank == 0 ? b.SortDistance.CompareTo(a.SortDistance) : 0;
     }
 }

@@ -2,7 +2,7 @@ using Meadowlot.Engine;
 
 namespace Meadowlot.Game.Content;
 
-/// <summary>The splash scene's one job for now: open the farm on its first frame.</summary>
+/// <summary>The splash scene opens the farm on its first frame.</summary>
 public sealed class SplashHandover : Component
 {
     public string nextScene = SceneBuilders.FarmScene;
