@@ -49,7 +49,7 @@ internal static class FarmScenery
         var root = new GameObject("Scenery").Transform;
         var models = new SceneryModels();
 
-        BuildBed(grid, min, max, root);
+        BuildBed(models, grid, min, max, root);
         BuildSurroundings(models, min, max, root);
 
         mainCamera.AttachComponent(new CameraFraming
@@ -64,7 +64,7 @@ internal static class FarmScenery
     }
 
     /// <summary>Dark soil under the whole grid, a light pad per tile and a wooden frame around it.</summary>
-    private static void BuildBed(GridManager grid, Vector3 min, Vector3 max, Transform root)
+    private static void BuildBed(SceneryModels models, GridManager grid, Vector3 min, Vector3 max, Transform root)
     {
         var bed = new GameObject("Soil Bed", root).Transform;
         var centre = (min + max) / 2f;
@@ -79,7 +79,7 @@ internal static class FarmScenery
             {
                 var tileCentre = grid.GetTile(x, y)!.Collider.Bounds.Center;
                 var color = (x + y) % 2 == 0 ? PadSoil : PadSoilAlternate;
-                ModelParts.Part(bed, "Pad", padMesh, color, new Vector3(tileCentre.X, PadTop - 0.05f, tileCentre.Z)).CastShadows = false;
+                ModelParts.Part(bed, "Pad", padMesh, models.Paint("Pad", color), new Vector3(tileCentre.X, PadTop - 0.05f, tileCentre.Z)).CastShadows = false;
             }
 
         // Four planks framing the bed, the long ones running past the short ones at the corners.

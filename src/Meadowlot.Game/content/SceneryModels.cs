@@ -6,7 +6,8 @@ namespace Meadowlot.Game.Content;
 
 /// <summary>
 /// Decorative models built from engine primitives, shared by the farm and the showcase. One
-/// instance per scene build keeps each mesh built once and drawn by every copy of the model.
+/// instance per scene build keeps each mesh and each colour's material built once and used by
+/// every copy of the model; nothing repaints scenery, so the materials can be shared.
 /// Nothing here has a collider: scenery never takes a ray.
 /// </summary>
 internal sealed class SceneryModels
@@ -30,25 +31,26 @@ internal sealed class SceneryModels
     private readonly Mesh _post = Primitives.RoundedBox(PostSize, 0.05f);
     private readonly Mesh _disc = Primitives.Cylinder(1f, 0.04f, null, 40);
     private readonly Dictionary<float, Mesh> _rails = [];
+    private readonly Dictionary<Color, Material> _paints = [];
 
     /// <summary>A round-crowned tree standing on <paramref name="position"/>; <paramref name="size"/> 1 is about 2.6 units tall.</summary>
     public MeshRenderer Tree(Vector3 position, float size, Transform? parent = null)
     {
-        var trunk = Part(parent, "Tree", _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
+        var trunk = Part(parent, "Tree", _trunk, Paint("Tree", Wood), position + new Vector3(0f, 0.4f * size, 0f));
         trunk.Transform.LocalScale = new Vector3(size);
-        Part(trunk.Transform, "Crown", _crown, Leaf, new Vector3(0f, 0.85f, 0f));
-        Part(trunk.Transform, "Crown Top", _crownTop, LeafTop, new Vector3(0.15f, 1.4f, -0.1f));
+        Part(trunk.Transform, "Crown", _crown, Paint("Crown", Leaf), new Vector3(0f, 0.85f, 0f));
+        Part(trunk.Transform, "Crown Top", _crownTop, Paint("Crown Top", LeafTop), new Vector3(0.15f, 1.4f, -0.1f));
         return trunk;
     }
 
     /// <summary>A pine of three stacked cones, darker than the round trees, for variety along a tree line.</summary>
     public MeshRenderer Pine(Vector3 position, float size, Color needles, Transform? parent = null)
     {
-        var trunk = Part(parent, "Pine", _trunk, Wood, position + new Vector3(0f, 0.4f * size, 0f));
+        var trunk = Part(parent, "Pine", _trunk, Paint("Pine", Wood), position + new Vector3(0f, 0.4f * size, 0f));
         trunk.Transform.LocalScale = new Vector3(size);
         for (int tier = 0; tier < 3; tier++)
         {
-            var cone = Part(trunk.Transform, "Needles", _cone, needles, new Vector3(0f, 0.75f + tier * 0.55f, 0f));
+            var cone = Part(trunk.Transform, "Needles", _cone, Paint("Needles", needles), new Vector3(0f, 0.75f + tier * 0.55f, 0f));
             cone.Transform.LocalScale = new Vector3(1f - tier * 0.22f);
         }
         return trunk;
@@ -57,17 +59,17 @@ internal sealed class SceneryModels
     /// <summary>A low bush of squashed balls, <paramref name="size"/> 1 about a unit across.</summary>
     public MeshRenderer Bush(Vector3 position, float size, Color leaves, Transform? parent = null)
     {
-        var body = Part(parent, "Bush", _ball, leaves, position + new Vector3(0f, 0.32f * size, 0f));
+        var body = Part(parent, "Bush", _ball, Paint("Bush", leaves), position + new Vector3(0f, 0.32f * size, 0f));
         body.Transform.LocalScale = new Vector3(1.1f, 0.8f, 1f) * size;
-        Part(body.Transform, "Bush Side", _ball, leaves, new Vector3(0.42f, -0.08f, 0.1f)).Transform.LocalScale = new Vector3(0.7f);
-        Part(body.Transform, "Bush Top", _ball, Color.Lerp(leaves, Color.White, 0.15f), new Vector3(-0.15f, 0.3f, -0.05f)).Transform.LocalScale = new Vector3(0.6f);
+        Part(body.Transform, "Bush Side", _ball, Paint("Bush Side", leaves), new Vector3(0.42f, -0.08f, 0.1f)).Transform.LocalScale = new Vector3(0.7f);
+        Part(body.Transform, "Bush Top", _ball, Paint("Bush Top", Color.Lerp(leaves, Color.White, 0.15f)), new Vector3(-0.15f, 0.3f, -0.05f)).Transform.LocalScale = new Vector3(0.6f);
         return body;
     }
 
     /// <summary>A ball squashed or stretched per axis: flowers, stones, hay.</summary>
     public MeshRenderer Ball(string name, Vector3 position, Vector3 size, Color color, Transform? parent = null)
     {
-        var ball = Part(parent, name, _ball, color, position);
+        var ball = Part(parent, name, _ball, Paint(name, color), position);
         ball.Transform.LocalScale = size;
         return ball;
     }
@@ -80,12 +82,12 @@ internal sealed class SceneryModels
         for (int i = 0; i < posts; i++)
         {
             var at = Vector3.Lerp(from, to, i / (float)(posts - 1));
-            Part(fence.Transform, "Fence Post", _post, wood, at + new Vector3(0f, PostSize.Y / 2f, 0f));
+            Part(fence.Transform, "Fence Post", _post, Paint("Fence Post", wood), at + new Vector3(0f, PostSize.Y / 2f, 0f));
         }
         var span = to - from;
         float length = MathF.Sqrt(span.X * span.X + span.Z * span.Z);
         // A long thin rail would throw a stripe of shadow past the fence's ends.
-        var rail = Part(fence.Transform, "Fence Rail", Rail(length + RailOverhang), wood, (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
+        var rail = Part(fence.Transform, "Fence Rail", Rail(length + RailOverhang), Paint("Fence Rail", wood), (from + to) / 2f + new Vector3(0f, RailHeight, 0f));
         rail.CastShadows = false;
         rail.Transform.LocalRotation = MathUtil.Euler(0f, MathF.Atan2(span.X, span.Z) * MathUtil.Rad2Deg - 90f, 0f);
         return fence;
@@ -98,7 +100,7 @@ internal sealed class SceneryModels
     /// <summary>A flat oval (water, sand, a patch of lighter grass) that casts no shadow.</summary>
     public MeshRenderer Disc(string name, Vector3 position, float radiusX, float radiusZ, Color color, Transform? parent = null)
     {
-        var disc = Part(parent, name, _disc, color, position);
+        var disc = Part(parent, name, _disc, Paint(name, color), position);
         disc.Transform.LocalScale = new Vector3(radiusX, 1f, radiusZ);
         disc.CastShadows = false;
         return disc;
@@ -107,6 +109,17 @@ internal sealed class SceneryModels
     /// <summary>A raised bed of soil with rounded edges, its centre at <paramref name="centre"/>.</summary>
     public static MeshRenderer SoilBed(string name, Vector3 size, float radius, Color color, Vector3 centre, Transform? parent = null) =>
         Part(parent, name, Primitives.RoundedBox(size, radius), color, centre);
+
+    /// <summary>The material of one colour, named after the first part painted with it.</summary>
+    public Material Paint(string name, Color color)
+    {
+        if (!_paints.TryGetValue(color, out var paint))
+        {
+            paint = new Material(name, color);
+            _paints[color] = paint;
+        }
+        return paint;
+    }
 
     /// <summary>A rail along x of the given length; fences of one length share it.</summary>
     private Mesh Rail(float length)
