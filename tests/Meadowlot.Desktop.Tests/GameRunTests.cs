@@ -43,7 +43,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     public void A_terminate_or_interrupt_signal_quits_through_the_normal_path(int signal)
     {
         using var game = GameProcess.Start(fixture.Display, "--data-dir", DataDir);
-        XDoTool.WaitForWindow(fixture.Display, "Meadowlot", TimeSpan.FromSeconds(30));
+        XDoTool.WaitForWindow(fixture.Display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
 
         game.Signal(signal);
 

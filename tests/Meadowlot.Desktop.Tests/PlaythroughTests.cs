@@ -48,7 +48,7 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
 
         var display = fixture.Display;
         using var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", DumpPath, "--seed", "7");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", TimeSpan.FromSeconds(30));
+        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
         string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"{width}x{height}") : null;
         var player = new PlaythroughPlayer(display, window, DumpPath, shots);
 

@@ -29,24 +29,27 @@ public static class XDoTool
         return output.Result;
     }
 
-    /// <summary>Waits until a window with exactly this title is mapped and returns its id.</summary>
-    public static string WaitForWindow(XvfbDisplay display, string title, TimeSpan timeout)
+    /// <summary>
+    /// Waits until a window of process <paramref name="pid"/> with exactly this title is mapped and
+    /// returns its id. Matching the process keeps a previous run's closing window from answering.
+    /// </summary>
+    public static string WaitForWindow(XvfbDisplay display, string title, int pid, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
-            if (FindWindow(display, title) is { } id) return id;
+            if (FindWindow(display, title, pid) is { } id) return id;
             Thread.Sleep(100);
         }
         throw new TimeoutException($"no window titled \"{title}\" on {display.Name} within {timeout.TotalSeconds} s");
     }
 
-    /// <summary>The id of a mapped window with exactly this title, or null.</summary>
-    public static string? FindWindow(XvfbDisplay display, string title)
+    /// <summary>The id of a mapped window of process <paramref name="pid"/> with exactly this title, or null.</summary>
+    public static string? FindWindow(XvfbDisplay display, string title, int pid)
     {
         try
         {
-            string ids = Run(display, TimeSpan.FromSeconds(5), "search", "--onlyvisible", "--name", $"^{title}$");
+            string ids = Run(display, TimeSpan.FromSeconds(5), "search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", $"^{title}$");
             return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         }
         catch (InvalidOperationException)
