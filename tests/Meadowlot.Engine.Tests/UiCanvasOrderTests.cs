@@ -28,8 +28,8 @@ public class UiCanvasOrderTests
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         var targets = new List<Image>();
-        foreach (string spec in canvases.Split(' '))
-            targets.Add(BuildCanvas(spec, camera));
+        foreach (string entry in canvases.Split(' '))
+            targets.Add(BuildCanvas(entry, camera));
         ui.Frame();
 
         var hits = new List<UiHit>();
@@ -43,9 +43,9 @@ public class UiCanvasOrderTests
         Assert.Equal(frontToBack, string.Join(' ', drawn));
     }
 
-    private static Image BuildCanvas(string spec, Camera camera)
+    private static Image BuildCanvas(string entry, Camera camera)
     {
-        var parts = spec.Split(':');
+        var parts = entry.Split(':');
         var mode = parts[1] switch
         {
             "world" => RenderMode.WorldSpace,
