@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Meadowlot.Engine;
-using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
 using Orvane;
 
 namespace Meadowlot.Bench;

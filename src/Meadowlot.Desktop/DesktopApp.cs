@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
-using Meadowlot.Engine;
-using Meadowlot.Game.Content;
-using Raylib_cs;
 using Meadowlot.Desktop.Rendering;
 using Meadowlot.Desktop.UI;
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
+using Meadowlot.Game.Showcases;
+using Raylib_cs;
 
 namespace Meadowlot.Desktop;
 
@@ -27,6 +29,7 @@ internal sealed class DesktopApp(CommandLine options)
         try
         {
             SceneBuilders.Register(world);
+            ShowcaseScenes.Register(world);
         }
         catch (ContentException e)
         {

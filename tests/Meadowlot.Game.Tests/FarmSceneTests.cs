@@ -1,5 +1,6 @@
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
 using Orvane;
 using Palisk;
 

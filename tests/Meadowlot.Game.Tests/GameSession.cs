@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
-using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
 using Orvane;
 using Palisk;
 

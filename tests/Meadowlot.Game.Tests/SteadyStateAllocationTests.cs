@@ -1,8 +1,8 @@
 using System.Numerics;
-using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
 using Orvane;
-using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
+using Vetch.Studio.Analytics;
 
 namespace Meadowlot.Game.Tests;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Meadowlot.Engine;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Showcases;
 
 /// <summary>
 /// Development showcase on the farm scene: once every placed plot is ready, half of them are

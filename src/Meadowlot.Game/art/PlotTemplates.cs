@@ -1,9 +1,11 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Meadowlot.Game.Scene;
 using Orvane;
 using Type = Orvane.Type;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// The plot templates: a model on a one-tile patch, a collider for the pointer, one footprint

@@ -1,6 +1,6 @@
 using Meadowlot.Engine;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>The colours the farm's bar, gauges and pop-ups share.</summary>
 internal static class HudLook

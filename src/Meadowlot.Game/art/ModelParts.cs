@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>Places primitive meshes as child parts of a model, the way content assembles its looks.</summary>
 internal static class ModelParts

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using static Meadowlot.Game.Content.ModelParts;
+using static Meadowlot.Game.Art.ModelParts;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// The flying reward items: a small model of what was earned, with a streak behind it. Each template

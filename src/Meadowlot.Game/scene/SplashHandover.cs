@@ -1,6 +1,6 @@
 using Meadowlot.Engine;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>The splash scene opens the farm on its first frame.</summary>
 public sealed class SplashHandover : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The inventory bar along the bottom of the screen: a wooden tray with one large card per farm

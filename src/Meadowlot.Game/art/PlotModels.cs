@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using static Meadowlot.Game.Content.ModelParts;
+using static Meadowlot.Game.Art.ModelParts;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// The looks of the four plots, built from primitives on a patch that fits one 2-unit tile.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using static Meadowlot.Game.Content.ModelParts;
+using static Meadowlot.Game.Art.ModelParts;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// Decorative models built from engine primitives, shared by the farm and the showcase. One

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using static Meadowlot.Game.Content.ModelParts;
+using Meadowlot.Game.Art;
+using Orvane;
+using static Meadowlot.Game.Art.ModelParts;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Showcases;
 
 /// <summary>
 /// A development scene that exercises the engine services: a chicken built from primitives

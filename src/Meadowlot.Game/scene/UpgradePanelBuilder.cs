@@ -1,7 +1,9 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
+using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The upgrade pop-up: a cream card under a dimmed screen, an orange ribbon with the title, a row

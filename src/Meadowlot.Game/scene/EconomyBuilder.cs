@@ -2,7 +2,7 @@ using Meadowlot.Engine;
 using Orvane;
 using Type = Orvane.Type;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>Adds the economy managers and the HUD to the farm and wires them to the Toy manager.</summary>
 internal static class EconomyBuilder

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The farm's look around the grid: a tilled bed with one raised pad per tile, a fence, a barn,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
+using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Showcases;
 
 /// <summary>
 /// A development scene that shows the interface toolkit over a small farm: the coin counter,

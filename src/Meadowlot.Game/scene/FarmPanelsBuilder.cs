@@ -1,7 +1,8 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The inventory bar and the upgrade pop-up, each on its own canvas in front of the UI camera

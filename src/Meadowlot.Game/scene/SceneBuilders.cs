@@ -1,18 +1,18 @@
 using System.Numerics;
 using Meadowlot.Engine;
-using Vetch.Studio.Analytics;
+using Meadowlot.Game.Art;
+using Meadowlot.Game.Content;
 using Orvane;
 using Palisk;
+using Vetch.Studio.Analytics;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>Registers the game's scenes with a world and builds them as a scene file would.</summary>
 public static class SceneBuilders
 {
     public const string SplashScene = "Splash";
     public const string FarmScene = "Farm";
-    /// <summary>Development showcase: the farm with the grid overlay shown, for screenshots.</summary>
-    public const string FarmGridOverlayScene = "FarmGridOverlay";
     public const string FirstScene = SplashScene;
     public const int TargetFrameRate = 65;
 
@@ -29,10 +29,6 @@ public static class SceneBuilders
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
-        world.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        world.Scenes.Register("HudShowcase", HudShowcaseScene.Build);
-        world.Scenes.Register(FarmGridOverlayScene, BuildFarmWithGridOverlay);
-        world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
     }
 
     private static void BuildSplash(World world)
@@ -44,7 +40,8 @@ public static class SceneBuilders
         new GameObject("Splash").AddComponent<SplashHandover>();
     }
 
-    private static void BuildFarm(World world)
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, services.</summary>
+    internal static void BuildFarm(World world)
     {
         BuildCatalog();
         if (world.Find<SaveManager>() == null) new GameObject("SaveManager").AddComponent<SaveManager>();
@@ -79,18 +76,6 @@ public static class SceneBuilders
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
-    }
-
-    private static void BuildFarmWithGridOverlay(World world)
-    {
-        BuildFarm(world);
-        ToyManager.Instance.GridManager!.ShowGrid(true);
-    }
-
-    private static void BuildHarvestShowcase(World world)
-    {
-        BuildFarm(world);
-        new GameObject("Harvest Showcase").AddComponent<HarvestShowcase>();
     }
 
     private static void BuildCatalog()

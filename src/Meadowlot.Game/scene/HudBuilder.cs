@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>Builds the HUD canvas with its money counter and the point produced items fly to.</summary>
 internal static class HudBuilder

@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The farm's grid with its overlay, the spawn manager, the pointer controller and the tap

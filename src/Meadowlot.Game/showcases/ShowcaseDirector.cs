@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Showcases;
 
 /// <summary>Plays the showcase: the chicken's produce on a beat, a tile flash, and the coin's hop-and-fly loop.</summary>
 public sealed class ShowcaseDirector : Component

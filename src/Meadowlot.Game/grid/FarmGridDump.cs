@@ -3,7 +3,7 @@ using System.Text.Json;
 using Meadowlot.Engine;
 using Orvane;
 
-namespace Meadowlot.Game.Content;
+namespace Orvane;
 
 /// <summary>
 /// Adds the grid to the interface dump, so automated play can aim at it: every tile's centre

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 
-namespace Meadowlot.Game.Content;
+namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The round production gauge above a plot: a cream disc with a ring that fills clockwise, the
