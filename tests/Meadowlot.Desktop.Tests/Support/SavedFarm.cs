@@ -28,7 +28,9 @@ public sealed class SavedFarm : IDisposable
         File.WriteAllText(Path.Combine(dataDir, "store.json"), JsonSerializer.Serialize(new Dictionary<string, string> { [SaveKey] = saveDocument }));
     }
 
-    public JsonElement Progression => _save.RootElement.GetProperty("progression");
+    public JsonElement Document => _save.RootElement;
+
+    public JsonElement Progression => Document.GetProperty("progression");
 
     public long Money => Progression.GetProperty("money").GetInt64();
 

@@ -20,7 +20,7 @@ public static class UiDump
     public static bool IsInteractable(JsonElement root, string id) => Has(root, id) && Element(root, id).GetProperty("interactable").GetBoolean();
     public static string Text(JsonElement root, string id) => Element(root, id).GetProperty("text").GetString() ?? "";
 
-    /// <summary>The balance the money counter shows, or -1 while it shows none.</summary>
+    /// <summary>The balance the money counter shows, or -1 while it shows none or a short form ("4.3k").</summary>
     public static long MoneyShown(JsonElement root) =>
         Has(root, MoneyCounter) && long.TryParse(Text(root, MoneyCounter), out long money) ? money : -1;
 
@@ -43,11 +43,12 @@ public static class UiDump
         throw new InvalidOperationException($"no tile ({x}, {y}) in the dump");
     }
 
-    /// <summary>The objects placed on the grid.</summary>
+    /// <summary>The objects placed on the grid; none while no farm is shown (the splash).</summary>
     public static List<PlacedObject> Objects(JsonElement root)
     {
         var found = new List<PlacedObject>();
-        foreach (var placed in root.GetProperty("objects").EnumerateArray())
+        if (!root.TryGetProperty("objects", out var objects)) return found;
+        foreach (var placed in objects.EnumerateArray())
         {
             var tile = placed.GetProperty("tile");
             bool ready = placed.TryGetProperty("ready", out var flag) && flag.GetBoolean();
