@@ -43,6 +43,8 @@ public class Diorama : GridObject
     public bool FromInventory { get; set; }
     /// <summary>The countdown has run out: the next tap harvests.</summary>
     public bool CanHarvest => _canHarvest;
+    /// <summary>Taps are speeding the countdown up now.</summary>
+    public bool IsBoosted => _isBoosted;
 
     public int CurrentLevel
     {

@@ -32,6 +32,9 @@ public partial class GridManager : Component
     private readonly List<GridObject> _tapTargets = [];
     private Action? _onTap;
 
+    /// <summary>A drop found no room: the object, the tile under its centre (null off the grid), whether it glides back.</summary>
+    public Action<GridObject, Tile?, bool>? DropRefused;
+
     /// <summary>The overlay's transform, the grid's centre point.</summary>
     public Transform Center => gridMesh.Transform;
 

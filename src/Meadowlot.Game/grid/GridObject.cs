@@ -169,10 +169,12 @@ public abstract class GridObject : Component, IPoolable
         }
         else if (LatestPosition.X < -10000f)
         {
+            Grid.DropRefused?.Invoke(this, tile, false);
             World.Current.Pool.Release(GameObject);
         }
         else
         {
+            Grid.DropRefused?.Invoke(this, tile, true);
             MoveTo(LatestPosition, false);
         }
     }

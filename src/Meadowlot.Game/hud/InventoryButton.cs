@@ -41,6 +41,9 @@ public class InventoryButton : Component
     /// <summary>The farm kind of the button's template.</summary>
     public Type Type => _type;
 
+    /// <summary>What a new plot of this kind costs.</summary>
+    public long Price => _diorama?.landData.Price ?? 0;
+
     public void Initialize(Inventory inventory, DioramaTemplate diorama)
     {
         var toyManager = ToyManager.Instance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
+using Orvane;
 
 namespace Meadowlot.Game.Scene;
 
@@ -15,6 +16,8 @@ internal static class CooldownGaugeBuilder
 
     private static readonly UiPicture Filling = new("Circle", HudLook.Cream);
     private static readonly UiPicture Filled = new("Circle", HudLook.Gold);
+    private static readonly Color BoostColor = Color.FromHex("#6EC6FF");
+    private static readonly string BoostText = "x" + Diorama.BaseBoostMultiplier.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Builds the gauge as a child of <paramref name="plot"/>, facing the main camera.</summary>
     public static UIDioramaCooldown Build(Transform plot, Vector3 localPosition)
@@ -31,6 +34,9 @@ internal static class CooldownGaugeBuilder
         UiFactory.Image(glow, "Glow", HudLook.Gold);
         glow.GameObject.SetActive(false);
 
+        var boost = UiFactory.Stretched("Boost", root, -30f);
+        UiFactory.Image(boost, "Glow", BoostColor);
+
         var disc = UiFactory.Stretched("Background", root);
         var background = UiFactory.Image(disc, Filling.Sprite, Filling.Color, raycastTarget: true);
         var ring = UiFactory.Image(UiFactory.Stretched("Ring", disc.Transform, 5f), "Ring", HudLook.Track);
@@ -41,6 +47,13 @@ internal static class CooldownGaugeBuilder
         var icon = UiFactory.Image(UiFactory.Stretched("Icon", disc.Transform, 26f), null, Color.White);
         icon.PreserveAspect = true;
         var button = disc.GameObject.AddComponent<Button>();
+
+        var boostTag = UiFactory.Rect("Boost Tag", root, new(1f, 1f), new(0.5f, 0.5f), new(-8f, -8f), new(56f, 36f));
+        UiFactory.Panel(boostTag, BoostColor, 18f, "Button").RaycastTarget = false;
+        var tagText = UiFactory.Label(UiFactory.Stretched("Text", boostTag.Transform), BoostText, 28f, Color.White);
+        tagText.OutlineColor = HudLook.Brown.WithAlpha(0.5f);
+        tagText.WordWrap = false;
+        root.GameObject.AttachComponent(new BoostGlow { glow = boost.GameObject, tag = boostTag.GameObject });
 
         var gauge = new UIDioramaCooldown
         {

@@ -53,6 +53,7 @@ internal static class FarmGridBuilder
         toyManager.toyController = new GameObject("ToyController").AddComponent<ToyController>();
         BuildTapSurface(uiCamera);
         gridObject.AttachComponent(new FarmGridDump { grid = grid });
+        gridObject.AttachComponent(new DropRefusal { grid = grid });
         return grid;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 using Orvane;
 
 namespace Meadowlot.Game.Scene;
@@ -18,6 +19,8 @@ internal static class HudBuilder
     /// there, well before the farm, so they stay in front of it on their way to a counter.
     /// </summary>
     private const float LandingDistance = 8f;
+
+    private const int TapRings = 4;
 
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     private static readonly Color PanelColor = new(0.18f, 0.22f, 0.2f, 0.72f);
@@ -56,9 +59,27 @@ internal static class HudBuilder
         targetRect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(80f, 80f));
         targetRect.DumpId = ItemsTargetId;
 
+        BuildTapRings(canvas, uiLayer);
+
         var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget.Transform };
         new GameObject("UIManager").AttachComponent(hud);
         return hud;
+    }
+
+    /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
+    private static void BuildTapRings(Canvas canvas, int uiLayer)
+    {
+        var rings = new Image[TapRings];
+        for (int i = 0; i < TapRings; i++)
+        {
+            var ring = new GameObject("Tap Ring", canvas.Transform) { Layer = uiLayer }.AddComponent<Image>();
+            ring.Sprite = "Ring";
+            ring.Color = HudLook.Cream;
+            ring.RaycastTarget = false;
+            ring.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+            rings[i] = ring;
+        }
+        canvas.GameObject.AttachComponent(new TapRing { canvas = canvas, rings = rings });
     }
 
     private static UIItem BuildMoneyCounter(Transform canvas, int uiLayer)

@@ -108,7 +108,19 @@ internal static class InventoryBarBuilder
             upgradeArrow = arrow.GameObject,
         };
         root.GameObject.AttachComponent(button);
+        BuildRefusal(root, card, button, index);
         return button;
+    }
+
+    /// <summary>The "need N more" note above a card and the shake that answers a press on it while it is grey.</summary>
+    private static void BuildRefusal(RectTransform root, RectTransform card, InventoryButton button, int index)
+    {
+        var note = UiFactory.Rect("Need", root.Transform, new(0.5f, 1f), new(0.5f, 0f), new(0f, 10f), new(200f, 48f));
+        note.DumpId = ButtonId(index) + "/need";
+        UiFactory.Panel(note, HudLook.Cream, 24f, "Button").RaycastTarget = false;
+        var text = UiFactory.Label(UiFactory.Stretched("Text", note.Transform, 4f), "", 30f, HudLook.Red);
+        text.WordWrap = false;
+        root.GameObject.AttachComponent(new CardRefusal { button = button, card = card, note = note, noteText = text });
     }
 
     /// <summary>The store area's collider on layer "Inventory", kept over the tray by the main camera's view.</summary>
