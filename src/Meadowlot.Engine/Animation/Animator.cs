@@ -27,6 +27,7 @@ public sealed class Animator : Component
     private Transform[] _bound = [];
     private (Vector3 Position, Quaternion Rotation, Vector3 Scale)[] _rest = [];
     private (Vector3 Position, Vector3 Degrees, Vector3 Scale)[] _offsets = [];
+    private AnimatedParts[] _animated = [];
     private bool _isBound;
     private bool _entered;
     private int _state;
@@ -37,6 +38,16 @@ public sealed class Animator : Component
     private float _fadeDuration;
 
     private readonly record struct Binding(ClipCurve Curve, int Target);
+
+    /// <summary>Which parts of a transform any clip of the controller drives; only those are written.</summary>
+    [Flags]
+    private enum AnimatedParts
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+    }
 
     /// <summary>The id of a parameter or state name; compute once and keep.</summary>
     public static int StringToHash(string name)
@@ -226,9 +237,23 @@ public sealed class Animator : Component
             var rest = _rest[i];
             var (position, degrees, scale) = _offsets[i];
             var transform = _bound[i];
-            transform.LocalPosition = rest.Position + position;
-            transform.LocalRotation = degrees == Vector3.Zero ? rest.Rotation : rest.Rotation * MathUtil.Euler(degrees);
-            transform.LocalScale = rest.Scale * (Vector3.One + scale);
+            var animated = _animated[i];
+            // A part at rest keeps its change stamp, so what caches its pose stays valid.
+            if ((animated & AnimatedParts.Position) != 0)
+            {
+                var value = rest.Position + position;
+                if (value != transform.LocalPosition) transform.LocalPosition = value;
+            }
+            if ((animated & AnimatedParts.Rotation) != 0)
+            {
+                var value = degrees == Vector3.Zero ? rest.Rotation : rest.Rotation * MathUtil.Euler(degrees);
+                if (value != transform.LocalRotation) transform.LocalRotation = value;
+            }
+            if ((animated & AnimatedParts.Scale) != 0)
+            {
+                var value = rest.Scale * (Vector3.One + scale);
+                if (value != transform.LocalScale) transform.LocalScale = value;
+            }
         }
     }
 
@@ -350,9 +375,24 @@ public sealed class Animator : Component
         }
         _bound = [.. targets];
         _offsets = new (Vector3, Vector3, Vector3)[_bound.Length];
+        _animated = new AnimatedParts[_bound.Length];
+        foreach (var state in _bindings)
+        {
+            foreach (var motion in state)
+            {
+                foreach (var (curve, target) in motion) _animated[target] |= PartOf(curve.Property);
+            }
+        }
         _rest = new (Vector3, Quaternion, Vector3)[_bound.Length];
         for (int i = 0; i < _bound.Length; i++) _rest[i] = (_bound[i].LocalPosition, _bound[i].LocalRotation, _bound[i].LocalScale);
     }
+
+    private static AnimatedParts PartOf(AnimatedProperty property) => property switch
+    {
+        AnimatedProperty.Position => AnimatedParts.Position,
+        AnimatedProperty.Rotation => AnimatedParts.Rotation,
+        _ => AnimatedParts.Scale,
+    };
 
     private Transform? Resolve(string path)
     {
