@@ -28,12 +28,16 @@ internal static class PlotAnimators
             sway.Rotate(stem, Wave(8f, 3f, i * 0.13f));
             cut.Scale(stem, (0f, Vector3.One), (0.6f + i * 0.1f, new Vector3(1.15f, 0.12f, 1.15f)));
             cut.Rotate(stem, (0f, Rest), (0.7f, new Vector3(6f, 0f, -10f + i * 6f)));
+            // The ear goes with the cut, so the stubble does not wear flattened grain.
+            string ear = stem + "/Ear";
+            cut.Scale(ear, (0f, Vector3.One), (0.5f + i * 0.1f, new Vector3(0.08f)));
             float start = i * 0.07f;
             grow.Scale(stem,
                 (start, new Vector3(1.1f, 0.12f, 1.1f)),
                 (start + 0.5f, new Vector3(0.94f, 1.18f, 0.94f)),
                 (start + 0.72f, new Vector3(1.03f, 0.94f, 1.03f)),
                 (1f, Vector3.One));
+            grow.Scale(ear, (start + 0.15f, new Vector3(0.08f)), (start + 0.55f, new Vector3(1.25f)), (start + 0.75f, new Vector3(0.95f)), (1f, Vector3.One));
         }
         var controller = new AnimatorController("Crop").AddTrigger("Produce").AddTrigger("Spawn").AddFloat("AnimationBoostSpeed", 1f);
         var idle = controller.AddState("Idle", sway);

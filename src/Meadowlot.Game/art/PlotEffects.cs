@@ -12,11 +12,11 @@ internal static class PlotEffects
     public static ParticleSystem Chaff(Transform parent, Vector3 position)
     {
         var chaff = Effect(parent, "Chaff", position);
-        chaff.BurstCount = 16;
+        chaff.BurstCount = 22;
         chaff.Lifetime = 0.9f;
         chaff.Speed = 1.5f;
         chaff.SpreadAngle = 75f;
-        chaff.StartSize = 0.13f;
+        chaff.StartSize = 0.18f;
         chaff.EndSize = 0.04f;
         chaff.StartColor = new Color(1f, 0.86f, 0.4f, 1f);
         chaff.EndColor = new Color(0.9f, 0.72f, 0.3f, 0f);
@@ -28,11 +28,11 @@ internal static class PlotEffects
     public static ParticleSystem EggBurst(Transform parent, Vector3 position)
     {
         var burst = Effect(parent, "EggBurst", position);
-        burst.BurstCount = 14;
+        burst.BurstCount = 18;
         burst.Lifetime = 0.35f;
         burst.Speed = 2.1f;
         burst.SpreadAngle = 60f;
-        burst.StartSize = 0.17f;
+        burst.StartSize = 0.24f;
         burst.EndSize = 0.02f;
         burst.StartColor = new Color(1f, 0.97f, 0.86f, 1f);
         burst.EndColor = new Color(1f, 0.82f, 0.3f, 0f);
@@ -44,11 +44,11 @@ internal static class PlotEffects
     public static ParticleSystem Splash(Transform parent, Vector3 position)
     {
         var splash = Effect(parent, "Splash", position);
-        splash.BurstCount = 18;
+        splash.BurstCount = 22;
         splash.Lifetime = 0.65f;
         splash.Speed = 2.4f;
         splash.SpreadAngle = 35f;
-        splash.StartSize = 0.12f;
+        splash.StartSize = 0.17f;
         splash.EndSize = 0.05f;
         splash.StartColor = new Color(0.62f, 0.86f, 1f, 1f);
         splash.EndColor = new Color(0.9f, 0.97f, 1f, 0f);
@@ -64,8 +64,8 @@ internal static class PlotEffects
         dust.Lifetime = 0.8f;
         dust.Speed = 0.9f;
         dust.SpreadAngle = 88f;
-        dust.StartSize = 0.14f;
-        dust.EndSize = 0.34f;
+        dust.StartSize = 0.2f;
+        dust.EndSize = 0.45f;
         dust.StartColor = new Color(0.86f, 0.76f, 0.58f, 0.85f);
         dust.EndColor = new Color(0.9f, 0.82f, 0.66f, 0f);
         dust.Gravity = -0.4f;
