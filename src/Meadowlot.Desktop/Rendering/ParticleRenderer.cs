@@ -15,7 +15,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     private const int MaxPuffs = 4096;
     private const int DiscPixels = 64;
     // The fade leaves the edge clear, so a puff is drawn a little larger than the particle's size.
-    private const float PuffScale = 1.5f;
+    private const float PuffScale = 1.6f;
 
     private Raylib_cs.Mesh _mesh;
     private readonly Texture2D _disc;
@@ -23,7 +23,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     public ParticleRenderer()
     {
-        var image = Raylib.GenImageGradientRadial(DiscPixels, DiscPixels, 0.3f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        var image = Raylib.GenImageGradientRadial(DiscPixels, DiscPixels, 0.6f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);

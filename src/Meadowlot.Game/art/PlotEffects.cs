@@ -45,14 +45,14 @@ internal static class PlotEffects
     {
         var splash = Effect(parent, "Splash", position);
         splash.BurstCount = 22;
-        splash.Lifetime = 0.65f;
+        splash.Lifetime = 0.8f;
         splash.Speed = 2.4f;
         splash.SpreadAngle = 35f;
-        splash.StartSize = 0.17f;
-        splash.EndSize = 0.05f;
-        splash.StartColor = new Color(0.62f, 0.86f, 1f, 1f);
-        splash.EndColor = new Color(0.9f, 0.97f, 1f, 0f);
-        splash.Gravity = 7f;
+        splash.StartSize = 0.22f;
+        splash.EndSize = 0.08f;
+        splash.StartColor = new Color(0.9f, 0.97f, 1f, 1f);
+        splash.EndColor = new Color(0.7f, 0.88f, 1f, 0f);
+        splash.Gravity = 5f;
         splash.Duration = 0.1f;
         return splash;
     }
@@ -66,8 +66,8 @@ internal static class PlotEffects
         dust.SpreadAngle = 88f;
         dust.StartSize = 0.2f;
         dust.EndSize = 0.45f;
-        dust.StartColor = new Color(0.86f, 0.76f, 0.58f, 0.85f);
-        dust.EndColor = new Color(0.9f, 0.82f, 0.66f, 0f);
+        dust.StartColor = new Color(0.94f, 0.86f, 0.7f, 1f);
+        dust.EndColor = new Color(0.96f, 0.9f, 0.78f, 0f);
         dust.Gravity = -0.4f;
         dust.Duration = 0.1f;
         return dust;
