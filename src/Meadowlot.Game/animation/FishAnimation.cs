@@ -63,15 +63,18 @@ public class FishAnimation : Component
 
     private void Swim()
     {
-        var target = targets[_currentIndex];
+        // World positions are read once: each read walks the whole parent chain.
+        var target = targets[_currentIndex].Position;
         var model = Model;
-        var d = target.Position - model.Position;
+        var position = model.Position;
+        var d = target - position;
         float length = d.Length();
         d = length > StillDistance ? d / length : Vector3.Zero;
-        model.Translate(d * Time.DeltaTime * MoveSpeed);
+        position += d * Time.DeltaTime * MoveSpeed;
+        model.Position = position;
         float heading = MathUtil.ToEuler(MathUtil.LookRotation(d, Transform.Up)).Y;
         model.LocalRotation = MathUtil.Euler(0f, heading - NoseTurn, 0f);
-        if (Vector3.Distance(model.Position, target.Position) < ArrivalDistance) NextWaypoint();
+        if (Vector3.Distance(position, target) < ArrivalDistance) NextWaypoint();
     }
 
     private void NextWaypoint()
