@@ -21,6 +21,16 @@ internal static class HudBuilder
     private const float LandingDistance = 8f;
 
     private const int TapRings = 4;
+    private const float GoodsSlotWidth = 100f;
+    private const float GoodsHeight = 56f;
+    private const float GoodsPadding = 10f;
+    private const float RimWidth = 4f;
+    private static readonly Vector2 GoodsWidePosition = new(0f, -28f);
+
+    /// <summary>Above the inventory bar and its upgrade tabs.</summary>
+    private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 64f);
+
+    public static string GoodsId(string resource) => "hud/goods/" + resource;
 
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     private static readonly Color PanelColor = new(0.18f, 0.22f, 0.2f, 0.72f);
@@ -54,16 +64,67 @@ internal static class HudBuilder
 
         var moneyItem = BuildMoneyCounter(canvas.Transform, uiLayer);
 
-        var itemTarget = new GameObject("ItemsTarget", canvas.Transform) { Layer = uiLayer };
-        var targetRect = itemTarget.AddComponent<RectTransform>();
-        targetRect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(80f, 80f));
-        targetRect.DumpId = ItemsTargetId;
+        var itemTarget = BuildGoodsRow(canvas.Transform);
 
         BuildTapRings(canvas, uiLayer);
 
-        var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget.Transform };
+        var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget };
         new GameObject("UIManager").AttachComponent(hud);
         return hud;
+    }
+
+    /// <summary>
+    /// The goods row: a cream pill with one counter per farm resource, at the top centre of a wide
+    /// window and above the inventory bar's tabs in a tall one. Produced items fly to its middle.
+    /// </summary>
+    private static Transform BuildGoodsRow(Transform canvas)
+    {
+        var farms = GameResources.Instance.FarmObjects;
+        float width = farms.Count * GoodsSlotWidth + 2f * GoodsPadding;
+        var row = UiFactory.Rect("Goods", canvas, new(0.5f, 1f), new(0.5f, 1f), GoodsWidePosition, new(width, GoodsHeight));
+        BuildPill(row);
+
+        var counters = new List<UIItem>();
+        for (int i = 0; i < farms.Count; i++)
+        {
+            var resource = farms[i].farmButton.landData.ResourceData!;
+            float x = GoodsPadding + i * GoodsSlotWidth;
+            var slot = UiFactory.Rect(resource.ID, row.Transform, new(0f, 0.5f), new(0f, 0.5f), new(x, 0f), new(GoodsSlotWidth, GoodsHeight));
+            slot.DumpId = GoodsId(resource.ID);
+            var icon = UiFactory.Image(UiFactory.Rect("Icon", slot.Transform, new(0f, 0.5f), new(0.5f, 0.5f), new(24f, 0f), new(40f, 40f)), null, Color.White);
+            icon.PreserveAspect = true;
+            var count = UiFactory.Label(UiFactory.Rect("Count", slot.Transform, new(0f, 0.5f), new(0f, 0.5f), new(46f, 0f), new(GoodsSlotWidth - 48f, 44f)), "0", 30f, HudLook.Brown, TextAnchor.MiddleLeft);
+            count.WordWrap = false;
+            var counter = slot.GameObject.AttachComponent(new UIItem { icon = icon, countText = count });
+            counter.Resource = resource;
+            counters.Add(counter);
+        }
+
+        var target = UiFactory.Stretched("ItemsTarget", row.Transform);
+        target.DumpId = ItemsTargetId;
+        row.GameObject.AttachComponent(new GoodsCounters
+        {
+            row = row,
+            counters = counters,
+            wideAnchor = new(0.5f, 1f),
+            widePosition = GoodsWidePosition,
+            tallAnchor = new(0.5f, 0f),
+            tallPosition = GoodsTallPosition,
+        });
+        return target.Transform;
+    }
+
+    /// <summary>The HUD's pill: cream, with a gold rim drawn as a slightly larger gold panel behind it.</summary>
+    private static void BuildPill(RectTransform rect)
+    {
+        float radius = rect.SizeDelta.Y / 2f;
+        var rim = UiFactory.Image(rect, "Panel", HudLook.Gold);
+        rim.Type = ImageType.Sliced;
+        rim.CornerRadius = radius;
+        rim.Shadow = true;
+        var fill = UiFactory.Image(UiFactory.Stretched("Fill", rect.Transform, RimWidth), "Panel", HudLook.Cream);
+        fill.Type = ImageType.Sliced;
+        fill.CornerRadius = radius - RimWidth;
     }
 
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
