@@ -24,6 +24,7 @@ public class InventoryButton : Component
     public EventTrigger trigger = null!;
     public Label priceText = null!;
     public Label countText = null!;
+    public GameObject? stockBadge;
     public Button upgradeButton = null!;
     public GameObject upgradeArrow = null!;
 
@@ -72,6 +73,7 @@ public class InventoryButton : Component
         trigger.Enabled = usable;
         (usable ? canBuyPanel : cannotBuyPanel).ApplyTo(panel);
         countText.Text = stored.ToString(CultureInfo.InvariantCulture);
+        stockBadge?.SetActive(stored > 0);
         priceText.Text = stored <= 0 ? _priceText : StoredPlotPrice;
 
         if (_upgrade.CanUpgrade(_type) && CheckIfBought()) ShowUpgradeButton();

@@ -12,9 +12,13 @@ public class UIInventory : Component
     public RectTransform buttonsParent = null!;
     public List<InventoryButton> buttons = [];
     public GameObject storeObjectPanel = null!;
+    public Label storeCaption = null!;
+    public string storeText = "";
+    public string putBackText = "";
 
     private Inventory? _inventory;
     private bool _isDragging;
+    private bool _isPuttingBack;
     private Camera? _camera;
 
     private ToyController? _controller;
@@ -26,6 +30,9 @@ public class UIInventory : Component
 
     /// <summary>A placed plot is being dragged and the store panel is showing.</summary>
     public bool IsStoreMode => _isDragging;
+
+    /// <summary>A new plot from the bar is being carried: the panel shows where letting go puts it back.</summary>
+    public bool IsPutBackMode => _isPuttingBack;
 
     public void Initialize(Inventory inventory)
     {
@@ -49,15 +56,15 @@ public class UIInventory : Component
 
     public void OnBeginDrag(GridObject diorama)
     {
-        storeObjectPanel.SetActive(true);
-        buttonsParent.GameObject.SetActive(false);
+        _isPuttingBack = false;
+        ShowPanel(true, storeText);
         _isDragging = true;
     }
 
     public void OnEndDrag(GridObject diorama)
     {
-        storeObjectPanel.SetActive(false);
-        buttonsParent.GameObject.SetActive(true);
+        _isPuttingBack = false;
+        ShowPanel(false, storeText);
         if (IsHoverUI && diorama is Diorama plot && !plot.FromInventory)
         {
             _inventory!.AddLand(plot);
@@ -69,9 +76,23 @@ public class UIInventory : Component
 
     protected override void Update()
     {
+        // A plot handed out by a button is carried without a hold, so no drag event tells the bar.
+        bool carryingNew = !_isDragging && _controller?.CurrentDragObject is Diorama { FromInventory: true, IsDestroyed: false };
+        if (carryingNew != _isPuttingBack)
+        {
+            _isPuttingBack = carryingNew;
+            ShowPanel(carryingNew, putBackText);
+        }
         if (!_isDragging || _camera == null) return;
         var ray = _camera.ScreenPointToRay(Input.MousePosition);
         IsHoverUI = Physics.Raycast(ray, out _, HoverRayLength, Layer.InventoryMask);
+    }
+
+    private void ShowPanel(bool show, string caption)
+    {
+        storeCaption.Text = caption;
+        storeObjectPanel.SetActive(show);
+        buttonsParent.GameObject.SetActive(!show);
     }
 
     protected override void OnDestroy()

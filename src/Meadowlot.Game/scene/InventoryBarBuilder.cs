@@ -15,7 +15,9 @@ internal static class InventoryBarBuilder
 {
     public const string BarId = "inventory";
     public const string StoreId = "inventory/store";
+    public const string StoreCaptionId = "inventory/store/caption";
     public const string StoreText = "drop here to store";
+    public const string PutBackText = "drop here to put it back";
 
     /// <summary>Room left under the tray for the tip banner along the bottom edge.</summary>
     private const float BottomMargin = 56f;
@@ -24,6 +26,9 @@ internal static class InventoryBarBuilder
     private const float TrayPadding = 10f;
     private const float TabSize = 76f;
     private const float TabX = 34f;
+    private const float CaptionWidth = 420f;
+    private const float CaptionHeight = 56f;
+    private const float CaptionLift = 6f;
 
     /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
     public const float ReservedHeight = BottomMargin + CardSize + 2f * TrayPadding + TabSize / 2f;
@@ -53,13 +58,17 @@ internal static class InventoryBarBuilder
         store.DumpId = StoreId;
         // See-through, so the plot carried over it still shows.
         var storePanel = UiFactory.Panel(store, StoreIdle, 24f);
-        var storeText = UiFactory.Label(UiFactory.Stretched("Caption", store.Transform, 12f), StoreText, 46f, HudLook.Brown);
-        storeText.OutlineColor = HudLook.Cream;
+        // The caption is a sign on the tray's top edge, clear of the plot carried over the panel.
+        var sign = UiFactory.Rect("Caption", store.Transform, new(0.5f, 1f), new(0.5f, 0f), new(0f, CaptionLift), new(CaptionWidth, CaptionHeight));
+        UiFactory.Panel(sign, HudLook.Cream, CaptionHeight / 2f, "Button").RaycastTarget = false;
+        var storeText = UiFactory.Label(UiFactory.Stretched("Text", sign.Transform, 6f), StoreText, 34f, HudLook.Brown);
+        storeText.WordWrap = false;
+        storeText.RectTransform.DumpId = StoreCaptionId;
         store.GameObject.SetActive(false);
 
         BuildStoreArea(world, bar);
 
-        var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject };
+        var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject, storeCaption = storeText, storeText = StoreText, putBackText = PutBackText };
         bar.GameObject.AttachComponent(inventory);
         store.GameObject.AttachComponent(new UIStoreHighlight { inventory = inventory, panel = storePanel, idle = StoreIdle, hover = StoreHover });
         return inventory;
@@ -104,6 +113,7 @@ internal static class InventoryBarBuilder
             trigger = trigger,
             priceText = price,
             countText = count,
+            stockBadge = badge.GameObject,
             upgradeButton = upgradeButton,
             upgradeArrow = arrow.GameObject,
         };
