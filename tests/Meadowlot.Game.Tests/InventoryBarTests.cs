@@ -123,7 +123,7 @@ public class InventoryBarTests
 
         var tab = driver.Button(0).upgradeButton;
         Assert.Equal(shown, tab.GameObject.ActiveSelf);
-        if (shown) Assert.Equal(150f, tab.Transform.LocalPosition.Y, 3);
+        if (shown) Assert.Equal(192f, tab.Transform.LocalPosition.Y, 3);
         Assert.False(driver.Button(1).upgradeButton.GameObject.ActiveSelf);
     }
 
@@ -135,7 +135,7 @@ public class InventoryBarTests
         var tab = button.upgradeButton.Transform;
         var arrow = button.upgradeArrow.Transform;
         driver.Wait(0.25f);
-        Assert.Equal(150f, tab.LocalPosition.Y, 3);
+        Assert.Equal(192f, tab.LocalPosition.Y, 3);
         float arrowRest = arrow.LocalPosition.Y;
         driver.Wait(0.25f);
         Assert.True(arrow.LocalPosition.Y > arrowRest && arrow.LocalPosition.Y < 70f);
@@ -156,7 +156,7 @@ public class InventoryBarTests
         driver.Toy.Money = 100;
         driver.Wait(0.3f);
         Assert.True(tab.GameObject.ActiveSelf);
-        Assert.Equal(150f, tab.LocalPosition.Y, 3);
+        Assert.Equal(192f, tab.LocalPosition.Y, 3);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class UpgradePanelTests
         Assert.Equal("<sprite name=\"Wheat\">1 >> <style=NextUpgrade><sprite name=\"Wheat\"> 2 </style>", productivity.text.Text);
         Assert.Equal(" 5s >> <style=NextUpgrade>4.5s </style>", speed.text.Text);
         Assert.Equal("Wheat", productivity.icon.Sprite);
-        Assert.Equal("Arrow", speed.icon.Sprite);
+        Assert.Equal("Clock", speed.icon.Sprite);
         Assert.True(ConfettiOff(driver));
     }
 

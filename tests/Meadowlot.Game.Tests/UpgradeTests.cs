@@ -151,7 +151,7 @@ public class UpgradeTests
     {
         GameSession.Start();
         Assert.Equal("Fish", Upgrades.GetIconByType(Type.Fish, UpgradeManager.UpgradeType.Productivity));
-        Assert.Equal("Arrow", Upgrades.GetIconByType(Type.Fish, UpgradeManager.UpgradeType.Speed));
+        Assert.Equal("Clock", Upgrades.GetIconByType(Type.Fish, UpgradeManager.UpgradeType.Speed));
         Assert.Null(Upgrades.GetIconByType(Type.Fish, (UpgradeManager.UpgradeType)2));
         Assert.Null(Upgrades.GetIconByType(Type.None, UpgradeManager.UpgradeType.Speed));
     }

@@ -24,6 +24,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;
             case "Arrow": Arrow(); break;
+            case "Clock": Clock(); break;
             default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
         }
     }
@@ -127,6 +128,21 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
     {
         Tri(new(64, 8), new(12, 64), new(116, 64), Rgb(0xFFFFFF));
         RoundRect(40, 56, 48, 64, 10, Rgb(0xFFFFFF));
+    }
+
+    private void Clock()
+    {
+        var rim = Rgb(0x5B3A1E);
+        Circle(64, 64, 60, rim);
+        Circle(64, 64, 49, Rgb(0xFFFFFF));
+        for (int hour = 0; hour < 12; hour += 3)
+        {
+            float angle = hour * MathF.PI / 6f;
+            Line(64 + MathF.Sin(angle) * 40, 64 - MathF.Cos(angle) * 40, 64 + MathF.Sin(angle) * 47, 64 - MathF.Cos(angle) * 47, 6, rim);
+        }
+        Line(64, 64, 64, 28, 9, rim);
+        Line(64, 64, 88, 76, 9, rim);
+        Circle(64, 64, 8, Rgb(0xE5533D));
     }
 
     private Vector2 P(float x, float y) => origin + new Vector2(x, y) * scale;

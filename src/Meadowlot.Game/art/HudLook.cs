@@ -12,6 +12,7 @@ internal static class HudLook
     public static readonly Color DarkGreen = Color.FromHex("#2E7D32");
     public static readonly Color Track = Color.FromHex("#E8D9BF");
     public static readonly Color Greyed = Color.FromHex("#9C948A");
+    public static readonly Color LightGrey = Color.FromHex("#C9C2B8");
     public static readonly Color Amber = Color.FromHex("#FFB627");
     public static readonly Color Gold = Color.FromHex("#FFD34D");
     public static readonly Color Ribbon = Color.FromHex("#FF8C2B");

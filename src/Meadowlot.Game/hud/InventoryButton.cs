@@ -12,7 +12,8 @@ public class InventoryButton : Component
 {
     private const string MoneySprite = "<sprite name=\"Money\">";
     private const string StoredPlotPrice = MoneySprite + "0";
-    private const float UpgradeShownY = 150f;
+    /// <summary>The tab's centre when shown: a whole tab above the card's top edge (150), so none of it hides behind the card.</summary>
+    private const float UpgradeShownY = 192f;
     private const float UpgradeHiddenY = 50f;
     private const float UpgradeMoveDuration = 0.25f;
     private const float ArrowTopY = 70f;

@@ -1,16 +1,20 @@
+using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
 using Type = Orvane.Type;
 
 /// <summary>
-/// The pop-up in which the player buys the next upgrade level of one farm kind: a title, one
-/// row per aspect with its current and next value, and a buy button with the price.
+/// The pop-up in which the player buys the next upgrade level of one farm kind: a title, the
+/// level it goes from and to, one row per aspect with its current and next value, and a buy
+/// button with the price.
 /// </summary>
 public class UIUpgrade : Component
 {
     private const float PopDuration = 0.25f;
 
     public Label title = null!;
+    public Label? levelText;
+    public Orvane.BuyButtonLook? buyLook;
     public Button button = null!;
     public Label buttonText = null!;
     public List<UIUpgradeItem> upgradeItems = [];
@@ -61,11 +65,17 @@ public class UIUpgrade : Component
     private void Refresh()
     {
         button.Interactable = _upgradeManager.CanUpgrade(_currentType);
+        buyLook?.Show(button.Interactable);
+        if (levelText != null) levelText.Text = LevelText(_upgradeManager.GetUpgradeLevelByType(_currentType));
         buttonText.Text = "<sprite name=\"Money\"> " + UnitPrefix.SetMetricPrefix(_upgradeManager.GetNextUpgradeCostByType(_currentType));
         string name = _currentType.ToString();
         title.Text = "<sprite name=\"" + name + "\"> " + name + " <sprite name=\"" + name + "\">";
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Refresh(_currentType);
     }
+
+    /// <summary>The level the player has and the one the button buys, counted from 1.</summary>
+    public static string LevelText(int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} \u2192 {level + 2}");
 
     private void OnHidden()
     {

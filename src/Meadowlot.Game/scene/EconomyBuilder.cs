@@ -7,9 +7,9 @@ namespace Meadowlot.Game.Scene;
 /// <summary>Adds the economy managers and the HUD to the farm and wires them to the Toy manager.</summary>
 internal static class EconomyBuilder
 {
-    /// <summary>Every farm kind can be upgraded; its own sprite shows productivity, an arrow speed.</summary>
+    /// <summary>Every farm kind can be upgraded; its own sprite shows productivity, a clock speed.</summary>
     private static readonly Type[] UpgradableKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
-    private const string SpeedIcon = "Arrow";
+    private const string SpeedIcon = "Clock";
 
     public static void Build(World world, ToyManager toyManager, Camera mainCamera, Camera uiCamera)
     {

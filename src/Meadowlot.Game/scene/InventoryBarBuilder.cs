@@ -31,7 +31,7 @@ internal static class InventoryBarBuilder
     private const float CaptionLift = 6f;
 
     /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
-    public const float ReservedHeight = BottomMargin + CardSize + 2f * TrayPadding + TabSize / 2f;
+    public const float ReservedHeight = BottomMargin + TrayPadding + CardSize + TabSize + 4f;
 
     private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
     private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.8f);
@@ -76,11 +76,11 @@ internal static class InventoryBarBuilder
 
     private static InventoryButton BuildButton(Transform row, int index, string kind, float x)
     {
-        // The card's pivot is its bottom edge, so the upgrade tab at local y 150 sits on its top edge.
+        // The card's pivot is its bottom edge; the shown upgrade tab (local y 192) stands wholly above its top edge.
         var root = UiFactory.Rect(kind, row, new(0.5f, 0.5f), new(0.5f, 0f), new(x, -CardSize / 2f), new(CardSize, CardSize));
         root.DumpId = ButtonId(index);
 
-        // The tab comes first, so it rises from behind the card and its lower half stays tucked in.
+        // The tab comes first, so it rises from behind the card.
         var tab = UiFactory.Rect("Upgrade", root.Transform, new(0.5f, 0f), new(0.5f, 0.5f), new(TabX, 50f), new(TabSize, TabSize));
         tab.DumpId = UpgradeId(index);
         UiFactory.Image(tab, "Circle", HudLook.Green, raycastTarget: true);

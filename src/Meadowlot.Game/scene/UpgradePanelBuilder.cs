@@ -6,8 +6,8 @@ using Orvane;
 namespace Meadowlot.Game.Scene;
 
 /// <summary>
-/// The upgrade pop-up: a cream card under a dimmed screen, an orange ribbon with the title, a row
-/// each for productivity and speed, a green buy button with the price, a round red close button
+/// The upgrade pop-up: a cream card under a dimmed screen, an orange ribbon with the title, the
+/// levels it goes from and to, a labelled row each for productivity ("Yield") and speed ("Time"), a green buy button with the price, a round red close button
 /// and two confetti bursts at the ribbon's ends. A tap on the dimmed screen closes it too.
 /// </summary>
 internal static class UpgradePanelBuilder
@@ -18,6 +18,7 @@ internal static class UpgradePanelBuilder
     public const string CloseId = "upgrade/close";
     public const string ProductivityId = "upgrade/productivity";
     public const string SpeedId = "upgrade/speed";
+    public const string LevelId = "upgrade/level";
 
     private static readonly Color[] ConfettiColors =
     [
@@ -43,8 +44,12 @@ internal static class UpgradePanelBuilder
         title.WordWrap = false;
         title.RectTransform.DumpId = TitleId;
 
-        var productivity = BuildRow(panel.Transform, "Productivity", 72f, UpgradeManager.UpgradeType.Productivity, ProductivityId);
-        var speed = BuildRow(panel.Transform, "Speed", -28f, UpgradeManager.UpgradeType.Speed, SpeedId);
+        var level = UiFactory.Label(UiFactory.Rect("Level", panel.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -70f), new(480f, 44f)), "", 32f, HudLook.Brown);
+        level.WordWrap = false;
+        level.RectTransform.DumpId = LevelId;
+
+        var productivity = BuildRow(panel.Transform, "Productivity", "Yield", 58f, UpgradeManager.UpgradeType.Productivity, ProductivityId);
+        var speed = BuildRow(panel.Transform, "Speed", "Time", -42f, UpgradeManager.UpgradeType.Speed, SpeedId);
 
         var buy = UiFactory.Rect("Buy", panel.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 34f), new(270f, 88f));
         buy.DumpId = BuyId;
@@ -52,6 +57,16 @@ internal static class UpgradePanelBuilder
         var price = buy.GameObject.GetComponentInChildren<Label>()!;
         price.OutlineColor = HudLook.DarkGreen;
         price.WordWrap = false;
+        var buyLook = buy.GameObject.AttachComponent(new BuyButtonLook
+        {
+            panel = buy.GameObject.GetComponent<Image>()!,
+            price = price,
+            affordableColor = HudLook.Green,
+            affordableOutline = HudLook.DarkGreen,
+            unaffordableColor = HudLook.LightGrey,
+            unaffordablePrice = HudLook.Red,
+            unaffordableOutline = HudLook.Cream,
+        });
 
         var close = UiFactory.Rect("Close", panel.Transform, new(1f, 1f), new(0.5f, 0.5f), new(-18f, -18f), new(68f, 68f));
         close.DumpId = CloseId;
@@ -70,6 +85,8 @@ internal static class UpgradePanelBuilder
         var upgrade = new UIUpgrade
         {
             title = title,
+            levelText = level,
+            buyLook = buyLook,
             button = buyButton,
             buttonText = price,
             upgradeItems = [productivity, speed],
@@ -81,7 +98,7 @@ internal static class UpgradePanelBuilder
         return upgrade;
     }
 
-    private static UIUpgradeItem BuildRow(Transform panel, string name, float y, UpgradeManager.UpgradeType type, string dumpId)
+    private static UIUpgradeItem BuildRow(Transform panel, string name, string caption, float y, UpgradeManager.UpgradeType type, string dumpId)
     {
         var row = UiFactory.Rect(name, panel, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, y), new(480f, 86f));
         row.DumpId = dumpId;
@@ -92,7 +109,10 @@ internal static class UpgradePanelBuilder
         UiFactory.Image(iconDisc, "Circle", HudLook.Cream);
         var icon = UiFactory.Image(UiFactory.Stretched("Picture", iconDisc.Transform, 10f), null, Color.White);
         icon.PreserveAspect = true;
-        var text = UiFactory.Label(UiFactory.Rect("Values", row.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(40f, 0f), new(380f, 70f)), "", 40f, HudLook.Brown);
+        var label = UiFactory.Label(UiFactory.Rect("Caption", row.Transform, new(0f, 0.5f), new(0f, 0.5f), new(90f, 0f), new(100f, 70f)), caption, 30f, HudLook.Brown.WithAlpha(0.75f), TextAnchor.MiddleLeft);
+        label.WordWrap = false;
+        label.RectTransform.DumpId = dumpId + "/caption";
+        var text = UiFactory.Label(UiFactory.Rect("Values", row.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(85f, 0f), new(290f, 70f)), "", 38f, HudLook.Brown);
         text.WordWrap = false;
         var item = new UIUpgradeItem { upgradeType = type, icon = icon, text = text };
         row.GameObject.AttachComponent(item);
