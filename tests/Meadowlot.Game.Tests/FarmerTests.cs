@@ -170,7 +170,7 @@ public class FarmerTests
         { "up the aisle between the bed and the fence, to the far fence", new(9.15f, 0f, -8.5f), new(0f, 1f), 6f, p => p.Z > 7f && p.Z < 7.9f && p.X is > 8.8f and < 9.5f },
         { "up the path, into the bed's near edge", new(0f, 0f, -8.5f), new(0f, 1f), 3f, p => p.Z < -6.8f && p.Z > -7.5f },
         { "up below the pond, into its shore", new(-12.2f, 0f, -7f), new(0f, 1f), 3f, p => p.Z < -3.2f && p.Z > -4.5f },
-        { "down the path, to the edge of the lawn in view", new(0f, 0f, -8f), new(0f, -1f), 3f, p => p.Z > -9.5f && p.Z < -8.9f },
+        { "down the path, to the edge of the lawn in view", new(0f, 0f, -8f), new(0f, -1f), 6f, p => p.Z > -12f && p.Z < -8.5f },
     };
 
     [Theory]
@@ -184,11 +184,38 @@ public class FarmerTests
         Assert.Equal(0f, scene.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    public void Whatever_the_window_shape_he_starts_in_view_and_walks_nowhere_out_of_it(int width, int height)
+    {
+        var scene = new Scene();
+        scene.World.ScreenWidth = width;
+        scene.World.ScreenHeight = height;
+        scene.Farm.Step(2);
+        AssertInView("at the start");
+        var bar = scene.World.FindAll<RectTransform>().Find(rect => rect.DumpId == InventoryBarBuilder.BarId)!;
+        Assert.False(bar.ScreenRect.Contains(scene.Farm.ScreenOf(scene.Position)), "he starts hidden behind the bar");
+        foreach (var (h, v) in new[] { (1f, 0f), (0f, 1f), (-1f, 0f), (0f, -1f), (1f, -1f) })
+        {
+            scene.Walk(h, v, 5f);
+            AssertInView($"after walking ({h}, {v})");
+        }
+
+        void AssertInView(string when)
+        {
+            var feet = scene.Farm.ScreenOf(scene.Position);
+            Assert.True(feet.X > 0f && feet.X < width && feet.Y > 0f && feet.Y < height, $"{when}: feet at {feet} in {width}x{height}");
+        }
+    }
+
     [Fact]
     public void The_body_drag_bounds_the_speed_of_a_full_push()
     {
         var scene = new Scene();
-        scene.PutFarmerAt(new Vector3(-15f, 0f, -8f));
+        scene.PutFarmerAt(new Vector3(-12f, 0f, -8.5f));
         scene.Keys(1f, 0f);
         scene.Farm.Wait(1f);
         float speed = scene.Body.Velocity.Length();
@@ -252,6 +279,7 @@ public class FarmerTests
     {
         var scene = new Scene();
         var gait = scene.World.Find<FarmerGait>()!;
+        scene.PutFarmerAt(new Vector3(-12f, 0f, -8.5f));
         var leg = gait.Transform.Find("Hips")!.Find("Leg L")!;
         scene.Farm.Wait(0.5f);
         Assert.Equal(0f, gait.Stride);

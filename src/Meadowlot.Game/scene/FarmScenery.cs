@@ -38,7 +38,7 @@ internal static class FarmScenery
     private const float TallestPlot = 1.2f;
 
     // Reference window pixels the HUD covers: money counter above, button bar over the tip banner below.
-    private const float HudTop = 96f;
+    internal const float HudTop = 96f;
     private const float HudBottom = InventoryBarBuilder.ReservedHeight;
     private const float HudSide = 16f;
 

@@ -8,8 +8,8 @@ namespace Meadowlot.Game.Scene;
 /// <summary>
 /// The farmer and his joystick: the shared slots, the on-screen stick in the bottom-left corner,
 /// the farmer on the lawn beside the barn, the invisible walls that keep him off the bed, the
-/// fence lines, the pond and the barn and on the lawn the camera shows, and the yard in front of
-/// the barn that turns him. Everything he is and touches sits on layers no plot, tile or ground
+/// fence lines, the pond and the barn and on the part of the lawn the window shows, and the yard
+/// in front of the barn that turns him. Everything he is and touches sits on layers no plot, tile or ground
 /// ray looks at, so he never comes between the pointer and the farm.
 /// </summary>
 internal static class FarmerBuilder
@@ -29,15 +29,17 @@ internal static class FarmerBuilder
 
     private const float RingSize = 150f;
     private const float KnobSize = 64f;
-    private static readonly Vector2 CornerPosition = new(28f, 60f);
+    /// <summary>Reference pixels along the bottom edge kept for the tip banner.</summary>
+    private const float BannerClearance = 60f;
+    private static readonly Vector2 CornerPosition = new(28f, BannerClearance);
     private const int JoystickSortingOrder = 5;
 
     private const float WallHeight = 2f;
     private const float WallThickness = 0.3f;
     private const float BedFrameReach = 0.45f;
-    /// <summary>The part of the lawn the camera shows around the farm, past which the farmer does not wander.</summary>
+    /// <summary>The tree lines around the farm: the farthest the lawn's edge walls may stand.</summary>
     private const float LawnHalfWidth = 18.5f;
-    private const float LawnNear = -9.5f;
+    private const float LawnNearest = -20f;
     private const float LawnFar = 11f;
 
     /// <summary>The farmer's greeting, for the order board to call on a delivery.</summary>
@@ -52,6 +54,7 @@ internal static class FarmerBuilder
         var max = grid.GetTile(grid.Columns - 1, grid.Rows - 1)!.Collider.Bounds.Max;
         var layout = FarmLayout.Around(min, max);
         BuildWalls(world, layout, min, max);
+        BuildLawnEdge(world, greeting.GetComponent<Rigidbody>()!);
         BuildBarnYard(world, layout, greeting.player.playerAnimation);
         return greeting;
     }
@@ -153,23 +156,40 @@ internal static class FarmerBuilder
         Wall(barn, "Barn Walls", Vector3.Zero, new Vector3(FarmLayout.BarnBody.X, WallHeight, FarmLayout.BarnBody.Z));
         Wall(barn, "Hay", new Vector3(-2.45f, 0f, -0.25f), new Vector3(1f, WallHeight, 2.3f));
         Wall(walls, "Pond", layout.Pond, new Vector3(FarmLayout.ShoreRadii.X * 1.8f, WallHeight, FarmLayout.ShoreRadii.Y * 1.8f));
+    }
 
-        // The edge of the lawn in view.
-        float across = LawnHalfWidth * 2f, along = LawnFar - LawnNear, middle = (LawnFar + LawnNear) / 2f;
-        Wall(walls, "Lawn Left", new Vector3(-LawnHalfWidth, 0f, middle), new Vector3(WallThickness, WallHeight, along));
-        Wall(walls, "Lawn Right", new Vector3(LawnHalfWidth, 0f, middle), new Vector3(WallThickness, WallHeight, along));
-        Wall(walls, "Lawn Near", new Vector3(0f, 0f, LawnNear), new Vector3(across, WallHeight, WallThickness));
-        Wall(walls, "Lawn Far", new Vector3(0f, 0f, LawnFar), new Vector3(across, WallHeight, WallThickness));
+    /// <summary>Walls at the edges of the lawn in view, moved with the window's shape.</summary>
+    private static void BuildLawnEdge(World world, Rigidbody farmer)
+    {
+        var edge = new GameObject("Lawn Edge") { Layer = world.Layers.NameToLayer(ObstacleLayer) }.Transform;
+        var across = new Vector3(LawnHalfWidth * 2f, WallHeight, WallThickness);
+        var along = new Vector3(WallThickness, WallHeight, LawnFar - LawnNearest);
+        edge.GameObject.AttachComponent(new LawnBounds
+        {
+            left = Wall(edge, "Lawn Left", Vector3.Zero, along),
+            right = Wall(edge, "Lawn Right", Vector3.Zero, along),
+            near = Wall(edge, "Lawn Near", Vector3.Zero, across),
+            far = Wall(edge, "Lawn Far", Vector3.Zero, across),
+            outerMin = new Vector3(-LawnHalfWidth, 0f, LawnNearest),
+            outerMax = new Vector3(LawnHalfWidth, 0f, LawnFar),
+            topInset = FarmScenery.HudTop,
+            // Only the banner: beside the bar the lawn shows down to it, and behind the bar he is still on the farm.
+            bottomInset = BannerClearance,
+            returnInset = InventoryBarBuilder.ReservedHeight + 12f,
+            farmer = farmer,
+            farmerRadius = BodySize.X / 2f,
+        });
     }
 
     /// <summary>A box standing on <paramref name="foot"/> (local to the parent).</summary>
-    private static void Wall(Transform parent, string name, Vector3 foot, Vector3 size)
+    private static BoxCollider Wall(Transform parent, string name, Vector3 foot, Vector3 size)
     {
         var wall = new GameObject(name, parent) { Layer = parent.GameObject.Layer };
         wall.Transform.LocalPosition = foot;
         var box = wall.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         box.Size = size;
+        return box;
     }
 
     /// <summary>The yard before the barn door: stepping in turns the farmer to the farm, stepping out to the customers.</summary>
