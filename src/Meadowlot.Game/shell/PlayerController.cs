@@ -41,7 +41,7 @@ public class PlayerController : Component
         set => active = value;
     }
 
-    /// <summary>The stick direction after the camera's turn, for tests and the dump.</summary>
+    /// <summary>The stick direction after the camera's turn.</summary>
     public Vector2 InputDirection => inputDirection;
 
     /// <summary>The acceleration the next physics steps apply.</summary>

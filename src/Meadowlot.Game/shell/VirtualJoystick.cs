@@ -104,7 +104,7 @@ public class VirtualJoystick : Component
     {
         float radius = ring.SizeDelta.X / 2f;
         var inRect = stick * radius;
-        knob.AnchoredPosition = inRect;
+        if (knob.AnchoredPosition != inRect) knob.AnchoredPosition = inRect;
         float angle = stick == Vector2.Zero ? 0f : MathF.Atan2(stick.Y, stick.X) * MathUtil.Rad2Deg;
         joystickData.Value = new JoystickReading(stick, inRect, radius, angle, _held || stick != Vector2.Zero);
     }
