@@ -25,30 +25,28 @@ public sealed class FarmerWindowTests(DisplayFixture fixture) : IDisposable
         using (var dump = player.WaitFor("the farmer in the dump", root => root.TryGetProperty("player", out _)))
             start = World(dump.RootElement);
 
-        // W held for half a second walks him north, up the screen.
+        // W held walks him north, up the screen.
         XDoTool.Run(display, Tool, "windowfocus", window);
         XDoTool.Run(display, Tool, "keydown", "w");
-        Thread.Sleep(500);
-        XDoTool.Run(display, Tool, "keyup", "w");
         Vector3 afterKey;
         using (var dump = player.WaitFor("the farmer north of his start", root => World(root).Z > start.Z + 0.5f))
             afterKey = World(dump.RootElement);
+        XDoTool.Run(display, Tool, "keyup", "w");
+        player.WaitFrames("the game to see the key let go", PlaythroughPlayer.InputFrames);
 
         // A press in the stick's centre dragged to the left of its ring walks him west.
         Vector2 centre;
         float radius;
-        using (var dump = player.WaitFor("the joystick", root => PlaythroughPlayer.IsInteractable(root, "joystick")))
+        using (var dump = player.WaitFor("the joystick", root => UiDump.IsInteractable(root, "joystick")))
         {
-            centre = PlaythroughPlayer.Centre(dump.RootElement, "joystick");
-            radius = PlaythroughPlayer.Element(dump.RootElement, "joystick").GetProperty("rect")[2].GetSingle() / 2f;
+            centre = UiDump.Centre(dump.RootElement, "joystick");
+            radius = UiDump.Element(dump.RootElement, "joystick").GetProperty("rect")[2].GetSingle() / 2f;
         }
         player.MoveTo(centre);
-        Thread.Sleep(60);
         player.Down();
         player.Slide(centre, centre - new Vector2(radius, 0f), steps: 6);
-        Thread.Sleep(400);
-        player.Up();
         using (player.WaitFor("the farmer west of where the key left him", root => World(root).X < afterKey.X - 0.5f)) { }
+        player.Up();
 
         PlaythroughWindow.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
