@@ -65,6 +65,11 @@ public class GoodsRowTests
         // The bar's tabs rise a full tab above the tray.
         var barWithTabs = new Rect(bar.X, bar.Y - 80f * bar.Height / 170f, bar.Width, bar.Height);
         Assert.False(Overlap(row, barWithTabs), $"row {row} over the bar {barWithTabs}");
+        foreach (var rect in driver.World.FindAll<RectTransform>())
+        {
+            if (rect.DumpId != "joystick" || !rect.IsVisible) continue;
+            Assert.False(Overlap(row, rect.ScreenRect), $"row {row} over the joystick {rect.ScreenRect}");
+        }
     }
 
     private static bool Overlap(Rect a, Rect b) =>

@@ -15,7 +15,10 @@ namespace Meadowlot.Game.Art;
 /// </summary>
 internal static class PlotTemplates
 {
-    private const float GaugeHeight = 1.9f;
+    // Just over the models and towards the tile's back edge, so the small gauge sits between the
+    // plot's own model and the one behind it as the camera sees them.
+    private const float GaugeHeight = 1.35f;
+    private const float GaugeBehind = 0.45f;
 
     public static Prefab WheatField(string name) => Plot(name, Type.Wheat, PlotModels.WheatField());
     public static Prefab ChickenCoop(string name) => Plot(name, Type.Egg, PlotModels.ChickenCoop());
@@ -50,7 +53,7 @@ internal static class PlotTemplates
                 animator = animation,
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
-                uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, 0f)),
+                uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, GaugeBehind)),
             };
             diorama.units.Add(unit);
             root.AttachComponent(diorama);

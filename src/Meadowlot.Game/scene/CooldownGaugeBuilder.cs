@@ -12,7 +12,8 @@ namespace Meadowlot.Game.Scene;
 internal static class CooldownGaugeBuilder
 {
     private const float Size = 100f;
-    private const float WorldScale = 0.015f;
+    /// <summary>0.75 world units across: a little over a third of a tile, so a full farm still shows its plots.</summary>
+    private const float WorldScale = 0.0075f;
 
     private static readonly UiPicture Filling = new("Circle", HudLook.Cream);
     private static readonly UiPicture Filled = new("Circle", HudLook.Gold);

@@ -5,7 +5,7 @@ using Orvane;
 
 namespace Meadowlot.Game.Scene;
 
-/// <summary>Builds the HUD canvas with its money counter and the point produced items fly to.</summary>
+/// <summary>Builds the HUD canvas: the money counter, the goods row produced items fly to, and the tap rings.</summary>
 internal static class HudBuilder
 {
     public const string MoneyCounterId = "hud/money";
@@ -27,14 +27,12 @@ internal static class HudBuilder
     private const float RimWidth = 4f;
     private static readonly Vector2 GoodsWidePosition = new(0f, -28f);
 
-    /// <summary>Above the inventory bar and its upgrade tabs.</summary>
-    private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 64f);
+    /// <summary>Above the inventory bar's tabs and the joystick that a tall window raises beside them.</summary>
+    private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 176f);
 
     public static string GoodsId(string resource) => "hud/goods/" + resource;
 
     private static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    private static readonly Color PanelColor = new(0.18f, 0.22f, 0.2f, 0.72f);
-    private static readonly Color CountColor = new(1f, 0.97f, 0.88f);
 
     /// <summary>
     /// Puts the UI camera behind the main camera, on its axis, with a field of view that makes
@@ -75,7 +73,7 @@ internal static class HudBuilder
 
     /// <summary>
     /// The goods row: a cream pill with one counter per farm resource, at the top centre of a wide
-    /// window and above the inventory bar's tabs in a tall one. Produced items fly to its middle.
+    /// window and above the inventory bar's tabs and the joystick in a tall one. Produced items fly to its middle.
     /// </summary>
     private static Transform BuildGoodsRow(Transform canvas)
     {
@@ -146,14 +144,9 @@ internal static class HudBuilder
     private static UIItem BuildMoneyCounter(Transform canvas, int uiLayer)
     {
         var panel = new GameObject("MoneyCounter", canvas) { Layer = uiLayer };
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Type = ImageType.Sliced;
-        panelImage.CornerRadius = 30f;
-        panelImage.Shadow = true;
-        panelImage.Color = PanelColor;
-        panelImage.RaycastTarget = false;
-        panelImage.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 64f));
-        panelImage.RectTransform.DumpId = MoneyCounterId;
+        var panelRect = RectTransform.Of(panel).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 64f));
+        panelRect.DumpId = MoneyCounterId;
+        BuildPill(panelRect);
 
         var iconObject = new GameObject("Icon", panel.Transform) { Layer = uiLayer };
         var icon = iconObject.AddComponent<Image>();
@@ -164,7 +157,7 @@ internal static class HudBuilder
         var countObject = new GameObject("Count", panel.Transform) { Layer = uiLayer };
         var count = countObject.AddComponent<Label>();
         count.FontSize = 40f;
-        count.Color = CountColor;
+        count.Color = HudLook.Brown;
         count.Alignment = TextAnchor.MiddleLeft;
         count.WordWrap = false;
         count.RaycastTarget = false;
