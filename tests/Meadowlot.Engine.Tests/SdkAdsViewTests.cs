@@ -46,6 +46,28 @@ public class SdkAdsViewTests
         Assert.False(DumpUi(world).TryGetProperty(SdkAdsView.BannerDumpId, out _));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(720, 1280)]
+    public void The_tip_keeps_at_least_16_pixels_and_the_strip_holds_it(int width, int height)
+    {
+        var (world, host, sdk) = Game();
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
+        sdk.ShowBanner(null);
+        host.Step(0.1f);
+        host.Step(0.1f);
+        world.Events.UpdateLayout();
+
+        var tip = RectTransform.Of(sdk.View.Tip.GameObject);
+        Assert.True(sdk.View.Tip.FontSize * tip.PixelScale >= SdkAdsView.MinTipPixels - 0.01f, $"tip {sdk.View.Tip.FontSize * tip.PixelScale} px");
+        Assert.True(tip.ScreenRect.Height >= sdk.View.Tip.FontSize * tip.PixelScale, $"tip rect {tip.ScreenRect}");
+        var banner = sdk.View.Banner.ScreenRect;
+        Assert.Equal(height, banner.Y + banner.Height, 1);
+        Assert.Equal(width, banner.Width, 1);
+    }
+
     [Fact]
     public void The_tips_take_turns_on_real_time()
     {

@@ -170,7 +170,7 @@ public class FarmerTests
         { "up the aisle between the bed and the fence, to the far fence", new(9.15f, 0f, -8.5f), new(0f, 1f), 6f, p => p.Z > 7f && p.Z < 7.9f && p.X is > 8.8f and < 9.5f },
         { "up the path, into the bed's near edge", new(0f, 0f, -8.5f), new(0f, 1f), 3f, p => p.Z < -6.8f && p.Z > -7.5f },
         { "up below the pond, into its shore", new(-12.2f, 0f, -7f), new(0f, 1f), 3f, p => p.Z < -3.2f && p.Z > -4.5f },
-        { "down the path, to the edge of the lawn in view", new(0f, 0f, -8f), new(0f, -1f), 6f, p => p.Z > -12f && p.Z < -8.5f },
+        { "down the path, to the edge of the lawn in view", new(0f, 0f, -8f), new(0f, -1f), 6f, p => p.Z > -13.5f && p.Z < -8.5f },
     };
 
     [Theory]

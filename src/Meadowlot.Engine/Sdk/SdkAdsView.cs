@@ -11,6 +11,17 @@ public sealed class SdkAdsView : Component
     public const string BannerDumpId = "ads/banner";
     public const string FullscreenDumpId = "ads/fullscreen";
     public const float BannerHeight = 44f;
+    public const float TipFontSize = 24f;
+
+    /// <summary>The smallest the tip may be on screen, in window pixels.</summary>
+    public const float MinTipPixels = 16f;
+
+    /// <summary>The strip's height for two lines, in font sizes.</summary>
+    private const float TwoLineHeight = 2.9f;
+
+    private static readonly Color RibbonRim = new(1f, 0.83f, 0.3f);
+    private static readonly Color RibbonBand = new(1f, 0.97f, 0.9f);
+    private static readonly Color TipColor = new(0.36f, 0.23f, 0.12f);
     public const float TipSeconds = 6f;
     public const int SortingOrder = 1000;
     public const string FullscreenCaption = "Ad break";
@@ -39,16 +50,18 @@ public sealed class SdkAdsView : Component
         var banner = new GameObject("Banner", root.Transform) { Layer = uiLayer };
         RectTransform.Of(banner).Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         var background = banner.AddComponent<Image>();
-        var edge = new GameObject("Edge", banner.Transform) { Layer = uiLayer };
-        RectTransform.Of(edge).Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 2f));
-        var edgeImage = edge.AddComponent<Image>();
-        edgeImage.Color = new Color(0.22f, 0.2f, 0.16f, 0.35f);
-        edgeImage.RaycastTarget = false;
-        var tipObject = new GameObject("Tip", banner.Transform) { Layer = uiLayer };
-        RectTransform.Of(tipObject).Stretch(6f);
+        // The tip rides on a rounded ribbon inside the strip: a gold rim around a cream band.
+        var rim = new GameObject("Ribbon", banner.Transform) { Layer = uiLayer };
+        RectTransform.Of(rim).Stretch(3f);
+        RibbonPart(rim, RibbonRim);
+        var band = new GameObject("Band", rim.Transform) { Layer = uiLayer };
+        RectTransform.Of(band).Stretch(2f);
+        RibbonPart(band, RibbonBand);
+        var tipObject = new GameObject("Tip", band.Transform) { Layer = uiLayer };
+        RectTransform.Of(tipObject).Stretch(2f);
         var tip = tipObject.AddComponent<Label>();
-        tip.FontSize = 24f;
-        tip.Color = new Color(0.22f, 0.2f, 0.16f);
+        tip.FontSize = TipFontSize;
+        tip.Color = TipColor;
         tip.RaycastTarget = false;
         banner.SetActive(false);
 
@@ -104,9 +117,20 @@ public sealed class SdkAdsView : Component
         if (playing) RefreshCountdown();
     }
 
+    private static void RibbonPart(GameObject part, Color color)
+    {
+        var image = part.AddComponent<Image>();
+        image.Sprite = "Panel";
+        image.Type = ImageType.Sliced;
+        image.CornerRadius = 16f;
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+
     private void RefreshBanner()
     {
         _bannerBackground.Color = _sdk.BannerBackground;
+        FitTipSize();
         var tips = _sdk.BannerTips;
         if (tips.Count == 0)
         {
@@ -120,6 +144,20 @@ public sealed class SdkAdsView : Component
             _tipSince = now;
         }
         _tip.Text = tips[_tipIndex % tips.Count];
+    }
+
+    /// <summary>
+    /// On a small window the tip grows in reference units so it keeps <see cref="MinTipPixels"/>
+    /// on screen, and the strip grows to hold it on two lines.
+    /// </summary>
+    private void FitTipSize()
+    {
+        float pixelScale = RectTransform.Of(_tip.GameObject).PixelScale;
+        float size = pixelScale > 0f ? MathF.Max(TipFontSize, MinTipPixels / pixelScale) : TipFontSize;
+        if (size == _tip.FontSize) return;
+        _tip.FontSize = size;
+        var banner = Banner;
+        banner.SizeDelta = new Vector2(banner.SizeDelta.X, size > TipFontSize ? size * TwoLineHeight : BannerHeight);
     }
 
     private void RefreshCountdown()

@@ -33,6 +33,11 @@ public class UIItem : Component
         set
         {
             _count = value;
+            if (CountTexts.Of(value) is { } small)
+            {
+                countText.Text = small;
+                return;
+            }
             // Most landings leave the short form as it was; only a new text makes a string.
             Span<char> text = stackalloc char[UnitPrefix.MaxLength];
             countText.SetText(text[..UnitPrefix.Format(value, text)]);
