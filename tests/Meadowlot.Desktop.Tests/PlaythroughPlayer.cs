@@ -111,6 +111,14 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
 
     private static Vector2 Point(JsonElement at) => new(at[0].GetSingle(), at[1].GetSingle());
 
+    /// <summary>The game opens on its title over the farm: press it and wait for the HUD.</summary>
+    public void PressTitle()
+    {
+        using (WaitFor("the title", root => IsActive(root, "menu/touch-area") && !IsActive(root, "loading"))) { }
+        Click(SettledCentre("menu/touch-area"));
+        using (WaitFor("the HUD after the title", root => IsActive(root, "hud/money") && !IsActive(root, "menu"))) { }
+    }
+
     public void MoveTo(Vector2 point) =>
         Tool("mousemove", "--window", window, Coordinate(point.X), Coordinate(point.Y));
 

@@ -51,6 +51,7 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
         string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"{width}x{height}") : null;
         var player = new PlaythroughPlayer(display, window, DumpPath, shots);
+        player.PressTitle();
 
         // The bar: the wheat field is affordable.
         using (var dump = player.WaitFor("a usable wheat button", root => PlaythroughPlayer.IsInteractable(root, "inventory/0")))

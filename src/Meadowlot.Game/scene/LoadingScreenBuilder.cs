@@ -1,0 +1,35 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Scene;
+
+/// <summary>
+/// The iris transition: a cover in the farm's colours over every other canvas, with a round hole
+/// the size of its mask. The hole is 360 units across at scale 1, so at its full scale of 5 it
+/// clears any window; at 0 the cover is whole.
+/// </summary>
+internal static class LoadingScreenBuilder
+{
+    public const string LoadingId = "loading";
+    private const int SortingOrder = 1000;
+    private const float MaskSize = 360f;
+    private static readonly Color Cover = Color.FromHex("#3E7B3A");
+
+    public static DefaultLoadingScreen Build(Transform shell)
+    {
+        var canvas = UiFactory.Canvas("Loading Screen", RenderMode.ScreenSpaceOverlay);
+        canvas.SortingOrder = SortingOrder;
+        canvas.Transform.SetParent(shell, false);
+
+        var cover = UiFactory.Stretched("Iris", canvas.Transform);
+        // The hole never takes presses: the cover itself keeps them from the scene below.
+        UiFactory.Image(cover, "Iris", Cover, raycastTarget: true);
+        cover.DumpId = LoadingId;
+        var mask = UiFactory.Rect("Mask", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MaskSize, MaskSize));
+
+        var screen = new DefaultLoadingScreen { mask = mask };
+        canvas.GameObject.AttachComponent(screen);
+        screen.Hide();
+        return screen;
+    }
+}
