@@ -69,7 +69,7 @@ internal static class ShellWindowsBuilder
         var toggle = row.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
 
-        var caption = UiFactory.Label(UiFactory.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(200f, 80f)),
+        var caption = UiFactory.Label(UiFactory.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(180f, 80f)),
             name, 52f, HudLook.Brown, TextAnchor.MiddleLeft);
         caption.WordWrap = false;
         var icon = UiFactory.Image(UiFactory.Rect("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(76f, 76f)), sprite, HudLook.Brown);

@@ -20,6 +20,7 @@ public static class ShowcaseScenes
         world.Scenes.Register(HudShowcase, HudShowcaseScene.Build);
         world.Scenes.Register(FarmGridOverlay, BuildFarmWithGridOverlay);
         world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
+        ShellShowcases.Register(world);
     }
 
     private static void BuildFarmWithGridOverlay(World world)
