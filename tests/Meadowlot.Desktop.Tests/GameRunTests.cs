@@ -49,6 +49,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         AssertStoreWritten();
-        Assert.Equal("", game.StandardError);
+        // A machine without a sound card (a CI runner) gets the game's one line about it, nothing else.
+        Assert.Equal("", game.StandardError.Replace(GameProcess.NoAudioDeviceLine, ""));
     }
 }
