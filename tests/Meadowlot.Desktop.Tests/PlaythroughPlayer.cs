@@ -123,6 +123,9 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
         Tool("mousemove", "--window", window, Coordinate(point.X), Coordinate(point.Y));
 
     public void Down() => Tool("mousedown", "1");
+
+    /// <summary>Presses and releases a key, for example "Escape", as the keyboard does (to the focused window: the game's, once clicked).</summary>
+    public void Key(string key) => Tool("key", "--delay", "110", key);
     public void Up() => Tool("mouseup", "1");
 
     public void Click(Vector2 point)

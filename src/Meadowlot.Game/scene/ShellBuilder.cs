@@ -14,6 +14,7 @@ namespace Meadowlot.Game.Scene;
 internal static class ShellBuilder
 {
     public const string OptionsButtonId = "hud/options";
+    public const string ClockSection = "clock";
     private const int MenuSortingOrder = 30;
     private const int WindowsSortingOrder = 40;
 
@@ -38,6 +39,8 @@ internal static class ShellBuilder
         var shell = Ensure(world);
         var assets = shell.Assets;
         bool throughLoader = shell.Loader.IsLoading;
+
+        world.Events.Dump.SetSection(ClockSection, WriteClock);
 
         var windowManager = new GameObject("WindowManager").AddComponent<WindowManager>();
         windowManager.WindowOpenSound = SoundClips.Button;
@@ -70,6 +73,15 @@ internal static class ShellBuilder
         WindowManager.ShowNode(menu, false);
         if (throughLoader) WindowManager.ShowNode(gameplay, false);
         else assets.Description.StartTransition(assets.InGame);
+    }
+
+    /// <summary>The farm's clock in the dump, so automated play can see it stand still while the game is paused.</summary>
+    private static void WriteClock(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("game", Math.Round(Time.TimeSinceStart, 3));
+        writer.WriteNumber("timeScale", Time.TimeScale);
+        writer.WriteEndObject();
     }
 
     private static UiNode Node(GameObject gameObject, string nodeId)
