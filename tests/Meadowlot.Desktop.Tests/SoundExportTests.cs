@@ -48,6 +48,25 @@ public sealed class SoundExportTests : IDisposable
         Assert.True(seam <= largestStep, $"the loop's seam jumps {seam}, more than any step inside it ({largestStep})");
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f)]
+    public void The_limiter_leaves_ordinary_levels_alone(float sample, float expected) =>
+        Assert.Equal(expected, Audio.SoftLimiter.Shape(sample));
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1.5f)]
+    [InlineData(-4f)]
+    [InlineData(1000f)]
+    public void The_limiter_keeps_any_pile_up_below_full_scale_and_in_order(float sample)
+    {
+        float shaped = Audio.SoftLimiter.Shape(sample);
+        Assert.InRange(MathF.Abs(shaped), Audio.SoftLimiter.Threshold, 0.99995f);
+        Assert.Equal(MathF.Sign(sample), MathF.Sign(shaped));
+        Assert.True(MathF.Abs(Audio.SoftLimiter.Shape(sample * 1.01f)) >= MathF.Abs(shaped));
+    }
+
     /// <summary>A RIFF WAVE file of 16-bit PCM.</summary>
     private sealed record Wav(int Channels, int SampleRate, int BitsPerSample, short[] Samples)
     {

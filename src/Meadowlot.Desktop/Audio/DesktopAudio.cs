@@ -7,7 +7,8 @@ namespace Meadowlot.Desktop.Audio;
 /// Plays the game's sound through raylib's audio device: the effects the game raises (a few
 /// voices per effect, so quick repeats overlap instead of cutting each other off, and at most one
 /// new voice per effect every 70 ms) and the music loop, streamed without a seam. The switches act
-/// at once: sound off stops the playing effects, music off pauses the loop. Without a device it
+/// at once: sound off stops the playing effects, music off pauses the loop. A soft limiter on the
+/// whole mix keeps every pile-up below full scale. Without a device it
 /// says so once on stderr and the game plays on silently.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
@@ -28,6 +29,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private readonly short[] _chunk = new short[StreamChunk];
     private readonly Action<SoundCue> _onCue;
     private readonly Action _onSwitches;
+    private readonly AudioCallback<float> _limiter = SoftLimiter.Apply;
     private AudioStream _stream;
     private int _musicCursor;
 
@@ -61,6 +63,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
         _stream = Raylib.LoadAudioStream(Tone.SampleRate, 16, 1);
         Raylib.SetMasterVolume(MasterVolume);
+        Raylib.AttachAudioMixedProcessor(_limiter);
 
         sounds.CuePlayed += _onCue;
         sounds.SwitchesChanged += _onSwitches;
@@ -133,6 +136,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
             Raylib.UnloadSound(voices[0]);
         }
         Raylib.UnloadAudioStream(_stream);
+        Raylib.DetachAudioMixedProcessor(_limiter);
         Raylib.CloseAudioDevice();
     }
 }
