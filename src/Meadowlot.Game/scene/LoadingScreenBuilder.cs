@@ -11,7 +11,8 @@ namespace Meadowlot.Game.Scene;
 internal static class LoadingScreenBuilder
 {
     public const string LoadingId = "loading";
-    private const int SortingOrder = 1000;
+    /// <summary>Over every canvas of the game; the ads stand-in's view (1000) stays over it, as an ad network's does.</summary>
+    private const int SortingOrder = 900;
     private const float MaskSize = 360f;
     private static readonly Color Cover = Color.FromHex("#3E7B3A");
 
