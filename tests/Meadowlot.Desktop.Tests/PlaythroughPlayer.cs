@@ -115,8 +115,20 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     public void PressTitle()
     {
         using (WaitFor("the title", root => IsActive(root, "menu/touch-area") && !IsActive(root, "loading"))) { }
-        Click(SettledCentre("menu/touch-area"));
-        using (WaitFor("the HUD after the title", root => IsActive(root, "hud/money") && !IsActive(root, "menu"))) { }
+        // A press on a loaded machine can fall between two frames and go unseen: press again then.
+        for (int attempt = 1; ; attempt++)
+        {
+            Click(SettledCentre("menu/touch-area"));
+            var wait = attempt == 3 ? TimeSpan.FromSeconds(20) : TimeSpan.FromSeconds(3);
+            var deadline = DateTime.UtcNow + wait;
+            while (DateTime.UtcNow < deadline)
+            {
+                using (var dump = Dump())
+                    if (IsActive(dump.RootElement, "hud/money") && !IsActive(dump.RootElement, "menu")) return;
+                Thread.Sleep(100);
+            }
+            if (attempt == 3) Assert.Fail("the title did not give way to the HUD after three presses");
+        }
     }
 
     public void MoveTo(Vector2 point) =>
@@ -124,8 +136,13 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
 
     public void Down() => Tool("mousedown", "1");
 
-    /// <summary>Presses and releases a key, for example "Escape", as the keyboard does (to the focused window: the game's, once clicked).</summary>
-    public void Key(string key) => Tool("key", "--delay", "110", key);
+    /// <summary>Holds a key, for example "Escape", as long as a click (to the focused window: the game's, once clicked).</summary>
+    public void Key(string key)
+    {
+        Tool("keydown", key);
+        Thread.Sleep(ClickMilliseconds);
+        Tool("keyup", key);
+    }
     public void Up() => Tool("mouseup", "1");
 
     public void Click(Vector2 point)

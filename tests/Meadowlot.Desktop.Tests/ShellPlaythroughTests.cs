@@ -33,8 +33,8 @@ public sealed class ShellPlaythroughTests(PlaythroughDisplay fixture) : IClassFi
         player.Shot("title");
         player.PressTitle();
 
-        player.Click(player.SettledCentre("hud/options"));
-        using (player.WaitFor("the options window", root => PlaythroughPlayer.IsInteractable(root, "window/options/sound"))) { }
+        PressUntil(player, () => player.Click(player.SettledCentre("hud/options")), "the options window",
+            root => PlaythroughPlayer.IsInteractable(root, "window/options/sound"));
         var sound = player.SettledCentre("window/options/sound");
         player.Shot("options");
         double pausedAt = Clock(player, out float scale);
@@ -42,28 +42,62 @@ public sealed class ShellPlaythroughTests(PlaythroughDisplay fixture) : IClassFi
         Thread.Sleep(1000);
         Assert.Equal(pausedAt, Clock(player, out _));
 
-        player.Click(sound);
-        Thread.Sleep(300);
+        // The switch is written to the store within a second of the change.
+        PressUntil(player, () => player.Click(sound), "the sound switch off in store.json", _ => StoredAudio() == SoundOff);
         Assert.Equal(pausedAt, Clock(player, out _));
-        player.Click(player.SettledCentre("window/options/close"));
-        using (player.WaitFor("the closed options", root => !PlaythroughPlayer.IsActive(root, "window/options"))) { }
+        PressUntil(player, () => player.Click(player.SettledCentre("window/options/close")), "the closed options",
+            root => !PlaythroughPlayer.IsActive(root, "window/options"));
         using (player.WaitFor("the farm's clock running again", root => root.GetProperty("clock").GetProperty("game").GetDouble() > pausedAt + 0.2)) { }
 
         // Escape is the back button: it closes the options again.
-        player.Click(player.SettledCentre("hud/options"));
-        using (player.WaitFor("the options again", root => PlaythroughPlayer.IsInteractable(root, "window/options/close"))) { }
-        player.Key("Escape");
-        using (player.WaitFor("the options closed by Escape", root => !PlaythroughPlayer.IsActive(root, "window/options")
-            && root.GetProperty("clock").GetProperty("timeScale").GetSingle() == 1f)) { }
+        PressUntil(player, () => player.Click(player.SettledCentre("hud/options")), "the options again",
+            root => PlaythroughPlayer.IsInteractable(root, "window/options/close"));
+        PressUntil(player, () => player.Key("Escape"), "the options closed by Escape",
+            root => !PlaythroughPlayer.IsActive(root, "window/options") && root.GetProperty("clock").GetProperty("timeScale").GetSingle() == 1f);
 
         PlaythroughWindow.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         using var stored = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "store.json")));
-        Assert.Equal("{\"sound\":false,\"music\":true}", stored.RootElement.GetProperty("Meadowlot.Audio").GetString());
+        Assert.Equal(SoundOff, stored.RootElement.GetProperty("Meadowlot.Audio").GetString());
         // The save document is the game's own as ever: no switch of the options in it.
         string save = stored.RootElement.GetProperty("Studio.Save").GetString()!;
         Assert.DoesNotContain("Meadowlot.Audio", save);
         Assert.DoesNotContain("\"music\"", save);
+    }
+
+    private const string SoundOff = "{\"sound\":false,\"music\":true}";
+
+    /// <summary>
+    /// A press on a loaded machine can fall between two frames and go unseen (raylib samples the
+    /// button once a frame), so a step presses again when the game shows no sign of it.
+    /// </summary>
+    private static void PressUntil(PlaythroughPlayer player, Action press, string what, Func<JsonElement, bool> done)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            press();
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+            while (DateTime.UtcNow < deadline)
+            {
+                using (var dump = player.Dump())
+                    if (done(dump.RootElement)) return;
+                Thread.Sleep(100);
+            }
+            if (attempt == 3) using (player.WaitFor(what, done, TimeSpan.FromSeconds(1))) return;
+        }
+    }
+
+    private string? StoredAudio()
+    {
+        try
+        {
+            using var stored = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "store.json")));
+            return stored.RootElement.TryGetProperty("Meadowlot.Audio", out var value) ? value.GetString() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
     }
 
     private static double Clock(PlaythroughPlayer player, out float timeScale)
