@@ -24,87 +24,52 @@ public sealed class ShellPlaythroughTests(PlaythroughDisplay fixture) : IClassFi
     {
         var display = fixture.Display;
         using var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
+        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
         string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "shell") : null;
         var player = new PlaythroughPlayer(display, window, DumpPath, shots);
 
-        using (var dump = player.WaitFor("the title", root => PlaythroughPlayer.IsActive(root, "menu") && !PlaythroughPlayer.IsActive(root, "loading")))
-            Assert.False(PlaythroughPlayer.IsActive(dump.RootElement, "hud/options"));
+        using (var dump = player.WaitFor("the title", root => UiDump.IsActive(root, "menu") && !UiDump.IsActive(root, "loading")))
+            Assert.False(UiDump.IsActive(dump.RootElement, "hud/options"));
         player.Shot("title");
         player.PressTitle();
 
-        PressUntil(player, () => player.Click(player.SettledCentre("hud/options")), "the options window",
-            root => PlaythroughPlayer.IsInteractable(root, "window/options/sound"));
+        using (player.ClickUntil("the options window", player.SettledCentre("hud/options"), root => UiDump.IsInteractable(root, "window/options/sound"))) { }
         var sound = player.SettledCentre("window/options/sound");
         player.Shot("options");
-        double pausedAt = Clock(player, out float scale);
-        Assert.Equal(0f, scale);
-        Thread.Sleep(1000);
-        Assert.Equal(pausedAt, Clock(player, out _));
+        double pausedAt;
+        using (var dump = player.Dump())
+        {
+            Assert.Equal("ON", UiDump.Text(dump.RootElement, "window/options/sound/state"));
+            Assert.Equal(0f, TimeScale(dump.RootElement));
+            pausedAt = GameClock(dump.RootElement);
+        }
+        player.WaitFrames("the paused farm", 60);
 
-        // The switch is written to the store within a second of the change.
-        PressUntil(player, () => player.Click(sound), "the sound switch off in store.json", _ => StoredAudio() == SoundOff);
-        Assert.Equal(pausedAt, Clock(player, out _));
-        PressUntil(player, () => player.Click(player.SettledCentre("window/options/close")), "the closed options",
-            root => !PlaythroughPlayer.IsActive(root, "window/options"));
-        using (player.WaitFor("the farm's clock running again", root => root.GetProperty("clock").GetProperty("game").GetDouble() > pausedAt + 0.2)) { }
+        using (var dump = player.ClickUntil("the sound switched off", sound, root => UiDump.Text(root, "window/options/sound/state") == "OFF"))
+        {
+            Assert.Equal("ON", UiDump.Text(dump.RootElement, "window/options/music/state"));
+            Assert.Equal(pausedAt, GameClock(dump.RootElement));
+        }
+        player.Shot("sound-off");
+        using (player.ClickUntil("the closed options", player.SettledCentre("window/options/close"), root => !UiDump.IsActive(root, "window/options"))) { }
+        using (player.WaitFor("the farm's clock running again", root => GameClock(root) > pausedAt + 0.2 && TimeScale(root) == 1f)) { }
 
         // Escape is the back button: it closes the options again.
-        PressUntil(player, () => player.Click(player.SettledCentre("hud/options")), "the options again",
-            root => PlaythroughPlayer.IsInteractable(root, "window/options/close"));
-        PressUntil(player, () => player.Key("Escape"), "the options closed by Escape",
-            root => !PlaythroughPlayer.IsActive(root, "window/options") && root.GetProperty("clock").GetProperty("timeScale").GetSingle() == 1f);
+        using (player.ClickUntil("the options again", player.SettledCentre("hud/options"), root => UiDump.IsInteractable(root, "window/options/close"))) { }
+        player.Key("Escape");
+        using (player.WaitFor("the options closed by Escape", root => !UiDump.IsActive(root, "window/options") && TimeScale(root) == 1f)) { }
 
         PlaythroughWindow.RequestClose(display.Name, window);
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         using var stored = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "store.json")));
-        Assert.Equal(SoundOff, stored.RootElement.GetProperty("Meadowlot.Audio").GetString());
+        Assert.Equal("{\"sound\":false,\"music\":true}", stored.RootElement.GetProperty("Meadowlot.Audio").GetString());
         // The save document is the game's own as ever: no switch of the options in it.
         string save = stored.RootElement.GetProperty("Studio.Save").GetString()!;
         Assert.DoesNotContain("Meadowlot.Audio", save);
         Assert.DoesNotContain("\"music\"", save);
     }
 
-    private const string SoundOff = "{\"sound\":false,\"music\":true}";
+    private static double GameClock(JsonElement root) => root.GetProperty("clock").GetProperty("game").GetDouble();
 
-    /// <summary>
-    /// A press on a loaded machine can fall between two frames and go unseen (raylib samples the
-    /// button once a frame), so a step presses again when the game shows no sign of it.
-    /// </summary>
-    private static void PressUntil(PlaythroughPlayer player, Action press, string what, Func<JsonElement, bool> done)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            press();
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
-            while (DateTime.UtcNow < deadline)
-            {
-                using (var dump = player.Dump())
-                    if (done(dump.RootElement)) return;
-                Thread.Sleep(100);
-            }
-            if (attempt == 3) using (player.WaitFor(what, done, TimeSpan.FromSeconds(1))) return;
-        }
-    }
-
-    private string? StoredAudio()
-    {
-        try
-        {
-            using var stored = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "store.json")));
-            return stored.RootElement.TryGetProperty("Meadowlot.Audio", out var value) ? value.GetString() : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static double Clock(PlaythroughPlayer player, out float timeScale)
-    {
-        using var dump = player.Dump();
-        var clock = dump.RootElement.GetProperty("clock");
-        timeScale = clock.GetProperty("timeScale").GetSingle();
-        return clock.GetProperty("game").GetDouble();
-    }
+    private static float TimeScale(JsonElement root) => root.GetProperty("clock").GetProperty("timeScale").GetSingle();
 }

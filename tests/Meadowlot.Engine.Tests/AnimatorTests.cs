@@ -127,7 +127,8 @@ public class AnimatorTests
     [Fact]
     public void Names_map_to_stable_ids_and_unknown_parameters_are_ignored()
     {
-        Assert.Equal(Animator.StringToHash("Produce"), ProduceTrigger);
+        // The same number in every run and on every machine (string.GetHashCode changes per process).
+        Assert.Equal(1671199631, Animator.StringToHash("Produce"));
         Assert.NotEqual(Animator.StringToHash("Idle"), Animator.StringToHash("Fly"));
         _animator.SetTrigger(Animator.StringToHash("Nothing"));
         _animator.SetFloat(Animator.StringToHash("Nothing"), 3f);

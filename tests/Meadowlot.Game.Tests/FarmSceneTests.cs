@@ -15,7 +15,7 @@ public class FarmSceneTests
         SceneBuilders.Register(world);
         world.Scenes.Load(SceneBuilders.FirstScene);
         var host = new GameHost(world);
-        // The farm loads behind the iris: half a second closing, the load, half a second opening.
+        // The farm loads behind the splash iris: a quarter second closing, the load, a quarter second opening.
         host.Run(90);
 
         Assert.Equal(SceneBuilders.FarmScene, world.Scenes.ActiveScene);

@@ -16,9 +16,15 @@ internal static class LoadingScreenBuilder
     private const float MaskSize = 360f;
     private static readonly Color Cover = Color.FromHex("#3E7B3A");
 
-    public static DefaultLoadingScreen Build(Transform shell)
+    /// <summary>The iris of every level change.</summary>
+    public static DefaultLoadingScreen Build(Transform shell) => Build(shell, "Loading Screen", 0.5f);
+
+    /// <summary>The splash's own iris: quicker, so the title comes up about half a second after launch.</summary>
+    public static DefaultLoadingScreen BuildSplash(Transform shell) => Build(shell, "Splash Loading Screen", 0.25f);
+
+    private static DefaultLoadingScreen Build(Transform shell, string name, float animationTime)
     {
-        var canvas = UiFactory.Canvas("Loading Screen", RenderMode.ScreenSpaceOverlay);
+        var canvas = UiFactory.Canvas(name, RenderMode.ScreenSpaceOverlay);
         canvas.SortingOrder = SortingOrder;
         canvas.Transform.SetParent(shell, false);
 
@@ -28,7 +34,7 @@ internal static class LoadingScreenBuilder
         cover.DumpId = LoadingId;
         var mask = UiFactory.Rect("Mask", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MaskSize, MaskSize));
 
-        var screen = new DefaultLoadingScreen { mask = mask };
+        var screen = new DefaultLoadingScreen { mask = mask, animationTime = animationTime };
         canvas.GameObject.AttachComponent(screen);
         screen.Hide();
         return screen;

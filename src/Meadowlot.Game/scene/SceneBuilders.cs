@@ -52,7 +52,7 @@ public static class SceneBuilders
         new GameObject("Splash").AttachComponent(new SplashScreenController
         {
             m_levelCollection = shell.Assets.Levels,
-            m_splashLoadingScreen = shell.Loader.DefaultLoadingScreen,
+            m_splashLoadingScreen = shell.SplashLoadingScreen,
         });
     }
 

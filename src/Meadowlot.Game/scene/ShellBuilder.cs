@@ -27,7 +27,7 @@ internal static class ShellBuilder
         var loader = root.AddComponent<LevelLoader>();
         loader.DefaultLoadingScreen = LoadingScreenBuilder.Build(root.Transform);
         var runner = new GameStateMachineRunner { Description = assets.Description };
-        var shell = new GameShell { Assets = assets, Loader = loader, Runner = runner };
+        var shell = new GameShell { Assets = assets, Loader = loader, Runner = runner, SplashLoadingScreen = LoadingScreenBuilder.BuildSplash(root.Transform) };
         root.AttachComponent(shell);
         root.AttachComponent(runner);
         return shell;

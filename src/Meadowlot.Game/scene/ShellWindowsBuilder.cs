@@ -75,14 +75,16 @@ internal static class ShellWindowsBuilder
         var icon = UiFactory.Image(UiFactory.Rect("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(76f, 76f)), sprite, HudLook.Brown);
         icon.PreserveAspect = true;
 
-        var on = Pill(row.Transform, "On", "ON", HudLook.Green, HudLook.DarkGreen);
-        var off = Pill(row.Transform, "Off", "OFF", HudLook.Greyed, HudLook.Brown);
+        // The two pills share an id: the dump names the one shown.
+        var on = Pill(row.Transform, "On", "ON", HudLook.Green, HudLook.DarkGreen, dumpId + "/state");
+        var off = Pill(row.Transform, "Off", "OFF", HudLook.Greyed, HudLook.Brown, dumpId + "/state");
         return (toggle, on, off);
     }
 
-    private static GameObject Pill(Transform row, string name, string text, Color color, Color outline)
+    private static GameObject Pill(Transform row, string name, string text, Color color, Color outline, string dumpId)
     {
         var pill = UiFactory.Rect(name, row, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(150f, 84f));
+        pill.DumpId = dumpId;
         var image = UiFactory.Panel(pill, color, 42f, "Button");
         image.RaycastTarget = false;
         var label = UiFactory.Label(UiFactory.Stretched("Label", pill.Transform, 6f), text, 44f, Color.White);
