@@ -64,6 +64,25 @@ public class ShellFlowTests
     }
 
     [Fact]
+    public void A_switch_clicks_and_reports_its_press_to_the_window_managers_analytics()
+    {
+        var session = ShellSession.Start();
+        session.Click(MenuBuilder.TouchAreaId);
+        session.Click(ShellBuilder.OptionsButtonId);
+        var heard = new List<SoundCue>();
+        GameSounds.Instance.CuePlayed += heard.Add;
+        var reports = new List<string>();
+        session.Windows.ButtonClicked += (button, window, name) => reports.Add($"{button} in {window} on {name}");
+
+        session.Click(ShellWindowsBuilder.MusicId);
+
+        Assert.Equal([SoundCue.ToggleClick], heard);
+        Assert.Equal(["MusicToggle in OptionsWindow on Music"], reports);
+        Assert.False(GameSounds.Instance.MusicOn);
+        Assert.True(GameSounds.Instance.SoundOn);
+    }
+
+    [Fact]
     public void The_back_button_closes_the_options_and_does_nothing_more_with_no_window_open()
     {
         var session = ShellSession.Start();

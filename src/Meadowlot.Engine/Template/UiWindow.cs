@@ -31,7 +31,7 @@ public abstract class UiWindow : Component
         IsOpen = true;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
-        if (WindowManager.HasInstance) WindowManager.Instance.WindowOpened(this, sourceForAnalytics, playSound);
+        if (WindowManager.HasInstance) WindowManager.Instance.WindowOpened(this, playSound);
         if (!playAnimation)
         {
             Transform.LocalScale = System.Numerics.Vector3.One;

@@ -28,17 +28,12 @@ public sealed class WindowManager : SceneSingleton<WindowManager>
     /// <summary>Analytics of the interface: button id, the id of the window it sits in, the object's name.</summary>
     public event Action<string, string, string>? ButtonClicked;
 
-    /// <summary>Analytics of the interface: a window opened, and from where.</summary>
-    public event Action<UiWindow, string>? Opened;
-
     /// <summary>Open windows, oldest first.</summary>
     public IReadOnlyList<UiWindow> OpenWindows => _open;
 
     public UiWindow? Top => _open.Count > 0 ? _open[^1] : null;
 
     public void Register(UiWindow window) => _windows[window.WindowId] = window;
-
-    public UiWindow? Find(string windowId) => _windows.GetValueOrDefault(windowId);
 
     /// <summary>Opens a registered window; returns it, or null when it is unknown or refused its parameters.</summary>
     public UiWindow? Open(string windowId, WindowParameters? parameters, WindowOpenMode openMode, string sourceForAnalytics,
@@ -89,12 +84,11 @@ public sealed class WindowManager : SceneSingleton<WindowManager>
         _backStack[^1].Close(WindowCloseMode.UserControlled, true);
     }
 
-    internal void WindowOpened(UiWindow window, string source, bool playSound)
+    internal void WindowOpened(UiWindow window, bool playSound)
     {
         _open.Remove(window);
         _open.Add(window);
         if (playSound) PlaySound(WindowOpenSound);
-        Opened?.Invoke(window, source);
     }
 
     internal void WindowClosed(UiWindow window)
