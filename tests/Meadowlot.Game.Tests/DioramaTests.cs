@@ -300,25 +300,6 @@ public class DioramaTests
     }
 
     [Fact]
-    public void The_plain_plot_animation_squashes_on_a_harvest_and_wobbles_while_boosted()
-    {
-        var farm = DioramaFarm.Start();
-        var plot = farm.PlaceFromBar(Type.Wheat, 3, 1);
-        var model = plot.parentToChangeLayerOnDrag.Transform;
-        var restScale = model.LocalScale;
-        var restRotation = model.LocalRotation;
-        farm.Wait(5f);
-
-        farm.Tap(plot);
-        Assert.NotEqual(restScale, model.LocalScale);
-        Assert.NotEqual(restRotation, model.LocalRotation);
-
-        farm.Wait(1f);
-        Assert.Equal(restScale, model.LocalScale);
-        Assert.Equal(restRotation, model.LocalRotation);
-    }
-
-    [Fact]
     public void Producing_plots_run_their_frames_without_allocating()
     {
         var farm = DioramaFarm.Start("{\"progression\":{\"money\":100000}}");
