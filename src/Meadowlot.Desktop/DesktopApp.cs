@@ -91,6 +91,7 @@ internal sealed class DesktopApp(CommandLine options)
             world.ScreenHeight = Raylib.GetScreenHeight();
             var mouse = Raylib.GetMousePosition();
             world.Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            KeyboardJoystick.Sample(world.Input);
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());

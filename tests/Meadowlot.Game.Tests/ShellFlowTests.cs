@@ -17,6 +17,7 @@ public class ShellFlowTests
         Assert.True(session.Shows(MenuBuilder.TouchAreaId));
         Assert.False(session.Shows(ShellBuilder.OptionsButtonId));
         Assert.False(session.Shows("hud/money"));
+        Assert.False(session.Shows(FarmerBuilder.JoystickId));
         Assert.False(session.Shows(LoadingScreenBuilder.LoadingId));
         // The farm behind the title is live: its clock runs and it has loaded the save.
         float before = Time.TimeSinceStart;
@@ -31,6 +32,7 @@ public class ShellFlowTests
         Assert.True(session.Shows(ShellBuilder.OptionsButtonId));
         Assert.True(session.Shows("hud/money"));
         Assert.True(session.Shows("inventory/0"));
+        Assert.True(session.Shows(FarmerBuilder.JoystickId));
     }
 
     [Fact]

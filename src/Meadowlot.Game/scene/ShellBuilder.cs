@@ -33,7 +33,7 @@ internal static class ShellBuilder
         return shell;
     }
 
-    /// <summary>The HUD, the bar and the panels must already be built.</summary>
+    /// <summary>The HUD, the bar, the panels and the farmer's stick must already be built.</summary>
     public static void Build(World world, Camera uiCamera)
     {
         var shell = Ensure(world);
@@ -52,6 +52,7 @@ internal static class ShellBuilder
         hud.worldSpaceCanvas.Transform.SetParent(gameplay.Transform, false);
         hud.uiInventory.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
         hud.uiUpgrade.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
+        JoystickCanvas(world)?.Transform.SetParent(gameplay.Transform, false);
         Node(hud.moneyItem.GameObject, ShellNodes.WalletLayer);
         BuildOptionsButton(hud.worldSpaceCanvas.Transform, root);
 
@@ -82,6 +83,14 @@ internal static class ShellBuilder
         writer.WriteNumber("game", Math.Round(Time.TimeSinceStart, 3));
         writer.WriteNumber("timeScale", Time.TimeScale);
         writer.WriteEndObject();
+    }
+
+    /// <summary>The farmer's on-screen stick is played with like the HUD, so it waits for the title's press too.</summary>
+    private static Canvas? JoystickCanvas(World world)
+    {
+        foreach (var rect in world.FindAll<RectTransform>())
+            if (rect.DumpId == FarmerBuilder.JoystickId) return rect.GetComponentInParent<Canvas>();
+        return null;
     }
 
     private static UiNode Node(GameObject gameObject, string nodeId)
