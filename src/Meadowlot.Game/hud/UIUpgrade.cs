@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Type = Orvane.Type;
 
 /// <summary>
@@ -39,6 +40,7 @@ public class UIUpgrade : Component
     public void Show(Type type)
     {
         _currentType = type;
+        GameSounds.Play(SoundCue.Button);
         GameObject.SetActive(true);
         Refresh();
         Transform.LocalScale = Vector3.Zero;
