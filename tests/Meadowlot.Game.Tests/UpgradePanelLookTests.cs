@@ -19,8 +19,8 @@ public class UpgradePanelLookTests
     }
 
     [Theory]
-    [InlineData(0, "Level 1 \u2192 2")]
-    [InlineData(4, "Level 5 \u2192 6")]
+    [InlineData(0, "Level 1 <sprite name=\"ArrowRight\"> 2")]
+    [InlineData(4, "Level 5 <sprite name=\"ArrowRight\"> 6")]
     public void The_panel_shows_the_level_it_goes_from_and_to_and_names_its_rows(int level, string text)
     {
         var driver = OpenWheatPanel(1_000_000, level);
@@ -37,7 +37,7 @@ public class UpgradePanelLookTests
     {
         var driver = OpenWheatPanel(1_000_000);
         driver.Click(InventoryBarDriver.Centre(driver.Upgrade.button));
-        Assert.Equal("Level 2 \u2192 3", driver.Upgrade.levelText!.Text);
+        Assert.Equal("Level 2 <sprite name=\"ArrowRight\"> 3", driver.Upgrade.levelText!.Text);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;
             case "Arrow": Arrow(); break;
+            case "ArrowRight": ArrowRight(); break;
             case "Clock": Clock(); break;
             case "Cog": Cog(); break;
             case "Speaker": Speaker(); break;
@@ -131,6 +132,14 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
     {
         Tri(new(64, 8), new(12, 64), new(116, 64), Rgb(0xFFFFFF));
         RoundRect(40, 56, 48, 64, 10, Rgb(0xFFFFFF));
+    }
+
+    /// <summary>A brown arrow pointing right, for text on cream.</summary>
+    private void ArrowRight()
+    {
+        var brown = Rgb(0x5B3A1E);
+        Tri(new(120, 64), new(64, 16), new(64, 112), brown);
+        RoundRect(10, 46, 64, 36, 10, brown);
     }
 
     private void Clock()

@@ -77,7 +77,10 @@ public class UIUpgrade : Component
 
     /// <summary>The level the player has and the one the button buys, counted from 1.</summary>
     public static string LevelText(int level) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} \u2192 {level + 2}");
+        string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} <sprite name=\"{NextLevelSprite}\"> {level + 2}");
+
+    /// <summary>The arrow between the two levels; the interface font has no arrow glyph.</summary>
+    public const string NextLevelSprite = "ArrowRight";
 
     private void OnHidden()
     {
