@@ -16,8 +16,9 @@ public sealed class SdkAdsView : Component
     /// <summary>The smallest the tip may be on screen, in window pixels.</summary>
     public const float MinTipPixels = 16f;
 
-    /// <summary>The strip's height for two lines, in font sizes.</summary>
-    private const float TwoLineHeight = 2.9f;
+    /// <summary>The strip's height for two lines: two line heights and the ribbon's rims.</summary>
+    private const float TwoLineHeight = 2.3f;
+    private const float RibbonRims = 10f;
 
     private static readonly Color RibbonRim = new(1f, 0.83f, 0.3f);
     private static readonly Color RibbonBand = new(1f, 0.97f, 0.9f);
@@ -52,13 +53,13 @@ public sealed class SdkAdsView : Component
         var background = banner.AddComponent<Image>();
         // The tip rides on a rounded ribbon inside the strip: a gold rim around a cream band.
         var rim = new GameObject("Ribbon", banner.Transform) { Layer = uiLayer };
-        RectTransform.Of(rim).Stretch(3f);
+        RectTransform.Of(rim).Stretch(2f);
         RibbonPart(rim, RibbonRim);
         var band = new GameObject("Band", rim.Transform) { Layer = uiLayer };
         RectTransform.Of(band).Stretch(2f);
         RibbonPart(band, RibbonBand);
         var tipObject = new GameObject("Tip", band.Transform) { Layer = uiLayer };
-        RectTransform.Of(tipObject).Stretch(2f);
+        RectTransform.Of(tipObject).Stretch(0f);
         var tip = tipObject.AddComponent<Label>();
         tip.FontSize = TipFontSize;
         tip.Color = TipColor;
@@ -157,7 +158,7 @@ public sealed class SdkAdsView : Component
         if (size == _tip.FontSize) return;
         _tip.FontSize = size;
         var banner = Banner;
-        banner.SizeDelta = new Vector2(banner.SizeDelta.X, size > TipFontSize ? size * TwoLineHeight : BannerHeight);
+        banner.SizeDelta = new Vector2(banner.SizeDelta.X, size > TipFontSize ? size * TwoLineHeight + RibbonRims : BannerHeight);
     }
 
     private void RefreshCountdown()

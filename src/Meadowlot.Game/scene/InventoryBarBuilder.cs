@@ -67,6 +67,7 @@ internal static class InventoryBarBuilder
         store.GameObject.SetActive(false);
 
         BuildStoreArea(world, bar);
+        bar.GameObject.AttachComponent(new BannerClearance { bar = bar, restY = BottomMargin });
 
         var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject, storeCaption = storeText, storeText = StoreText, putBackText = PutBackText };
         bar.GameObject.AttachComponent(inventory);
