@@ -80,5 +80,12 @@ public class UpgradePanelLookTests
 
         Assert.True(tab.Y + tab.Height <= card.Y + 0.5f, $"tab {tab} reaches into the card {card}");
         Assert.True(tab.Y >= 0f);
+        foreach (var rect in driver.World.FindAll<RectTransform>())
+        {
+            if (rect.DumpId != "joystick" || !rect.IsVisible) continue;
+            var stick = rect.ScreenRect;
+            bool overlaps = tab.X < stick.X + stick.Width && stick.X < tab.X + tab.Width && tab.Y < stick.Y + stick.Height && stick.Y < tab.Y + tab.Height;
+            Assert.False(overlaps, $"tab {tab} over the joystick {stick}");
+        }
     }
 }

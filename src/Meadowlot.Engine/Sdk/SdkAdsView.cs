@@ -18,7 +18,10 @@ public sealed class SdkAdsView : Component
 
     /// <summary>The strip's height for two lines: two line heights and the ribbon's rims.</summary>
     private const float TwoLineHeight = 2.3f;
-    private const float RibbonRims = 10f;
+    private const float RibbonRims = 6f;
+
+    /// <summary>Below this width in reference units the tips do not fit one line.</summary>
+    private const float NarrowWidth = 1000f;
 
     private static readonly Color RibbonRim = new(1f, 0.83f, 0.3f);
     private static readonly Color RibbonBand = new(1f, 0.97f, 0.9f);
@@ -149,16 +152,19 @@ public sealed class SdkAdsView : Component
 
     /// <summary>
     /// On a small window the tip grows in reference units so it keeps <see cref="MinTipPixels"/>
-    /// on screen, and the strip grows to hold it on two lines.
+    /// on screen, and the strip grows to hold it on two lines; so it does on a narrow window,
+    /// where a tip on one line would shrink to fit the width.
     /// </summary>
     private void FitTipSize()
     {
         float pixelScale = RectTransform.Of(_tip.GameObject).PixelScale;
         float size = pixelScale > 0f ? MathF.Max(TipFontSize, MinTipPixels / pixelScale) : TipFontSize;
-        if (size == _tip.FontSize) return;
-        _tip.FontSize = size;
+        bool narrow = pixelScale > 0f && World.Current.ScreenWidth / pixelScale < NarrowWidth;
+        float height = size > TipFontSize || narrow ? size * TwoLineHeight + RibbonRims : BannerHeight;
         var banner = Banner;
-        banner.SizeDelta = new Vector2(banner.SizeDelta.X, size > TipFontSize ? size * TwoLineHeight + RibbonRims : BannerHeight);
+        if (size == _tip.FontSize && height == banner.SizeDelta.Y) return;
+        _tip.FontSize = size;
+        banner.SizeDelta = new Vector2(banner.SizeDelta.X, height);
     }
 
     private void RefreshCountdown()

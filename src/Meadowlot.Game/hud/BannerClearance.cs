@@ -9,7 +9,7 @@ namespace Orvane;
 /// </summary>
 public class BannerClearance : Component
 {
-    private const float Gap = 8f;
+    private const float Gap = 2f;
 
     public RectTransform bar = null!;
     public float restY;
