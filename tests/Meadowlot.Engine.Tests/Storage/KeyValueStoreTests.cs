@@ -52,6 +52,8 @@ public class KeyValueStoreTests
         { "an array", Encoding.UTF8.GetBytes("[\"a\",\"b\"]") },
         { "a number value", Encoding.UTF8.GetBytes("{\"a\":1}") },
         { "broken UTF-8", [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'] },
+        { "a key twice", Encoding.UTF8.GetBytes("{\"Studio.Save\":\"{\\\"progression\\\":{\\\"money\\\":900}}\",\"Studio.Save\":\"{}\"}") },
+        { "larger than 16 MB", Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', 16 * 1024 * 1024) + "\"}") },
     };
 
     [Theory]
