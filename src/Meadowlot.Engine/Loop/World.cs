@@ -17,7 +17,10 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Time = new TimeState();
-        Routines = new RoutineScheduler(Time);
+        Faults = new FaultLog(this);
+        Routines = new RoutineScheduler(Time, Faults);
+        Tweens = new TweenRunner(Faults);
+        Events = new EventSystem(Faults);
         Random = new GameRandom(seed);
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -31,6 +34,9 @@ public sealed partial class World
     public void MakeCurrent() => _current = this;
 
     public TimeState Time { get; }
+
+    /// <summary>Faults caught in component code this run; the frame goes on after each.</summary>
+    public FaultLog Faults { get; }
     internal RoutineScheduler Routines { get; }
     public GameRandom Random { get; }
     public InputState Input { get; }
@@ -66,12 +72,26 @@ public sealed partial class World
         {
             component.Awoken = true;
             _pendingStart.Add(component);
-            component.Awake();
+            try
+            {
+                component.Awake();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.Awake));
+            }
         }
         if (component.Enabled && !component.Destroyed && component.GameObject.ActiveInHierarchy && !component.EnabledCalled)
         {
             component.EnabledCalled = true;
-            component.OnEnable();
+            try
+            {
+                component.OnEnable();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnEnable));
+            }
         }
     }
 
@@ -79,7 +99,14 @@ public sealed partial class World
     {
         if (!component.EnabledCalled) return;
         component.EnabledCalled = false;
-        component.OnDisable();
+        try
+        {
+            component.OnDisable();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, component, nameof(Component.OnDisable));
+        }
     }
 
     internal void RefreshEnabled(Component component)
@@ -162,7 +189,15 @@ public sealed partial class World
         if (component.Destroyed) return;
         Routines.StopAll(component);
         component.Destroyed = true;
-        if (component.Awoken) component.OnDestroy();
+        if (!component.Awoken) return;
+        try
+        {
+            component.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, component, nameof(Component.OnDestroy));
+        }
     }
 
     private static bool Runs(Component component) =>
@@ -177,7 +212,14 @@ public sealed partial class World
             if (component.Destroyed || component.Started) continue;
             if (!component.Enabled || !component.GameObject.ActiveInHierarchyCached) continue;
             component.Started = true;
-            component.Start();
+            try
+            {
+                component.Start();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.Start));
+            }
         }
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
@@ -188,7 +230,15 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (Runs(component)) component.Update();
+            if (!Runs(component)) continue;
+            try
+            {
+                component.Update();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.Update));
+            }
         }
     }
 
@@ -198,7 +248,15 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (Runs(component)) component.LateUpdate();
+            if (!Runs(component)) continue;
+            try
+            {
+                component.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.LateUpdate));
+            }
         }
     }
 
@@ -208,7 +266,15 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (Runs(component)) component.FixedUpdate();
+            if (!Runs(component)) continue;
+            try
+            {
+                component.FixedUpdate();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.FixedUpdate));
+            }
         }
     }
 
@@ -220,21 +286,55 @@ public sealed partial class World
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationFocus(hasFocus);
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationFocus(hasFocus);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationFocus));
+            }
+        }
     }
 
     public void SendApplicationPause(bool paused)
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationPause(paused);
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationPause));
+            }
+        }
     }
 
+    /// <summary>A handler that throws never keeps the others from saving.</summary>
     public void SendApplicationQuit()
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationQuit();
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationQuit));
+            }
+        }
     }
 
     private static bool IsLive(Component component) => component.Awoken && !component.Destroyed;

@@ -113,7 +113,17 @@ public sealed class PhysicsWorld
         try
         {
             for (int i = 0; i < _listeners.Count; i++)
-                if (_listeners[i] is Component { IsActiveAndEnabled: true }) _listeners[i].OnTriggerEnter(other);
+            {
+                if (_listeners[i] is not Component { IsActiveAndEnabled: true } component) continue;
+                try
+                {
+                    _listeners[i].OnTriggerEnter(other);
+                }
+                catch (Exception e)
+                {
+                    receiver.GameObject.World.Faults.Report(e, component, nameof(ITriggerListener.OnTriggerEnter));
+                }
+            }
         }
         finally
         {
