@@ -1,7 +1,7 @@
 namespace Meadowlot.Desktop;
 
 /// <summary>What the data folder is chosen from; tests pass their own.</summary>
-internal sealed record SystemFolders(
+public sealed record SystemFolders(
     bool IsFreeDesktop,
     Func<string, string?> Variable,
     Func<string?> AccountHome,
