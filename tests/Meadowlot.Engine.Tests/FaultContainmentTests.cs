@@ -99,7 +99,7 @@ public class FaultContainmentTests
     }
 
     [Fact]
-    public void A_pointer_handler_that_throws_is_reported_and_the_next_press_still_reaches_every_handler()
+    public void A_pointer_or_click_handler_that_throws_is_reported_and_the_handlers_after_it_still_hear_it()
     {
         var ui = new UiFixture();
         var log = new StringWriter();
@@ -111,15 +111,19 @@ public class FaultContainmentTests
         trigger.Add(EventTriggerType.PointerDown, _ => throw new InvalidOperationException("broken press"));
         trigger.Add(EventTriggerType.PointerDown, _ => downs++);
         var button = element.GameObject.AddComponent<Button>();
+        button.OnClick += () => throw new InvalidOperationException("broken click");
         button.OnClick += () => clicks++;
         ui.Frame();
 
         ui.Click(new(640, 360));
         ui.Click(new(640, 360));
 
-        Assert.Equal(2, clicks);
-        Assert.Equal(2, ui.World.Faults.Count);
-        Assert.Contains("broken press", Assert.Single(Lines(log)));
+        // Each throwing handler is reported once; the handlers after it still hear every press and click.
+        Assert.Equal((2, 2), (downs, clicks));
+        Assert.Equal(4, ui.World.Faults.Count);
+        Assert.Equal(2, Lines(log).Length);
+        Assert.Contains(Lines(log), line => line.Contains("broken press"));
+        Assert.Contains(Lines(log), line => line.Contains("broken click"));
     }
 
     [Fact]

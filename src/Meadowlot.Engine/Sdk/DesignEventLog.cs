@@ -85,5 +85,6 @@ public sealed class DesignEventLog
         var file = new FileInfo(path);
         if (!file.Exists || file.Length == 0 || file.Length + incoming <= MaxFileBytes) return;
         File.Move(path, Path.Combine(Directory!, OldFileName), overwrite: true);
+        PrivateFiles.SyncFolder(Directory!);
     }
 }

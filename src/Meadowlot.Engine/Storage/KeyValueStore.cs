@@ -218,13 +218,27 @@ public sealed class KeyValueStore
     private void Materialise(string key)
     {
         if (!_deferred.Remove(key, out var produce)) return;
-        _values[key] = produce();
+        Produce(key, produce);
     }
 
     private void MaterialiseAll()
     {
-        foreach (var (key, produce) in _deferred) _values[key] = produce();
+        foreach (var (key, produce) in _deferred) Produce(key, produce);
         _deferred.Clear();
+    }
+
+    /// <summary>A record whose producer throws keeps its last value: one broken record must not keep the others from disk.</summary>
+    private void Produce(string key, Func<string> produce)
+    {
+        try
+        {
+            _values[key] = produce();
+        }
+        catch (Exception e)
+        {
+            if (World.HasCurrent) World.Current.Faults.Report(e, produce.Target, $"the record \"{key}\"");
+            else _log.WriteLine($"meadowlot: the record \"{key}\" could not be built ({e.Message}); its last value is kept");
+        }
     }
 
     public IReadOnlyCollection<string> Keys
