@@ -87,10 +87,7 @@ public sealed class SaveManager : Component
         saveContainer.isFirstLaunch = false;
     }
 
-    /// <summary>
-    /// Keeps an unreadable save under a timestamped key and as a file beside the store, so the
-    /// new game that replaces it at the next write never destroys the only copy.
-    /// </summary>
+    /// <summary>A kept document that loads without a fault, or null.</summary>
     private static SaveContainer? ReadIntact(string text)
     {
         try
@@ -104,6 +101,10 @@ public sealed class SaveManager : Component
         }
     }
 
+    /// <summary>
+    /// Keeps an unreadable save under a timestamped key and as a file beside the store, so the
+    /// new game that replaces it at the next write never destroys the only copy.
+    /// </summary>
     private static void KeepDamaged(string text, string fault, string outcome = "a new game starts")
     {
         var store = Store;
