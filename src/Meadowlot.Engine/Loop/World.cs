@@ -224,58 +224,53 @@ public sealed partial class World
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunPass(FrameHook.Update);
+    internal void RunLateUpdates() => RunPass(FrameHook.LateUpdate);
+    internal void RunFixedUpdates() => RunPass(FrameHook.FixedUpdate);
+
+    private enum FrameHook { Update, LateUpdate, FixedUpdate }
+
+    // The component whose hook is running, for the report when it throws.
+    private int _passIndex;
+
+    /// <summary>
+    /// Runs one hook on every live component. The loop itself sits outside the exception
+    /// handler, which would otherwise cost every component of every frame; a throw leaves it,
+    /// is reported, and the pass resumes after the component at fault.
+    /// </summary>
+    private void RunPass(FrameHook hook)
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        int next = 0;
+        while (next < count)
         {
-            var component = _components[i];
-            if (!Runs(component)) continue;
             try
             {
-                component.Update();
+                next = RunPassFrom(hook, next, count);
             }
             catch (Exception e)
             {
-                Faults.Report(e, component, nameof(Component.Update));
+                Faults.Report(e, _components[_passIndex], hook.ToString());
+                next = _passIndex + 1;
             }
         }
     }
 
-    internal void RunLateUpdates()
+    private int RunPassFrom(FrameHook hook, int start, int count)
     {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = start; i < count; i++)
         {
             var component = _components[i];
             if (!Runs(component)) continue;
-            try
+            _passIndex = i;
+            switch (hook)
             {
-                component.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                Faults.Report(e, component, nameof(Component.LateUpdate));
-            }
-        }
-    }
-
-    internal void RunFixedUpdates()
-    {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _components[i];
-            if (!Runs(component)) continue;
-            try
-            {
-                component.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Faults.Report(e, component, nameof(Component.FixedUpdate));
+                case FrameHook.Update: component.Update(); break;
+                case FrameHook.LateUpdate: component.LateUpdate(); break;
+                default: component.FixedUpdate(); break;
             }
         }
+        return count;
     }
 
     /// <summary>
