@@ -39,7 +39,7 @@ internal static class CrashReport
         try
         {
             host.Shutdown();
-            return host.World.Store is { IsPersistent: true } ? "progress was saved" : "progress is not kept this run";
+            return host.World.Store is { IsPersistent: true } ? "progress was kept" : "progress is not kept this run";
         }
         catch (Exception e)
         {

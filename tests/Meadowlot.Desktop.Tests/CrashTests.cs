@@ -54,7 +54,7 @@ public sealed class CrashTests(DisplayFixture fixture) : IDisposable
         Assert.Equal(70, game.WaitForExit(TimeSpan.FromSeconds(60)));
         string line = Assert.Single(game.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("meadowlot: the game stopped on an error (IOException", line);
-        Assert.Contains("progress was saved", line);
+        Assert.Contains("progress was kept", line);
         string report = Assert.Single(Directory.GetFiles(DataDir, "crash-*.txt"));
         Assert.Contains(report, line);
         string text = File.ReadAllText(report);

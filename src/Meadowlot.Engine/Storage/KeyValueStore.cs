@@ -30,6 +30,7 @@ public sealed class KeyValueStore
     private double _clock;
     private double _lastGeneration;
     private bool _tooLargeReported;
+    private readonly HashSet<string> _refusedRecords = new(StringComparer.Ordinal);
     private readonly StoreGenerations? _generations;
 
     // The once-a-second write reuses its paths and its output buffer.
@@ -192,9 +193,22 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _deferred.Remove(key);
+        if (IsRefused(key, value)) return;
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _dirty = true;
+    }
+
+    /// <summary>
+    /// A record larger than the store may be is refused and keeps its last value, so one runaway
+    /// record never keeps the others (the farm among them) from disk.
+    /// </summary>
+    private bool IsRefused(string key, string value)
+    {
+        if (value.Length <= MaxBytes) return false;
+        // Once per record and run: a producer that keeps growing would otherwise repeat it every second.
+        if (_refusedRecords.Add(key)) _log.WriteLine($"meadowlot: the record \"{key}\" is larger than {MaxBytes / (1024 * 1024)} MB and is not kept; its last value stays");
+        return true;
     }
 
     /// <summary>
@@ -232,7 +246,8 @@ public sealed class KeyValueStore
     {
         try
         {
-            _values[key] = produce();
+            string value = produce();
+            if (!IsRefused(key, value)) _values[key] = value;
         }
         catch (Exception e)
         {

@@ -132,6 +132,27 @@ public class StoreGenerationTests
     }
 
     [Fact]
+    public void A_record_larger_than_16_MB_is_refused_and_keeps_its_last_value_while_the_rest_is_written()
+    {
+        using var folder = new TempFolder();
+        var log = new StringWriter();
+        var store = KeyValueStore.Open(folder.Path, log);
+        store.SetString("record", "last good");
+        string huge = new string('x', (int)KeyValueStore.MaxBytes + 1);
+
+        store.SetString("record", huge);
+        store.SetDeferred("analytics", () => huge);
+        store.SetString("Studio.Save", "the farm");
+        Assert.True(store.Flush());
+        store.SetDeferred("analytics", () => huge);
+        Assert.True(store.Flush());
+
+        Assert.Equal(("last good", null, "the farm"), (StoreFile.Value(folder.Path, "record"), StoreFile.Value(folder.Path, "analytics"), StoreFile.Value(folder.Path, "Studio.Save")));
+        Assert.Equal(2, Lines(log).Length);
+        Assert.All(Lines(log), line => Assert.Contains("larger than 16 MB", line));
+    }
+
+    [Fact]
     public void The_data_folder_is_made_for_its_owner_only_and_so_is_every_file_the_store_writes()
     {
         if (OperatingSystem.IsWindows()) return;
