@@ -100,6 +100,7 @@ internal sealed class DesktopApp(CommandLine options)
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             pointer.Sample(world.Input);
+            KeyboardJoystick.Sample(world.Input);
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
             Raylib.BeginDrawing();

@@ -5,7 +5,7 @@ namespace Meadowlot.Desktop.Tests;
 
 /// <summary>
 /// Clicks whose press and release reach the window together (a touchpad tap, a quick
-/// `xdotool click`) must reach the game: a ready plot tapped that way is harvested.
+/// `xdotool click`) must reach the game: each one on a ripe field harvests it.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ZeroHoldClickTests(DisplayFixture fixture) : IDisposable
@@ -18,7 +18,7 @@ public sealed class ZeroHoldClickTests(DisplayFixture fixture) : IDisposable
     private string DumpPath => Path.Combine(_temp, "ui.json");
 
     [Fact]
-    public void Zero_hold_clicks_on_a_ready_plot_harvest_it()
+    public void A_zero_hold_click_on_a_ripe_field_harvests_it_every_time()
     {
         Directory.CreateDirectory(DataDir);
         string save = "{\"progression\":{\"money\":0,\"gridData\":{\"GridObjectDatas\":[{\"X\":3,\"Y\":3,\"Type\":0}]}}}";
@@ -28,29 +28,19 @@ public sealed class ZeroHoldClickTests(DisplayFixture fixture) : IDisposable
         string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
         var player = new PlaythroughPlayer(display, window, DumpPath, null);
 
-        System.Numerics.Vector2 plot;
-        using (var dump = player.WaitFor("the saved wheat field on the grid", root => root.TryGetProperty("objects", out _) && PlaythroughPlayer.Objects(root).Count == 1, TimeSpan.FromSeconds(30)))
-            plot = PlaythroughPlayer.Objects(dump.RootElement)[0].At;
-        player.MoveTo(plot);
+        PlacedObject field;
+        using (var dump = player.WaitFor("the saved wheat field on the grid", root => UiDump.Objects(root).Count == 1))
+            field = UiDump.Objects(dump.RootElement)[0];
+        player.MoveTo(field.At);
 
-        // Each click is a press and a release sent together: no frame ever sees the button held.
-        // Taps also boost the field, so it ripens within seconds; the first tap on the ripe field harvests it.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        int clicks = 0;
-        while (MoneyShown(player) < 1)
+        for (int harvest = 1; harvest <= 3; harvest++)
         {
-            Assert.True(DateTime.UtcNow < deadline, $"{clicks} zero-hold clicks on the field over 60 s harvested nothing");
+            using (player.WaitFor($"the field ripe for harvest {harvest}", root => UiDump.Objects(root) is [{ Ready: true }])) { }
+            // Press and release sent together, once, never retried: no frame sees the button held.
             ZeroHoldClick.At(display);
-            clicks++;
-            Thread.Sleep(300);
+            using (player.WaitFor($"harvest {harvest}: the field no longer ripe after one zero-hold click", root => UiDump.Objects(root) is [{ Ready: false }])) { }
         }
-        Assert.Equal(0, game.StandardError.Length);
-    }
-
-    private static long MoneyShown(PlaythroughPlayer player)
-    {
-        using var dump = player.Dump();
-        var root = dump.RootElement;
-        return PlaythroughPlayer.Has(root, "hud/money") && long.TryParse(PlaythroughPlayer.Text(root, "hud/money"), out long money) ? money : -1;
+        using (player.WaitFor("the harvests' coins on the balance", root => UiDump.MoneyShown(root) >= 3)) { }
+        Assert.Equal("", game.StandardError);
     }
 }
