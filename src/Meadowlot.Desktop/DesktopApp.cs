@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using Meadowlot.Desktop.Audio;
 using Meadowlot.Desktop.Input;
 using Meadowlot.Desktop.Rendering;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
+using Meadowlot.Game.Sound;
 using Meadowlot.Game.Showcases;
 using Raylib_cs;
 
@@ -14,6 +16,7 @@ namespace Meadowlot.Desktop;
 internal sealed class DesktopApp(CommandLine options)
 {
     private volatile bool _quitSignal;
+    private DesktopAudio? _audio;
 
     public int Run()
     {
@@ -56,6 +59,7 @@ internal sealed class DesktopApp(CommandLine options)
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
+        using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
         var pointer = new PointerInput();
         try
         {
@@ -101,8 +105,10 @@ internal sealed class DesktopApp(CommandLine options)
             world.ScreenHeight = Raylib.GetScreenHeight();
             pointer.Sample(world.Input);
             KeyboardJoystick.Sample(world.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            _audio?.Update();
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);

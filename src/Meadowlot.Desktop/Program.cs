@@ -21,6 +21,7 @@ internal static class Program
             Console.Error.WriteLine($"meadowlot: {option}: cannot write {path}: {problem}");
             return 2;
         }
+        if (options.ExportSoundsDir != null) return Audio.SoundExport.Run(options.ExportSoundsDir);
         return new DesktopApp(options).Run();
     }
 }

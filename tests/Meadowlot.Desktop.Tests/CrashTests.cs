@@ -52,7 +52,7 @@ public sealed class CrashTests(DisplayFixture fixture) : IDisposable
         }
 
         Assert.Equal(70, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        string line = Assert.Single(game.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string line = Assert.Single(game.StandardError.Replace(GameProcess.NoAudioDeviceLine, "").Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("meadowlot: the game stopped on an error (IOException", line);
         Assert.Contains("progress was kept", line);
         string report = Assert.Single(Directory.GetFiles(DataDir, "crash-*.txt"));

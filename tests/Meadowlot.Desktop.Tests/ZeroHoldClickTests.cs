@@ -41,6 +41,6 @@ public sealed class ZeroHoldClickTests(DisplayFixture fixture) : IDisposable
             using (player.WaitFor($"harvest {harvest}: the field no longer ripe after one zero-hold click", root => UiDump.Objects(root) is [{ Ready: false }])) { }
         }
         using (player.WaitFor("the harvests' coins on the balance", root => UiDump.MoneyShown(root) >= 3)) { }
-        Assert.Equal("", game.StandardError);
+        Assert.Equal("", game.StandardError.Replace(GameProcess.NoAudioDeviceLine, ""));
     }
 }
