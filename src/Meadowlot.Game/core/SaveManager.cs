@@ -134,7 +134,8 @@ public sealed class SaveManager : Component
     private static void KeepDamaged(string text, string fault)
     {
         string where = KeepAside(text);
-        Errors!.WriteLine($"meadowlot: the saved game could not be read ({fault}); it was kept {where} and a new game starts");
+        // The reader's message may quote the document, line breaks and all: the report stays one line.
+        Errors!.WriteLine($"meadowlot: the saved game could not be read ({fault.ReplaceLineEndings(" ")}); it was kept {where} and a new game starts");
     }
 
     /// <summary>Keeps a document under a new timestamped key and as a file beside the store; says where.</summary>

@@ -89,7 +89,7 @@ public class StudioAnalytics : Component
             string key = stamp;
             for (int n = 1; store != null && store.HasKey(key); n++) key = $"{stamp}-{n}";
             store?.SetString(key, text);
-            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message}); it was kept as \"{key}\" and a new one starts");
+            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message.ReplaceLineEndings(" ")}); it was kept as \"{key}\" and a new one starts");
             return null;
         }
     }
