@@ -58,7 +58,7 @@ public class LimitTests
     }
 
     [Fact]
-    public void A_harvest_at_a_huge_saved_level_yields_the_clamped_amount_and_keeps_the_frame_short()
+    public void A_harvest_at_a_huge_saved_level_yields_the_clamped_amount()
     {
         var farm = DioramaFarm.Start(WithLevels(25, "\"Wheat\":100000"));
         farm.Wait(2f);

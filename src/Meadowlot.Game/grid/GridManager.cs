@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
+using Palisk;
 
 namespace Orvane;
 
@@ -94,7 +95,7 @@ public partial class GridManager : Component
             var template = spawnManager.TemplateOf(entry.Type);
             if (template == null)
             {
-                Palisk.SaveManager.NoteRepair($"progression.gridData: a plot of unknown kind {(int)entry.Type} dropped");
+                SaveManager.NoteRepair($"progression.gridData: a plot of unknown kind {(int)entry.Type} dropped");
                 continue;
             }
             var tile = GetTile(entry.X, entry.Y);
@@ -106,7 +107,7 @@ public partial class GridManager : Component
             }
             if (spawned != null) GameObject.World.Pool.Release(spawned.GameObject);
             toyManager.Inventory!.AddLand(template.landData.ID, entry.Type);
-            Palisk.SaveManager.NoteRepair("progression.gridData: a plot off the grid or on a taken tile moved to the inventory");
+            SaveManager.NoteRepair("progression.gridData: a plot off the grid or on a taken tile moved to the inventory");
         }
     }
 
