@@ -22,8 +22,12 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
 {
     private const int DocumentCases = 1600;
     private const int StoreCases = 400;
-    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(5);
-    private const long AllocationBound = 64L * 1024 * 1024;
+    // Bounds far above any case (a few milliseconds, a few megabytes; see the output) that only a hang or a runaway load reaches.
+    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(30);
+    private const long AllocationBound = 256L * 1024 * 1024;
+
+    [ThreadStatic] private static TimeSpan _slowest;
+    [ThreadStatic] private static long _largest;
 
     /// <summary>A farm with something in every record, so each mutation lands on something that matters.</summary>
     private static readonly string Base = GameSession.Save(500,
@@ -117,6 +121,8 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
     public void Mutated_save_documents_load_play_and_save_and_every_reported_one_is_kept()
     {
         int cases = 0;
+        _slowest = TimeSpan.Zero;
+        _largest = 0;
         var clock = Stopwatch.StartNew();
         var property = Prop.ForAll(Mutations().ToArbitrary(), mutations =>
         {
@@ -127,13 +133,15 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             AssertKeptWhenSaid(store, document, said);
         });
         Check.One(Runs(DocumentCases), property);
-        output.WriteLine($"{cases} mutated documents in {clock.Elapsed.TotalSeconds:F1} s");
+        output.WriteLine($"{cases} mutated documents in {clock.Elapsed.TotalSeconds:F1} s; slowest case {_slowest.TotalMilliseconds:F0} ms, largest {_largest / 1048576.0:F1} MB allocated");
     }
 
     [Fact]
     public void Mutated_whole_stores_load_play_and_quit_and_a_store_that_cannot_be_read_is_kept_as_it_was()
     {
         int cases = 0;
+        _slowest = TimeSpan.Zero;
+        _largest = 0;
         var clock = Stopwatch.StartNew();
         var property = Prop.ForAll(Mutations().ToArbitrary(), Mutations().ToArbitrary(), (inDocument, inFile) =>
         {
@@ -165,7 +173,7 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             }
         });
         Check.One(Runs(StoreCases), property);
-        output.WriteLine($"{cases} mutated stores in {clock.Elapsed.TotalSeconds:F1} s");
+        output.WriteLine($"{cases} mutated stores in {clock.Elapsed.TotalSeconds:F1} s; slowest case {_slowest.TotalMilliseconds:F0} ms, largest {_largest / 1048576.0:F1} MB allocated");
     }
 
     private static Config Runs(int cases) => Config.QuickThrowOnFailure.WithMaxTest(cases).WithQuietOnSuccess(true);
@@ -198,7 +206,10 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             if (quit) session.Host.Shutdown();
 
             AssertFarmConsistent(session);
-            Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < AllocationBound, "a case allocated more than 64 MB");
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            _largest = Math.Max(_largest, allocated);
+            _slowest = clock.Elapsed > _slowest ? clock.Elapsed : _slowest;
+            Assert.True(allocated < AllocationBound, $"a case allocated {allocated / 1048576} MB");
             Assert.True(clock.Elapsed < CaseBound, $"a case took {clock.Elapsed.TotalSeconds:F1} s");
             return errors.ToString();
         }

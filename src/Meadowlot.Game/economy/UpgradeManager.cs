@@ -141,28 +141,18 @@ public partial class UpgradeManager : Component
     /// </summary>
     private static void KeepKnownLevels(Data data)
     {
-        var levels = data.upgradesData;
-        foreach (var (type, _) in levels)
-        {
-            if (Enum.IsDefined(type)) continue;
-            // Built anew rather than removed from, so the kept kinds stay in their saved order.
-            levels = [];
-            foreach (var (kind, level) in data.upgradesData)
-            {
-                if (Enum.IsDefined(kind)) levels.Add(kind, level);
-                else SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind {(int)kind} dropped");
-            }
-            data.upgradesData = levels;
-            break;
-        }
+        foreach (string kind in data.unknownKinds)
+            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind \"{kind}\" dropped");
+        data.unknownKinds.Clear();
 
+        var levels = data.upgradesData;
         List<(Type, int)>? clamped = null;
         foreach (var (type, level) in levels)
         {
-            int highest = HighestLevel(type);
-            if (level >= 0 && level <= highest) continue;
-            (clamped ??= []).Add((type, Math.Clamp(level, 0, highest)));
-            SaveManager.NoteRepair($"progression.upgradesData: the {type} upgrade level {level} set to {Math.Clamp(level, 0, highest)}");
+            int kept = Math.Clamp(level, 0, HighestLevel(type));
+            if (kept == level) continue;
+            (clamped ??= []).Add((type, kept));
+            SaveManager.NoteRepair($"progression.upgradesData: the {type} upgrade level {level} set to {kept}");
         }
         foreach (var (type, level) in clamped ?? []) levels[type] = level;
     }
