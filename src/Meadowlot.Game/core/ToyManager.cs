@@ -6,7 +6,7 @@ namespace Orvane;
 /// <summary>
 /// The hub of a farm session: reaches every farm manager, owns the money balance, raises the
 /// farm-wide notifications, loads all saved progress once before its first frame and saves it
-/// on focus loss, pause and quit.
+/// on focus loss, pause and quit, and before its scene unloads.
 /// </summary>
 public sealed class ToyManager : SceneSingleton<ToyManager>
 {
