@@ -58,6 +58,9 @@ public class Diorama : GridObject
         }
     }
 
+    /// <summary>The countdown has run out: the next tap harvests.</summary>
+    public bool CanHarvest => _canHarvest;
+
     public int CurrentLevel
     {
         get => _currentLevel;
