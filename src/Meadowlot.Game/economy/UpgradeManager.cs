@@ -1,5 +1,6 @@
 using System.Globalization;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Palisk;
 using Vetch.Studio.Analytics;
@@ -84,6 +85,7 @@ public partial class UpgradeManager : Component
         _data.upgradesData[type] = newLevel;
         toyManager.Money = toyManager.Money - cost;
         OnUpgrade?.Invoke(type, newLevel);
+        GameSounds.Play(SoundCue.UpgradeBought);
         StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
     }
 
