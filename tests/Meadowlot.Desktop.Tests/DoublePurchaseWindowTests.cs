@@ -29,6 +29,7 @@ public sealed class DoublePurchaseWindowTests(PlaythroughDisplay fixture) : ICla
         using var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
         string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
         var player = new PlaythroughPlayer(display, window, DumpPath, null);
+        player.PressTitle();
 
         Vector2 first, second;
         using (var dump = player.WaitFor("a usable wheat button", root => UiDump.IsInteractable(root, "inventory/0")))
