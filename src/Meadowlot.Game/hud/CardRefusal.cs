@@ -33,7 +33,7 @@ public class CardRefusal : Component, IPointerDownHandler
         get
         {
             if (button.trigger.Enabled) return 0;
-            long missing = button.Price - ToyManager.Instance.Money;
+            long missing = button.Price - ToyManager.Instance.SpendableMoney;
             return missing > 0 ? missing : 0;
         }
     }
