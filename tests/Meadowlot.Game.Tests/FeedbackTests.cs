@@ -39,12 +39,15 @@ public class FeedbackTests
     {
         var driver = InventoryBarDriver.Start(GameSession.Save(money, stored > 0 ? [("ChickenCoop", Type.Egg, stored)] : null));
         var refusal = driver.Button(1).GetComponent<CardRefusal>()!;
+        Assert.Equal(0, refusal.Missing);
+        var rest = refusal.card.AnchoredPosition;
 
         driver.Press(InventoryBarDriver.Centre(driver.Button(1)), 0.1f);
 
+        // The plot on its way greys the card, but the press that handed it out is no refusal.
         Assert.NotNull(driver.Controller.CurrentDragObject);
         Assert.False(refusal.note.GameObject.ActiveSelf);
-        Assert.Equal(0, refusal.Missing);
+        Assert.Equal(rest, refusal.card.AnchoredPosition);
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public class CardRefusal : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        // The same press may just have handed out this card's plot, which greys the card.
+        if (ToyManager.Instance.IsDraggingObject) return;
         long missing = Missing;
         if (missing <= 0) return;
         noteText.Text = NeedPrefix + UnitPrefix.SetMetricPrefix(missing) + NeedSuffix;
