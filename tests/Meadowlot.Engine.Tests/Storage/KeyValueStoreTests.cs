@@ -57,7 +57,8 @@ public class KeyValueStoreTests
     };
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
+    // Not enumerated at discovery: the 16 MB row would be copied into every test case's name and id.
+    [MemberData(nameof(DamagedFiles), DisableDiscoveryEnumeration = true)]
     public void A_damaged_store_is_kept_aside_and_the_game_starts_fresh(string what, byte[] content)
     {
         using var folder = new TempFolder();
