@@ -14,6 +14,8 @@ internal sealed record CommandLine
           --frames N              frames to render before the screenshot (default 30)
           --ui-dump FILE          write the interface dump (JSON) after every frame
           --scene NAME            start in another registered scene (development showcases)
+          --frame-stats FILE      write each frame's timings and draw calls (CSV) to FILE
+          --msaa on|off           force 4x antialiasing on or off (default: off on a software renderer)
           --help                  show this text
         """;
 
@@ -25,6 +27,8 @@ internal sealed record CommandLine
     public int Frames { get; init; } = 30;
     public string? UiDumpPath { get; init; }
     public string? Scene { get; init; }
+    public string? FrameStatsPath { get; init; }
+    public bool? Msaa { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
@@ -72,6 +76,15 @@ internal sealed record CommandLine
                 case "--scene":
                     if (Value() is not { Length: > 0 } scene) { error = "--scene needs a scene name"; return null; }
                     result = result with { Scene = scene };
+                    break;
+                case "--frame-stats":
+                    if (Value() is not { Length: > 0 } stats) { error = "--frame-stats needs a file name"; return null; }
+                    result = result with { FrameStatsPath = stats };
+                    break;
+                case "--msaa":
+                    string? msaa = Value();
+                    if (msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
+                    result = result with { Msaa = msaa == "on" };
                     break;
                 default:
                     error = $"unknown option {option} (see --help)";

@@ -7,6 +7,8 @@ public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
 
     public string Name { get; set; } = "Mesh";
     public Vector3[] Normals { get; set; } = [];
@@ -58,20 +60,39 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
+    /// <summary>
+    /// The platform renderer's uploaded copy of this mesh, kept here so a draw finds it without a lookup.
+    /// </summary>
+    public object? PlatformData { get; set; }
+
+    // A draw list's batch for this mesh in its current build.
+    internal long DrawStamp;
+    internal int DrawSlot;
+
+    /// <summary>Axis-aligned bounds of the vertices in mesh space, measured again only after a change.</summary>
     public Bounds Bounds
     {
         get
         {
-            if (_vertices.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
-            var min = _vertices[0];
-            var max = _vertices[0];
-            foreach (var v in _vertices)
+            if (_boundsVersion != Version)
             {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                _bounds = Measure(_vertices);
+                _boundsVersion = Version;
             }
-            return new Bounds((min + max) / 2f, max - min);
+            return _bounds;
         }
+    }
+
+    private static Bounds Measure(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return new Bounds((min + max) / 2f, max - min);
     }
 }
