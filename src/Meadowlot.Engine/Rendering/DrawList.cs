@@ -5,7 +5,8 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
-/// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each), see-through copies
+/// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
+/// screen is drawn with the mesh's coarse stand-in, where it has one), see-through copies
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
@@ -15,6 +16,8 @@ public sealed class DrawList
 {
     /// <summary>A model lower than this (ground, tiles) casts no shadow.</summary>
     public const float FlatHeight = 0.05f;
+    /// <summary>A mesh's coarse stand-in is drawn where it strays from the mesh by less than this many pixels.</summary>
+    public const float CoarsePixels = 1.5f;
     // Below this alpha a mesh adds nothing and is skipped, so it hides nothing behind it either.
     private const float InvisibleAlpha = 0.5f / 255f;
 
@@ -136,11 +139,13 @@ public sealed class DrawList
     private void Add(Mesh mesh, in Bounds bounds, Color color, bool unlit, in Matrix4x4 localToWorld)
     {
         if (color.A <= InvisibleAlpha) return;
-        if (!Frustum.Sees(bounds, localToWorld))
+        var (centre, radius, scale) = ViewFrustum.BoundingSphere(bounds, localToWorld);
+        if (!Frustum.Sees(centre, radius))
         {
             CulledCount++;
             return;
         }
+        if (mesh.Coarse is { } coarse && mesh.CoarseError * scale * Frustum.PixelsPerUnit(centre, radius) < CoarsePixels) mesh = coarse;
         var instance = new DrawInstance { LocalToWorld = localToWorld, Color = color, Unlit = unlit };
         if (color.A < 1f)
         {

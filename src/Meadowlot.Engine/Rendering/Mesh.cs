@@ -9,6 +9,8 @@ public sealed class Mesh
     private int[] _triangles = [];
     private Bounds _bounds;
     private int _boundsVersion = -1;
+    private Mesh? _coarse;
+    private int _coarseVersion = -1;
 
     public string Name { get; set; } = "Mesh";
     public Vector3[] Normals { get; set; } = [];
@@ -58,6 +60,23 @@ public sealed class Mesh
             normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         Normals = normals;
         Version++;
+    }
+
+    /// <summary>
+    /// A simpler stand-in with the same outline to within <see cref="CoarseError"/> (in this
+    /// mesh's units), drawn instead where that difference is under a pixel or so. Dropped when
+    /// this mesh changes afterwards.
+    /// </summary>
+    public Mesh? Coarse => _coarseVersion == Version ? _coarse : null;
+
+    /// <summary>How far the coarse stand-in's surface strays from this mesh's, at most.</summary>
+    public float CoarseError { get; private set; }
+
+    public void SetCoarse(Mesh coarse, float error)
+    {
+        _coarse = coarse;
+        _coarseVersion = Version;
+        CoarseError = error;
     }
 
     /// <summary>

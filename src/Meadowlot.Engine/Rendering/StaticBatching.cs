@@ -7,36 +7,45 @@ public static class StaticBatching
 {
     // The desktop uploads 16-bit triangle indices, so one batch holds at most this many vertices.
     public const int MaxVertices = 65535;
+    // Batches are cut into squares of ground this wide, so the parts out of view are culled.
+    public const float CellSize = 12f;
+
+    private readonly record struct Part(MeshRenderer Renderer, Mesh Mesh, Color Color);
+
+    private sealed record Group(bool Unlit, int CellX, int CellZ, List<Part> Parts);
 
     /// <summary>
     /// Merges the opaque meshes under <paramref name="root"/> (the object and its active children)
-    /// into one mesh per material, in new children of the root. The merged parts stay in the
-    /// scene for their shadows and bounds but are no longer drawn one by one. Parts painted per
-    /// renderer (a property block) are left alone: something may repaint them.
+    /// into one mesh per square of ground (<see cref="CellSize"/> wide, in the root's space) and
+    /// lighting, each part's material colour baked into its vertex colours, in new children of
+    /// the root. A part's coarse stand-in is merged the same way into the batch's own. The merged
+    /// parts stay in the scene for their shadows and bounds but are no longer drawn one by one.
+    /// Parts painted per renderer (a property block) are left alone: something may repaint them.
     /// </summary>
     /// <returns>The renderers of the merged meshes.</returns>
     public static IReadOnlyList<MeshRenderer> Combine(GameObject root)
     {
-        var groups = new List<(Material Material, List<(MeshRenderer Renderer, Mesh Mesh)> Parts)>();
-        Collect(root, groups);
         var rootInverse = root.Transform.WorldToLocal;
+        var groups = new List<Group>();
+        Collect(root, rootInverse, groups);
         var batches = new List<MeshRenderer>();
-        foreach (var (material, parts) in groups)
+        foreach (var group in groups)
         {
+            var parts = group.Parts;
             int start = 0;
             while (start < parts.Count)
             {
                 int end = start, vertices = 0;
                 while (end < parts.Count && (end == start || vertices + parts[end].Mesh.Vertices.Length <= MaxVertices))
                     vertices += parts[end++].Mesh.Vertices.Length;
-                batches.Add(Batch(root, material, parts, start, end, vertices, rootInverse));
+                batches.Add(Batch(root, group.Unlit, parts, start, end, rootInverse));
                 start = end;
             }
         }
         return batches;
     }
 
-    private static void Collect(GameObject gameObject, List<(Material, List<(MeshRenderer, Mesh)>)> groups)
+    private static void Collect(GameObject gameObject, Matrix4x4 rootInverse, List<Group> groups)
     {
         if (!gameObject.ActiveInHierarchy) return;
         var renderer = gameObject.GetComponent<MeshRenderer>();
@@ -44,33 +53,60 @@ public static class StaticBatching
             && material.BaseColor.A >= 1f
             && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh && mesh.Triangles.Length > 0 && mesh.Vertices.Length <= MaxVertices)
         {
-            int group = groups.FindIndex(g => ReferenceEquals(g.Item1, material));
-            if (group < 0)
+            var centre = Vector3.Transform(mesh.Bounds.Center, gameObject.Transform.LocalToWorld * rootInverse);
+            int cellX = (int)MathF.Floor(centre.X / CellSize), cellZ = (int)MathF.Floor(centre.Z / CellSize);
+            var group = groups.Find(g => g.Unlit == material.Unlit && g.CellX == cellX && g.CellZ == cellZ);
+            if (group == null)
             {
-                groups.Add((material, []));
-                group = groups.Count - 1;
+                group = new Group(material.Unlit, cellX, cellZ, []);
+                groups.Add(group);
             }
-            groups[group].Item2.Add((renderer, mesh));
+            group.Parts.Add(new Part(renderer, mesh, material.BaseColor));
         }
         var transform = gameObject.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).GameObject, groups);
+        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).GameObject, rootInverse, groups);
     }
 
-    private static MeshRenderer Batch(GameObject root, Material material, List<(MeshRenderer Renderer, Mesh Mesh)> parts,
-        int start, int end, int vertexCount, Matrix4x4 rootInverse)
+    private static MeshRenderer Batch(GameObject root, bool unlit, List<Part> parts, int start, int end, Matrix4x4 rootInverse)
     {
+        var merged = Merge(parts, start, end, rootInverse, coarse: false, out _);
+        var coarse = Merge(parts, start, end, rootInverse, coarse: true, out float coarseError);
+        if (coarse.Triangles.Length < merged.Triangles.Length) merged.SetCoarse(coarse, coarseError);
+        for (int p = start; p < end; p++) parts[p].Renderer.IsPartOfStaticBatch = true;
+
+        var batch = new GameObject(merged.Name, root.Transform) { Layer = root.Layer };
+        batch.AddComponent<MeshFilter>().Mesh = merged;
+        var batchRenderer = batch.AddComponent<MeshRenderer>();
+        // The colours are in the vertices.
+        batchRenderer.Material = new Material(merged.Name, Color.White) { Unlit = unlit };
+        // The merged parts keep casting their own shadows.
+        batchRenderer.CastShadows = false;
+        return batchRenderer;
+    }
+
+    /// <summary>The parts' meshes (or their coarse stand-ins) in the root's space, as one mesh.</summary>
+    private static Mesh Merge(List<Part> parts, int start, int end, Matrix4x4 rootInverse, bool coarse, out float coarseError)
+    {
+        coarseError = 0f;
+        int vertexCount = 0, triangleCount = 0;
+        for (int p = start; p < end; p++)
+        {
+            var mesh = Source(parts[p].Mesh, coarse);
+            vertexCount += mesh.Vertices.Length;
+            triangleCount += mesh.Triangles.Length;
+        }
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var colors = new Color[vertexCount];
-        int triangleCount = 0;
-        for (int p = start; p < end; p++) triangleCount += parts[p].Mesh.Triangles.Length;
         var triangles = new int[triangleCount];
 
         int vertex = 0, index = 0;
         for (int p = start; p < end; p++)
         {
-            var (renderer, mesh) = parts[p];
+            var (renderer, full, color) = parts[p];
+            var mesh = Source(full, coarse);
             var toRoot = renderer.Transform.LocalToWorld * rootInverse;
+            if (!ReferenceEquals(mesh, full)) coarseError = MathF.Max(coarseError, full.CoarseError * ViewFrustum.BoundingSphere(full.Bounds, toRoot).Scale);
             var normalMatrix = Matrix4x4.Invert(toRoot, out var inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
             var source = mesh.Vertices;
             var sourceNormals = mesh.Normals;
@@ -80,7 +116,7 @@ public static class StaticBatching
                 positions[vertex + i] = Vector3.Transform(source[i], toRoot);
                 var normal = i < sourceNormals.Length ? Vector3.TransformNormal(sourceNormals[i], normalMatrix) : Vector3.UnitY;
                 normals[vertex + i] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
-                colors[vertex + i] = sourceColors.Length == source.Length ? sourceColors[i] : Color.White;
+                colors[vertex + i] = sourceColors.Length == source.Length ? sourceColors[i] * color : color;
             }
             // A mirroring transform turns front faces around; reversing the winding turns them back.
             bool mirrored = toRoot.GetDeterminant() < 0f;
@@ -92,21 +128,15 @@ public static class StaticBatching
                 triangles[index++] = vertex + sourceTriangles[mirrored ? i + 1 : i + 2];
             }
             vertex += source.Length;
-            renderer.IsPartOfStaticBatch = true;
         }
 
-        var merged = new Mesh { Name = $"Combined Mesh ({material.Name})" };
+        var merged = new Mesh { Name = "Combined Mesh" };
         merged.Vertices = positions;
         merged.Triangles = triangles;
         merged.Normals = normals;
         merged.Colors = colors;
-
-        var batch = new GameObject(merged.Name, root.Transform) { Layer = root.Layer };
-        batch.AddComponent<MeshFilter>().Mesh = merged;
-        var batchRenderer = batch.AddComponent<MeshRenderer>();
-        batchRenderer.Material = material;
-        // The merged parts keep casting their own shadows.
-        batchRenderer.CastShadows = false;
-        return batchRenderer;
+        return merged;
     }
+
+    private static Mesh Source(Mesh mesh, bool coarse) => coarse && mesh.Coarse is { } standIn ? standIn : mesh;
 }

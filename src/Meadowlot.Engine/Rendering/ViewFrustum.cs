@@ -6,9 +6,13 @@ namespace Meadowlot.Engine;
 public readonly struct ViewFrustum
 {
     private readonly Plane _near, _far, _left, _right, _bottom, _top;
+    private readonly float _nearClip;
+    private readonly float _pixelsPerUnitAtDepthOne;
 
-    private ViewFrustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top)
+    private ViewFrustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top, float nearClip, float pixelsPerUnitAtDepthOne)
     {
+        _nearClip = nearClip;
+        _pixelsPerUnitAtDepthOne = pixelsPerUnitAtDepthOne;
         _near = near;
         _far = far;
         _left = left;
@@ -32,7 +36,9 @@ public readonly struct ViewFrustum
             Through(right + forward * tanX, eye),
             Through(-right + forward * tanX, eye),
             Through(up + forward * tanY, eye),
-            Through(-up + forward * tanY, eye));
+            Through(-up + forward * tanY, eye),
+            camera.NearClip,
+            camera.GameObject.World.ScreenHeight / (2f * tanY));
     }
 
     private static Plane Through(Vector3 inward, Vector3 point)
@@ -47,14 +53,21 @@ public readonly struct ViewFrustum
         Plane.DotCoordinate(_left, centre) >= -radius && Plane.DotCoordinate(_right, centre) >= -radius &&
         Plane.DotCoordinate(_bottom, centre) >= -radius && Plane.DotCoordinate(_top, centre) >= -radius;
 
-    /// <summary>Whether any of a mesh's bounds, placed by <paramref name="localToWorld"/>, can be in view.</summary>
-    public bool Sees(in Bounds bounds, in Matrix4x4 localToWorld)
+    /// <summary>Window pixels a unit of length covers at the nearest point of the sphere (facing the camera).</summary>
+    public float PixelsPerUnit(Vector3 centre, float radius)
+    {
+        float depth = Plane.DotCoordinate(_near, centre) + _nearClip - radius;
+        return _pixelsPerUnitAtDepthOne / MathF.Max(depth, _nearClip);
+    }
+
+    /// <summary>A sphere around a mesh's bounds placed by <paramref name="localToWorld"/>, and the largest scale of that placement.</summary>
+    public static (Vector3 Centre, float Radius, float Scale) BoundingSphere(in Bounds bounds, in Matrix4x4 localToWorld)
     {
         var centre = Vector3.Transform(bounds.Center, localToWorld);
-        float scale = MathF.Max(
+        float scale = MathF.Sqrt(MathF.Max(
             new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
             MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(),
-                new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared()));
-        return Sees(centre, bounds.Extents.Length() * MathF.Sqrt(scale));
+                new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
+        return (centre, bounds.Extents.Length() * scale, scale);
     }
 }

@@ -8,7 +8,8 @@ namespace Meadowlot.Game.Scene;
 /// <summary>
 /// The farm's look around the grid: a tilled bed with one raised pad per tile, a fence, a barn,
 /// a pond and a ring of trees, and the camera framing that keeps the grid clear of the HUD.
-/// Decoration only: no colliders, all on the default layer.
+/// Decoration only: no colliders, all on the default layer, and nothing in it moves, so it is
+/// merged into a few batched meshes at start.
 /// </summary>
 internal static class FarmScenery
 {
@@ -52,6 +53,7 @@ internal static class FarmScenery
 
         BuildBed(models, grid, min, max, root);
         BuildSurroundings(models, min, max, root);
+        root.GameObject.AddComponent<CombineMesh>();
 
         mainCamera.AttachComponent(new CameraFraming
         {
