@@ -10,7 +10,8 @@ namespace Meadowlot.Engine;
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
-/// Built every frame into the same lists, so a steady frame allocates nothing.
+/// Built every frame into the same lists, so a steady frame allocates nothing. A mesh remembers
+/// its batch in the build under way, so lists that share meshes are built one at a time.
 /// </summary>
 public sealed class DrawList
 {
