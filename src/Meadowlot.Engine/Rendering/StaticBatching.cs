@@ -8,7 +8,7 @@ public static class StaticBatching
     // The desktop uploads 16-bit triangle indices, so one batch holds at most this many vertices.
     public const int MaxVertices = 65535;
     // Batches are cut into squares of ground this wide, so the parts out of view are culled.
-    public const float CellSize = 12f;
+    public const float CellSize = 8f;
 
     private readonly record struct Part(MeshRenderer Renderer, Mesh Mesh, Color Color);
 
