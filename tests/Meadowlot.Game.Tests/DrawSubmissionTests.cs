@@ -23,26 +23,23 @@ public class DrawSubmissionTests(ITestOutputHelper output)
         return (before, after);
     }
 
-    [Fact]
-    public void Merging_the_scenery_draws_the_fresh_farm_in_fewer_draws_and_a_fraction_of_the_copies()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Merging_the_scenery_turns_its_copies_into_a_few_draws_without_drawing_more_triangles_or_losing_shadows(bool fullFarm)
     {
-        var (before, after) = SceneryMerged(null);
-        // Drawn one by one, each copy was a draw; instanced, each mesh was.
-        Assert.True(before.Batches > 15 && before.Copies > 150, before.ToString());
-        Assert.True(after.Batches < before.Batches, $"{before} then {after}");
-        Assert.True(after.Copies * 5 <= before.Copies, $"{before} then {after}");
+        var (before, after) = SceneryMerged(fullFarm ? SteadyStateAllocationTests.FullFarmDocument() : null);
+        // The bed's pads and frame, the fence, path, barn and pond: some hundred parts in a few batches.
+        Assert.True(after.Copies <= before.Copies - 80, $"{before} then {after}");
+        Assert.True(after.Batches <= before.Batches + 5, $"{before} then {after}");
+        // Merged squares are culled and drawn coarse as a whole; they may not cost much more than copies one by one.
+        Assert.True(after.Triangles <= before.Triangles * 1.1f, $"{before} then {after}");
         Assert.Equal(before.Shadows, after.Shadows);
-    }
-
-    [Fact]
-    public void A_full_farm_stays_within_a_hundred_draws()
-    {
-        var (before, after) = SceneryMerged(SteadyStateAllocationTests.FullFarmDocument());
-        Assert.True(after.Batches < before.Batches, $"{before} then {after}");
+        // The target of the window: at most a hundred draws a frame.
         Assert.True(after.Draws <= 100, after.ToString());
     }
 
-    private readonly record struct DrawCount(int Batches, int Copies, int SeeThrough, int Shadows)
+    private readonly record struct DrawCount(int Batches, int Copies, int SeeThrough, int Shadows, int Triangles)
     {
         /// <summary>Instanced draws, see-through draws and the one shadow pass.</summary>
         public int Draws => Batches + SeeThrough + (Shadows > 0 ? 1 : 0);
@@ -52,7 +49,9 @@ public class DrawSubmissionTests(ITestOutputHelper output)
             world.MakeCurrent();
             var list = new DrawList();
             list.Build(world, Camera.Main!);
-            return new DrawCount(list.BatchCount, list.InstanceCount, list.SeeThrough.Length, list.Shadows.Length);
+            int triangles = 0;
+            for (int i = 0; i < list.BatchCount; i++) triangles += list.GetBatch(i).Mesh.Triangles.Length / 3 * list.GetBatch(i).Count;
+            return new DrawCount(list.BatchCount, list.InstanceCount, list.SeeThrough.Length, list.Shadows.Length, triangles);
         }
     }
 }

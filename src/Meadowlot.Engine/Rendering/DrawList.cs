@@ -146,7 +146,7 @@ public sealed class DrawList
             CulledCount++;
             return;
         }
-        if (mesh.Coarse is { } coarse && mesh.CoarseError * scale * Frustum.PixelsPerUnit(centre, radius) < CoarsePixels) mesh = coarse;
+        if (mesh.Coarse is { } coarse && CoarseIsClose(mesh, centre, radius, scale, localToWorld)) mesh = coarse;
         var instance = new DrawInstance { LocalToWorld = localToWorld, Color = color, Unlit = unlit };
         if (color.A < 1f)
         {
@@ -155,6 +155,20 @@ public sealed class DrawList
         }
         BatchOf(mesh).Add(instance);
         InstanceCount++;
+    }
+
+    /// <summary>Whether the stand-in strays by under <see cref="CoarsePixels"/>; for a merged mesh, for every part where it lies.</summary>
+    private bool CoarseIsClose(Mesh mesh, Vector3 centre, float radius, float scale, in Matrix4x4 localToWorld)
+    {
+        if (mesh.CoarseParts is not { } parts) return mesh.CoarseError * scale * Frustum.PixelsPerUnit(centre, radius) < CoarsePixels;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.Error == 0f) continue;
+            var at = Vector3.Transform(part.Centre, localToWorld);
+            if (part.Error * scale * Frustum.PixelsPerUnit(at, part.Radius * scale) >= CoarsePixels) return false;
+        }
+        return true;
     }
 
     /// <summary>The mesh keeps its batch's index for the current build, so finding it is no lookup.</summary>

@@ -77,7 +77,20 @@ public sealed class Mesh
         _coarse = coarse;
         _coarseVersion = Version;
         CoarseError = error;
+        CoarseParts = null;
     }
+
+    /// <summary>A merged mesh's stand-in, with where each merged part lies and how far its own stand-in strays.</summary>
+    internal void SetCoarse(Mesh coarse, CoarsePart[] parts)
+    {
+        float error = 0f;
+        foreach (var part in parts) error = MathF.Max(error, part.Error);
+        SetCoarse(coarse, error);
+        CoarseParts = parts;
+    }
+
+    /// <summary>For a merged mesh: its parts, so the stand-in is chosen as it would be for each part alone.</summary>
+    internal CoarsePart[]? CoarseParts { get; private set; }
 
     /// <summary>
     /// The platform renderer's uploaded copy of this mesh, kept here so a draw finds it without a lookup.

@@ -12,7 +12,11 @@ public static class StaticBatching
 
     private readonly record struct Part(MeshRenderer Renderer, Mesh Mesh, Color Color);
 
-    private sealed record Group(bool Unlit, int CellX, int CellZ, List<Part> Parts);
+    private sealed record Group(bool Unlit, int CellX, int CellZ, bool Large, List<Part> Parts);
+
+    // Large parts (a plank along the whole field, a barn wall) come close to the camera somewhere
+    // and keep their full mesh; merged apart from them, the small parts of a square can go coarse.
+    private const float LargeRadius = CellSize / 4f;
 
     /// <summary>
     /// Merges the opaque meshes under <paramref name="root"/> (the object and its active children)
@@ -53,12 +57,13 @@ public static class StaticBatching
             && material.BaseColor.A >= 1f
             && gameObject.GetComponent<MeshFilter>()?.Mesh is { } mesh && mesh.Triangles.Length > 0 && mesh.Vertices.Length <= MaxVertices)
         {
-            var centre = Vector3.Transform(mesh.Bounds.Center, gameObject.Transform.LocalToWorld * rootInverse);
+            var (centre, radius, _) = ViewFrustum.BoundingSphere(mesh.Bounds, gameObject.Transform.LocalToWorld * rootInverse);
             int cellX = (int)MathF.Floor(centre.X / CellSize), cellZ = (int)MathF.Floor(centre.Z / CellSize);
-            var group = groups.Find(g => g.Unlit == material.Unlit && g.CellX == cellX && g.CellZ == cellZ);
+            bool large = radius > LargeRadius;
+            var group = groups.Find(g => g.Unlit == material.Unlit && g.CellX == cellX && g.CellZ == cellZ && g.Large == large);
             if (group == null)
             {
-                group = new Group(material.Unlit, cellX, cellZ, []);
+                group = new Group(material.Unlit, cellX, cellZ, large, []);
                 groups.Add(group);
             }
             group.Parts.Add(new Part(renderer, mesh, material.BaseColor));
@@ -70,8 +75,8 @@ public static class StaticBatching
     private static MeshRenderer Batch(GameObject root, bool unlit, List<Part> parts, int start, int end, Matrix4x4 rootInverse)
     {
         var merged = Merge(parts, start, end, rootInverse, coarse: false, out _);
-        var coarse = Merge(parts, start, end, rootInverse, coarse: true, out float coarseError);
-        if (coarse.Triangles.Length < merged.Triangles.Length) merged.SetCoarse(coarse, coarseError);
+        var coarse = Merge(parts, start, end, rootInverse, coarse: true, out var coarseParts);
+        if (coarse.Triangles.Length < merged.Triangles.Length) merged.SetCoarse(coarse, coarseParts);
         for (int p = start; p < end; p++) parts[p].Renderer.IsPartOfStaticBatch = true;
 
         var batch = new GameObject(merged.Name, root.Transform) { Layer = root.Layer };
@@ -85,9 +90,9 @@ public static class StaticBatching
     }
 
     /// <summary>The parts' meshes (or their coarse stand-ins) in the root's space, as one mesh.</summary>
-    private static Mesh Merge(List<Part> parts, int start, int end, Matrix4x4 rootInverse, bool coarse, out float coarseError)
+    private static Mesh Merge(List<Part> parts, int start, int end, Matrix4x4 rootInverse, bool coarse, out CoarsePart[] coarseParts)
     {
-        coarseError = 0f;
+        coarseParts = new CoarsePart[end - start];
         int vertexCount = 0, triangleCount = 0;
         for (int p = start; p < end; p++)
         {
@@ -106,7 +111,8 @@ public static class StaticBatching
             var (renderer, full, color) = parts[p];
             var mesh = Source(full, coarse);
             var toRoot = renderer.Transform.LocalToWorld * rootInverse;
-            if (!ReferenceEquals(mesh, full)) coarseError = MathF.Max(coarseError, full.CoarseError * ViewFrustum.BoundingSphere(full.Bounds, toRoot).Scale);
+            var (centre, radius, scale) = ViewFrustum.BoundingSphere(full.Bounds, toRoot);
+            coarseParts[p - start] = new CoarsePart(centre, radius, ReferenceEquals(mesh, full) ? 0f : full.CoarseError * scale);
             var normalMatrix = Matrix4x4.Invert(toRoot, out var inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
             var source = mesh.Vertices;
             var sourceNormals = mesh.Normals;
