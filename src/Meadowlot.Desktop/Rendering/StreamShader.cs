@@ -35,10 +35,12 @@ internal sealed class StreamShader : IDisposable
         void main() {
             float alpha = fragColor.a;
             if (shadowDiscs > 0.5) {
-                float r = length(fragTexCoord * 2.0 - 1.0);
-                if (r > 1.0) discard;
-                float layers = r < 0.64 ? 3.0 : (r < 0.82 ? 2.0 : 1.0);
-                alpha = 1.0 - pow(1.0 - alpha, layers);
+                // Squared radii (0.64, 0.82, 1) and the layers multiplied out: no root or pow per pixel.
+                vec2 d = fragTexCoord * 2.0 - 1.0;
+                float r2 = dot(d, d);
+                if (r2 > 1.0) discard;
+                float clear = 1.0 - alpha;
+                alpha = r2 < 0.4096 ? 1.0 - clear * clear * clear : (r2 < 0.6724 ? 1.0 - clear * clear : alpha);
             }
             finalColor = vec4(fragColor.rgb, alpha);
         }

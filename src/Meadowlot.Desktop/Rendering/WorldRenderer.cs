@@ -75,9 +75,13 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Opaque batches in reverse scene order: the ground comes first in the scene and covers the
+    /// most, so drawn last it is shaded only where nothing stands on it.
+    /// </summary>
     private void DrawBatches()
     {
-        for (int b = 0; b < _list.BatchCount; b++)
+        for (int b = _list.BatchCount - 1; b >= 0; b--)
         {
             var batch = _list.GetBatch(b);
             var instances = batch.Instances;

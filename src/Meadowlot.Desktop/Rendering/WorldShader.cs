@@ -63,7 +63,9 @@ internal sealed unsafe class WorldShader : IDisposable
             float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
             vec3 hemi = mix(vec3(0.36, 0.33, 0.30), vec3(0.56, 0.59, 0.66), 0.5 + 0.5 * n.y);
             vec3 light = hemi + vec3(0.56, 0.51, 0.42) * sun;
-            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0) * 0.12;
+            // Cubed by hand: pow costs a software renderer far more than two multiplies.
+            float edge = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+            float rim = edge * edge * edge * 0.12;
             vec3 lit = fragColor.rgb * light + vec3(rim);
             finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
         }
