@@ -16,6 +16,8 @@ internal sealed record CommandLine
           --scene NAME            start in another registered scene (development showcases)
           --frame-stats FILE      write each frame's timings and draw calls (CSV) to FILE
           --msaa on|off           force 4x antialiasing on or off (default: off on a software renderer)
+          --mute                  start with sound and music off (for this run)
+          --export-sounds DIR     write the game's sounds as WAV files to DIR, then quit (no window)
           --help                  show this text
         """;
 
@@ -30,6 +32,8 @@ internal sealed record CommandLine
     public string? FrameStatsPath { get; init; }
     public bool? Msaa { get; init; }
     public bool Help { get; init; }
+    public bool Mute { get; init; }
+    public string? ExportSoundsDir { get; init; }
 
     /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -85,6 +89,13 @@ internal sealed record CommandLine
                     string? msaa = Value();
                     if (msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
                     result = result with { Msaa = msaa == "on" };
+                    break;
+                case "--mute":
+                    result = result with { Mute = true };
+                    break;
+                case "--export-sounds":
+                    if (Value() is not { Length: > 0 } sounds) { error = "--export-sounds needs a folder"; return null; }
+                    result = result with { ExportSoundsDir = sounds };
                     break;
                 default:
                     error = $"unknown option {option} (see --help)";

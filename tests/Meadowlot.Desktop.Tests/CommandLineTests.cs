@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData("--msaa maybe", "--msaa")]
     [InlineData("--msaa", "--msaa")]
     [InlineData("--frame-stats", "--frame-stats")]
+    [InlineData("--export-sounds", "--export-sounds")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string args, string named)
     {
         var parsed = CommandLine.Parse(args.Split(' '), out string? error);
@@ -50,4 +51,14 @@ public class CommandLineTests
     [InlineData("unknown", false)]
     public void A_software_renderer_is_told_from_a_gpu_by_its_name(string renderer, bool software) =>
         Assert.Equal(software, Meadowlot.Desktop.Rendering.GameWindow.IsSoftware(renderer));
+
+    [Fact]
+    public void Sound_options_are_read()
+    {
+        var parsed = CommandLine.Parse(["--mute", "--export-sounds", "out"], out _);
+        Assert.NotNull(parsed);
+        Assert.True(parsed.Mute);
+        Assert.Equal("out", parsed.ExportSoundsDir);
+        Assert.False(CommandLine.Parse([], out _)!.Mute);
+    }
 }

@@ -7,8 +7,9 @@ namespace Meadowlot.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene through the main camera from a <see cref="DrawList"/>: one instanced draw per
-/// visible mesh (static scenery is already merged per material), soft blob shadows as one
-/// streamed mesh, then see-through meshes in scene order, particles and trails. Objects on the
+/// visible mesh (merged static scenery is one mesh per square of ground), soft blob shadows as
+/// one streamed mesh, then see-through meshes in scene order, particles (one mesh of camera-facing
+/// puffs) and trails. Objects on the
 /// "Drag" layer (a plot the player carries) are drawn by <see cref="DrawDragged"/> after the
 /// interface, over it; their shadows stay on the ground.
 /// The engine is left-handed; drawing mirrors z into raylib's right-handed space and
@@ -22,7 +23,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<GpuMesh> _uploaded = [];
     private readonly BlobShadows _shadows;
     private readonly TrailRibbons _trails;
-    private readonly Meadowlot.Engine.Mesh _particleCube = Primitives.Box(Vector3.One);
+    private readonly ParticleRenderer _particleRenderer = new();
     private Camera3D _view;
 
     public WorldRenderer()
@@ -95,7 +96,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawPassLists()
     {
         DrawSeeThrough();
-        DrawParticles();
+        _particleRenderer.Draw(_list.ParticleSystems, _view);
         _trails.Draw(_list.Trails, _view.Position);
     }
 
@@ -124,30 +125,6 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Every live particle of every system as an unlit cube, in one draw.</summary>
-    private void DrawParticles()
-    {
-        var systems = _list.ParticleSystems;
-        int count = 0;
-        for (int s = 0; s < systems.Count; s++) count += systems[s].AliveCount;
-        if (count == 0) return;
-        var packed = _shader.Instances(count);
-        int written = 0;
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var system = systems[s];
-            var particles = system.Particles;
-            for (int i = 0; i < particles.Length; i++)
-            {
-                float size = system.SizeOf(particles[i]);
-                if (size <= 0f) continue;
-                var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(particles[i].Position);
-                packed[written++] = WorldShader.Pack(place, system.ColorOf(particles[i]), unlit: true);
-            }
-        }
-        _shader.Draw(GpuMesh.Of(_particleCube, _uploaded).Mesh, written);
-    }
-
     private static Camera3D ToRaylibCamera(Camera camera)
     {
         var t = camera.Transform;
@@ -170,5 +147,6 @@ internal sealed class WorldRenderer : IDisposable
         _trails.Dispose();
         _shader.Dispose();
         _streamShader.Dispose();
+        _particleRenderer.Dispose();
     }
 }

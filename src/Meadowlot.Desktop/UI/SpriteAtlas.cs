@@ -6,7 +6,7 @@ namespace Meadowlot.Desktop.UI;
 /// <summary>
 /// The interface's icons, painted with raylib shapes into one texture at start. Each icon is
 /// painted at twice the size it is designed at and mipmapped, so it is smooth at any size.
-/// Painted on first use: the splash frame shows no icon.
+/// Painted on first use, so a first frame without icons does not wait for it.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -15,7 +15,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const float K = Cell / 128f;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow"];
+    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow", "Cog", "Speaker", "Note"];
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);

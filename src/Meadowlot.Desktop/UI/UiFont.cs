@@ -6,8 +6,8 @@ namespace Meadowlot.Desktop.UI;
 /// The bundled interface font, rasterised once at a large size with mipmaps and trilinear
 /// filtering so it stays crisp when drawn small or large. Only the characters loaded here are
 /// ever drawn; anything else is skipped rather than shown as a missing-glyph box.
-/// The glyphs are rasterised on a worker thread from the moment the font is made (the splash
-/// frame draws no text), and the texture is made on first use.
+/// The glyphs are rasterised on a worker thread from the moment the font is made, beside the
+/// window's and the scene's set-up, and the texture is made on first use.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {

@@ -10,8 +10,9 @@ namespace Meadowlot.Engine;
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
-/// Built every frame into the same lists, so a steady frame allocates nothing. A mesh remembers
-/// its batch in the build under way, so lists that share meshes are built one at a time.
+/// Built every frame into the same lists, so a steady frame allocates nothing. A mesh keeps its
+/// batch with it: a build's batches hold until the next build, and lists that share meshes are
+/// built one at a time (the desktop has one).
 /// </summary>
 public sealed class DrawList
 {
@@ -171,16 +172,17 @@ public sealed class DrawList
         return true;
     }
 
-    /// <summary>The mesh keeps its batch's index for the current build, so finding it is no lookup.</summary>
+    /// <summary>The mesh keeps its own batch, so finding it is no lookup and its room is its own.</summary>
     private DrawBatch BatchOf(Mesh mesh)
     {
-        int slot = mesh.DrawSlot;
-        if (mesh.DrawStamp == _stamp && slot < _batchCount && ReferenceEquals(_batches[slot].Mesh, mesh)) return _batches[slot];
-        if (_batchCount == _batches.Count) _batches.Add(new DrawBatch());
-        var batch = _batches[_batchCount];
+        var batch = mesh.Batch;
+        if (batch != null && mesh.DrawStamp == _stamp) return batch;
+        batch ??= mesh.Batch = new DrawBatch();
         batch.Reset(mesh);
         mesh.DrawStamp = _stamp;
-        mesh.DrawSlot = _batchCount++;
+        if (_batchCount == _batches.Count) _batches.Add(batch);
+        else _batches[_batchCount] = batch;
+        _batchCount++;
         return batch;
     }
 

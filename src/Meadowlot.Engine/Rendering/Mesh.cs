@@ -97,9 +97,10 @@ public sealed class Mesh
     /// </summary>
     public object? PlatformData { get; set; }
 
-    // A draw list's batch for this mesh in its current build.
+    // This mesh's batch in draw lists, kept with it so its room for copies is reused frame after
+    // frame; the stamp tells the build it was last filled in.
+    internal DrawBatch? Batch;
     internal long DrawStamp;
-    internal int DrawSlot;
 
     /// <summary>Axis-aligned bounds of the vertices in mesh space, measured again only after a change.</summary>
     public Bounds Bounds
