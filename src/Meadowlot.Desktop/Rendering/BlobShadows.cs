@@ -6,7 +6,7 @@ namespace Meadowlot.Desktop.Rendering;
 
 /// <summary>
 /// Soft round shadows under shadow-casting models, all in one streamed mesh of flat quads; the
-/// shader cuts each quad to a disc darker in three steps towards the middle. They fade as a
+/// shader cuts each quad to a disc that darkens smoothly towards the middle. They fade as a
 /// model rises off the ground.
 /// </summary>
 internal sealed class BlobShadows : IDisposable

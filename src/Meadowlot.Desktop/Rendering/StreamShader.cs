@@ -25,7 +25,7 @@ internal sealed class StreamShader : IDisposable
         }
         """;
 
-    // The layer alpha is the vertex alpha; the middle is covered by three layers, the rim by one.
+    // The layer alpha is the vertex alpha; the middle is as dark as three layers, fading softly to the rim.
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -35,12 +35,14 @@ internal sealed class StreamShader : IDisposable
         void main() {
             float alpha = fragColor.a;
             if (shadowDiscs > 0.5) {
-                // Squared radii (0.64, 0.82, 1) and the layers multiplied out: no root or pow per pixel.
+                // As dark as three layers in the middle, then a smooth fall to nothing at the rim,
+                // from the squared radius: no root or pow per pixel, no rings.
                 vec2 d = fragTexCoord * 2.0 - 1.0;
                 float r2 = dot(d, d);
                 if (r2 > 1.0) discard;
                 float clear = 1.0 - alpha;
-                alpha = r2 < 0.4096 ? 1.0 - clear * clear * clear : (r2 < 0.6724 ? 1.0 - clear * clear : alpha);
+                float t = min((1.0 - r2) * 1.6, 1.0);
+                alpha = (1.0 - clear * clear * clear) * t * t * (3.0 - 2.0 * t);
             }
             finalColor = vec4(fragColor.rgb, alpha);
         }
