@@ -19,6 +19,7 @@ public partial class GridManager : Component
     public Color baseColorTileColor;
     public Color availableTileColor;
     public Color notAvailableTileColor;
+    public GridProgression? gridProgression;
 
     private Vector3 _bounds;
     private Tile[,] _tiles = new Tile[0, 0];
@@ -89,6 +90,12 @@ public partial class GridManager : Component
             if (tile == null) continue;
             var spawned = spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
             if (spawned != null) _pendingPlacements.Add(spawned);
+        }
+        // The land blocks load last, once the plots they might stand over are known.
+        if (gridProgression != null)
+        {
+            gridProgression.OpenBlocksOver(data.gridProgressionData, entries);
+            gridProgression.LoadData(data.gridProgressionData);
         }
     }
 

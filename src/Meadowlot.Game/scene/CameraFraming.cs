@@ -23,6 +23,10 @@ public sealed class CameraFraming : Component
     /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner).</summary>
     public float bottomInset;
     public float sideInset;
+    /// <summary>Kept clear at the left of a wide window (the order cards' column), when larger than the side inset.</summary>
+    public float wideLeftInset;
+    /// <summary>Kept clear at the top of a tall window (the order cards' row), when larger than the top inset.</summary>
+    public float tallTopInset;
     /// <summary>Moved by the same step as the camera, so a camera placed relative to this one (the UI camera) stays so.</summary>
     public Transform? follower;
 
@@ -52,8 +56,11 @@ public sealed class CameraFraming : Component
     {
         // The HUD scales with the geometric mean of the window's width and height ratios.
         float scale = MathF.Sqrt(width * (float)height / ReferenceArea);
-        FreeSpan(sideInset * scale, sideInset * scale, width, out float left, out float right);
-        FreeSpan(bottomInset * scale, topInset * scale, height, out float bottom, out float top);
+        bool wide = width >= height;
+        float leftInset = wide ? MathF.Max(sideInset, wideLeftInset) : sideInset;
+        float highInset = wide ? topInset : MathF.Max(topInset, tallTopInset);
+        FreeSpan(leftInset * scale, sideInset * scale, width, out float left, out float right);
+        FreeSpan(bottomInset * scale, highInset * scale, height, out float bottom, out float top);
 
         var t = Transform;
         var centre = (boundsMin + boundsMax) / 2f;

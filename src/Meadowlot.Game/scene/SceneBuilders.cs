@@ -22,10 +22,13 @@ public static class SceneBuilders
         (8, "GridObject"), (9, "Drag"), (10, "Ground"), (11, "Inventory"), (12, "Tile"), (13, "Slot"),
     ];
 
-    /// <summary>Checks the authored content and registers the scenes; a broken catalog stops here.</summary>
+    /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
     public static void Register(World world)
     {
         _ = Catalog.Game;
+        _ = LevelTable.Game;
+        _ = OrderPool.Game;
+        _ = LandPlan.Game;
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
@@ -40,7 +43,7 @@ public static class SceneBuilders
         new GameObject("Splash").AddComponent<SplashHandover>();
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -73,6 +76,7 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
