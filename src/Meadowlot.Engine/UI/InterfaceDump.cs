@@ -81,7 +81,7 @@ public sealed class InterfaceDump
         writer.WriteEndArray();
         writer.WriteBoolean("active", element.IsVisible);
         writer.WriteBoolean("interactable", IsInteractable(go));
-        writer.WriteString("text", element.DumpText ?? go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
+        writer.WriteString("text", element.DumpText?.Invoke() ?? go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
         writer.WriteEndObject();
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Meadowlot.Engine;
@@ -24,6 +23,7 @@ public partial class GridBlock : Component
     private bool _isActive;
     private Action<ResourceData, int>? _onResourceChanged;
     private readonly StringBuilder _text = new();
+    private char[] _chars = [];
 
     public Action? OnComplete;
 
@@ -102,8 +102,10 @@ public partial class GridBlock : Component
         {
             if (left[i] <= 0) continue;
             _text.Append("<sprite name=\"").Append(costs[i].resource.SpriteName).Append("\">")
-                .Append(left[i].ToString(CultureInfo.InvariantCulture)).Append(rowEnd);
+                .Append(left[i]).Append(rowEnd);
         }
-        resourceText.Text = _text.ToString();
+        if (_chars.Length < _text.Length) _chars = new char[_text.Length * 2];
+        _text.CopyTo(0, _chars, _text.Length);
+        resourceText.SetText(_chars.AsSpan(0, _text.Length));
     }
 }

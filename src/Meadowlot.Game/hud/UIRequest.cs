@@ -31,6 +31,7 @@ public class UIRequest : Component
     private Request _request = null!;
     private Action<ResourceData, int>? _onRefresh;
     private readonly StringBuilder _summary = new();
+    private Func<string>? _writeSummary;
 
     public Request Request => _request;
     public int Index => _index;
@@ -62,6 +63,8 @@ public class UIRequest : Component
         _completeAction = onCompleteAction;
         var body = animator.self;
         body.DumpId = DumpPrefix + index;
+        _writeSummary ??= WriteSummary;
+        body.DumpText = _writeSummary;
         rewardText.RectTransform.DumpId = DumpPrefix + index + "/reward";
         Move(true);
         ShowCompletedUI(request.CheckCompleteRequest());
@@ -83,7 +86,6 @@ public class UIRequest : Component
         _canCompleteRequest = completed;
         // The card takes a press only while it can deliver; the dump shows that as interactable.
         claimTrigger.Enabled = completed && !_delivering;
-        WriteSummary();
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -114,8 +116,8 @@ public class UIRequest : Component
         if (_onRefresh != null && _inventory != null) _inventory.ResourceChanged -= _onRefresh;
     }
 
-    /// <summary>The rows as the dump shows them, "2/3 Wheat, 0/2 Egg"; rebuilt on inventory changes only.</summary>
-    private void WriteSummary()
+    /// <summary>The rows as the dump shows them, "2/3 Wheat, 0/2 Egg"; made only when the dump is written.</summary>
+    private string WriteSummary()
     {
         _summary.Clear();
         for (int i = 0; i < _items.Count; i++)
@@ -123,6 +125,6 @@ public class UIRequest : Component
             if (i > 0) _summary.Append(", ");
             _summary.Append(_items[i].countText.Text).Append(' ').Append(_items[i].Resource?.ID);
         }
-        animator.self.DumpText = _summary.ToString();
+        return _summary.ToString();
     }
 }

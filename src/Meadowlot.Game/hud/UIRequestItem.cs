@@ -34,9 +34,19 @@ public class UIRequestItem : Component
         set
         {
             _currentCount = value;
-            countText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}/{1:0}", value, Target);
+            Span<char> text = stackalloc char[48];
+            int length = Format(value, text);
+            text[length++] = '/';
+            length += Format(Target, text[length..]);
+            countText.SetText(text[..length]);
             TargetAchieved = value >= Target;
         }
+    }
+
+    private static int Format(double whole, Span<char> into)
+    {
+        ((long)Math.Round(whole)).TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
+        return written;
     }
 
     public bool TargetAchieved
