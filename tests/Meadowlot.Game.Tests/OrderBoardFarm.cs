@@ -66,6 +66,8 @@ internal sealed class OrderBoardFarm
 
     public void Step(int frames = 1) => Session.Step(frames);
 
+    public List<string> NamesOf(string prefix) => Events.FindAll(name => name.StartsWith(prefix, StringComparison.Ordinal));
+
     /// <summary>Lets the cards glide into their slots (0.1 s, 0.3 s, then 0.25 s).</summary>
     public void Settle() => Step(4);
 
