@@ -1,3 +1,4 @@
+using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Orvane;
@@ -148,6 +149,34 @@ public class OrderBoardTests
         farm.Step(8);
         Assert.Equal(9, farm.Stock.GetResourceCountById("Wheat"));
         Assert.Equal("t0-wheat10", farm.Slots[0]);
+    }
+
+    [Fact]
+    public void After_a_delivery_the_other_cards_leave_their_slots_and_glide_back_while_the_replacement_glides_in_last()
+    {
+        string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 5)]));
+        farm.Settle();
+        var third = farm.Cards.Cards[2];
+        Assert.Same(third.Transform, third.animator.Transform.Parent);
+        var before = third.animator.Transform.Position;
+
+        farm.PressCard(1);
+        var panel = farm.Cards.Transform;
+        Assert.Same(panel, third.animator.Transform.Parent);
+        var replacement = farm.Cards.Cards[1];
+        Assert.Same(panel, replacement.animator.Transform.Parent);
+        // The new card is appended at the end of the layout, after the slot of card 3.
+        Assert.Equal(3, replacement.Transform.GetSiblingIndex());
+
+        // Its slot moved up into the delivered card's place; the body follows 0.3 s later.
+        farm.Step(3);
+        Assert.Same(third.Transform, third.animator.Transform.Parent);
+        Assert.True(Vector3.Distance(third.Transform.Position, third.animator.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(before, third.animator.Transform.Position) > 0.1f);
+        farm.Step(2);
+        Assert.Same(replacement.Transform, replacement.animator.Transform.Parent);
+        Assert.True(Vector3.Distance(replacement.Transform.Position, replacement.animator.Transform.Position) < 1e-3f);
     }
 
     [Theory]
