@@ -5,7 +5,7 @@ namespace Meadowlot.Desktop.Tests;
 
 /// <summary>
 /// Delivering an order on the real window with the real pointer: from a save whose stock covers
-/// the order on the second card and whose experience is two stars short of level 2, press that
+/// the order on the second card and whose experience is four stars short of level 2 (the order, six eggs, pays eight), press that
 /// card, watch the stars and the level-up money land, close the window, and find the new
 /// experience, level and board in the save on disk.
 /// Set PLAYTHROUGH_SHOTS to a folder to keep pictures of each step.
@@ -13,10 +13,11 @@ namespace Meadowlot.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassFixture<PlaythroughDisplay>, IDisposable
 {
-    private const string Delivered = "t0-wheat5";
-    private const int Reward = 2;
-    private const int FirstTarget = 12;
-    private const int StartingXP = 11;
+    private const string Delivered = "t1-egg6";
+    private const int Reward = 8;
+    private const int FirstTarget = 25;
+    private const int SecondTarget = 100;
+    private const int StartingXP = 21;
     private const long StartingMoney = 40;
     private const long LevelOneReward = 50;
     private static readonly string[] Board = ["t0-wheat8", Delivered, "t0-wheat10", "t0-wheat12"];
@@ -36,7 +37,7 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
     public void Pressing_a_finished_card_pays_its_stars_into_the_saved_level_and_draws_a_new_order_for_its_slot(int width, int height)
     {
         Directory.CreateDirectory(DataDir);
-        string save = "{\"progression\":{\"money\":" + StartingMoney + ",\"inventoryData\":{\"resources\":[{\"id\":\"Wheat\",\"count\":6}]}," +
+        string save = "{\"progression\":{\"money\":" + StartingMoney + ",\"inventoryData\":{\"resources\":[{\"id\":\"Egg\",\"count\":6}]}," +
             "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"" + string.Join("\",\"", Board) + "\"]}," +
             "\"experienceData\":{\"currentXP\":" + StartingXP + ",\"currentLevel\":0}}}";
         File.WriteAllText(Path.Combine(DataDir, "store.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
@@ -51,7 +52,7 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
         using (var dump = player.WaitFor("a finished second card", root => PlaythroughPlayer.IsInteractable(root, "orders/1")))
         {
             var root = dump.RootElement;
-            Assert.Equal("6/5 Wheat", PlaythroughPlayer.Text(root, "orders/1"));
+            Assert.Equal("6/6 Egg", PlaythroughPlayer.Text(root, "orders/1"));
             Assert.Equal("<sprite name=\"Star\">" + Reward, PlaythroughPlayer.Text(root, "orders/1/reward"));
             Assert.False(PlaythroughPlayer.IsInteractable(root, "orders/0"));
             Assert.Equal($"{StartingXP} / {FirstTarget}", PlaythroughPlayer.Text(root, "level"));
@@ -65,8 +66,8 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
             PlaythroughPlayer.Text(root, "level/number") == "2" && PlaythroughPlayer.Text(root, "hud/money") == (StartingMoney + LevelOneReward).ToString()))
         {
             var root = dump.RootElement;
-            Assert.Equal($"{StartingXP + Reward - FirstTarget} / 40", PlaythroughPlayer.Text(root, "level"));
-            Assert.NotEqual("6/5 Wheat", PlaythroughPlayer.Text(root, "orders/1"));
+            Assert.Equal($"{StartingXP + Reward - FirstTarget} / {SecondTarget}", PlaythroughPlayer.Text(root, "level"));
+            Assert.NotEqual("6/6 Egg", PlaythroughPlayer.Text(root, "orders/1"));
             Assert.EndsWith(" Wheat", PlaythroughPlayer.Text(root, "orders/0"));
         }
         player.Shot("delivered");
@@ -78,7 +79,7 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
         using var saved = JsonDocument.Parse(stored.RootElement.GetProperty("Studio.Save").GetString()!);
         var progression = saved.RootElement.GetProperty("progression");
         var experience = progression.GetProperty("experienceData");
-        // Exactly the reward: 11 + 2 stars completes the 12-star level with 1 carried over.
+        // Exactly the reward: 21 + 8 stars complete the 25-star level with 4 carried over.
         Assert.Equal(StartingXP + Reward - FirstTarget, experience.GetProperty("currentXP").GetInt32());
         Assert.Equal(1, experience.GetProperty("currentLevel").GetInt32());
         var requests = progression.GetProperty("requestsData");
@@ -89,7 +90,7 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
         Assert.DoesNotContain(slots[1], Board);
         Assert.False(string.IsNullOrEmpty(slots[1]));
         Assert.Equal(StartingMoney + LevelOneReward, progression.GetProperty("money").GetInt64());
-        var wheat = progression.GetProperty("inventoryData").GetProperty("resources").EnumerateArray().Single(r => r.GetProperty("id").GetString() == "Wheat");
-        Assert.Equal(1, wheat.GetProperty("count").GetInt32());
+        var eggs = progression.GetProperty("inventoryData").GetProperty("resources").EnumerateArray().Single(r => r.GetProperty("id").GetString() == "Egg");
+        Assert.Equal(0, eggs.GetProperty("count").GetInt32());
     }
 }

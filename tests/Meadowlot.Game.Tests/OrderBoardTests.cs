@@ -74,25 +74,25 @@ public class OrderBoardTests
     [Fact]
     public void Delivering_a_finished_card_takes_the_goods_flies_the_stars_raises_the_level_and_fills_the_slot_again()
     {
-        // Order t0-wheat5 pays 2 stars; 11 of 12 are gathered, so it completes level 1 (50 money).
+        // Order t0-wheat5 pays 2 stars; 23 of 25 are gathered, so it completes level 1 exactly (50 money).
         string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
-        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 6)], xp: 11, money: 40));
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 6)], xp: 23, money: 40));
         farm.Settle();
         var card = farm.Cards.Cards[1];
         Assert.True(card.CanComplete);
         Assert.False(farm.Cards.Cards[0].CanComplete);
         Assert.Equal("6/5", card.Items[0].countText.Text);
         Assert.True(card.Items[0].TargetAchieved);
-        Assert.Equal("11 / 12", farm.Bar.progressText.Text);
+        Assert.Equal("23 / 25", farm.Bar.progressText.Text);
 
         farm.PressCard(1);
         Assert.Equal(1, farm.Stock.GetResourceCountById("Wheat"));
         farm.Step(12);
 
         Assert.Equal(1, farm.Experience.CurrentLevel);
-        Assert.Equal(1, farm.Experience.CurrentXP);
+        Assert.Equal(0, farm.Experience.CurrentXP);
         Assert.Equal(90, farm.Session.Toy.Money);
-        Assert.Equal("1 / 40", farm.Bar.progressText.Text);
+        Assert.Equal("0 / 100", farm.Bar.progressText.Text);
         Assert.Equal("2", farm.Bar.levelText.Text);
         Assert.Equal(1, farm.Board.MaxTier);
         Assert.Equal(1, farm.Saved.requestsData.nextRequestIndex);
@@ -105,7 +105,7 @@ public class OrderBoardTests
         Assert.Contains("Level:1_Completed", farm.Events);
 
         farm.Session.SaveStep();
-        Assert.Contains("\"experienceData\":{\"currentXP\":1,\"currentLevel\":1}", farm.Session.Stored);
+        Assert.Contains("\"experienceData\":{\"currentXP\":0,\"currentLevel\":1}", farm.Session.Stored);
     }
 
     [Fact]

@@ -45,8 +45,8 @@ public class ProgressionContentTests
     }
 
     [Theory]
-    [InlineData("{ \"xpTarget\": 12, \"moneyReward\": 50, \"maxTier\": 0 }", "{ \"xpTarget\": 0, \"moneyReward\": 50, \"maxTier\": 0 }", "levels[0] (level 1): xpTarget 0 is not positive")]
-    [InlineData("{ \"xpTarget\": 40, \"moneyReward\": 120, \"maxTier\": 1 }", "{ \"xpTarget\": 40, \"moneyReward\": -1, \"maxTier\": 1 }", "levels[1] (level 2): moneyReward -1 is negative")]
+    [InlineData("{ \"xpTarget\": 25, \"moneyReward\": 50, \"maxTier\": 0 }", "{ \"xpTarget\": 0, \"moneyReward\": 50, \"maxTier\": 0 }", "levels[0] (level 1): xpTarget 0 is not positive")]
+    [InlineData("{ \"xpTarget\": 100, \"moneyReward\": 120, \"maxTier\": 1 }", "{ \"xpTarget\": 100, \"moneyReward\": -1, \"maxTier\": 1 }", "levels[1] (level 2): moneyReward -1 is negative")]
     public void A_broken_level_table_stops_the_start_naming_the_row(string authored, string broken, string message)
     {
         string text = ContentFiles.Read(LevelTable.FileName);
@@ -60,8 +60,8 @@ public class ProgressionContentTests
     [InlineData("\"x\": 6, \"y\": 0, \"width\": 2", "\"x\": 5, \"y\": 0, \"width\": 2", "block \"North strip\": tile (5, 5) is already under block \"East meadow\"")]
     [InlineData("\"x\": 6, \"y\": 0, \"width\": 2", "\"x\": 7, \"y\": 0, \"width\": 2", "block \"East meadow\": tiles from (7, 0) over 2x6 leave the 8x6 grid")]
     [InlineData("\"x\": 2, \"y\": 5, \"width\": 4, \"height\": 1", "\"x\": 1, \"y\": 5, \"width\": 4, \"height\": 1", "block \"North strip\": tile (1, 5) is already under block \"West meadow\"")]
-    [InlineData("{ \"resource\": \"Meat\", \"count\": 80 }", "{ \"resource\": \"Star\", \"count\": 80 }", "block \"South strip\": costs[1]: \"Star\" is not produced by any farm")]
-    [InlineData("{ \"resource\": \"Wheat\", \"count\": 300 }", "{ \"resource\": \"Wheat\", \"count\": 0 }", "block \"East meadow\": costs[0]: count 0 is not positive")]
+    [InlineData("{ \"resource\": \"Meat\", \"count\": 300 }", "{ \"resource\": \"Star\", \"count\": 300 }", "block \"South strip\": costs[1]: \"Star\" is not produced by any farm")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 900 }", "{ \"resource\": \"Wheat\", \"count\": 0 }", "block \"East meadow\": costs[0]: count 0 is not positive")]
     public void A_broken_land_plan_stops_the_start_naming_the_block(string authored, string broken, string message)
     {
         string text = ContentFiles.Read(LandPlan.FileName);

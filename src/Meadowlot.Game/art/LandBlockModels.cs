@@ -18,6 +18,10 @@ internal static class LandBlockModels
 
     private const float PatchHeight = 0.32f;
 
+    // Every sign is the same; the patches differ in size and get their own meshes.
+    private static readonly Mesh SignPost = Primitives.RoundedBox(new Vector3(0.12f, 1.1f, 0.12f), 0.03f);
+    private static readonly Mesh SignBoardMesh = Primitives.RoundedBox(new Vector3(0.9f, 0.5f, 0.08f), 0.04f);
+
     /// <summary>Builds the patch under <paramref name="parent"/>, centred on it, <paramref name="width"/> by <paramref name="depth"/> units.</summary>
     public static void Build(SceneryModels models, Transform parent, float width, float depth, int seed)
     {
@@ -49,10 +53,8 @@ internal static class LandBlockModels
         }
 
         // The sign stands at the front edge, facing the camera.
-        var post = Primitives.RoundedBox(new Vector3(0.12f, 1.1f, 0.12f), 0.03f);
-        ModelParts.Part(parent, "Sign Post", post, models.Paint("Sign Post", SceneryModels.Wood), new Vector3(0.6f, PatchHeight + 0.55f, -halfD + 0.35f));
-        var board = Primitives.RoundedBox(new Vector3(0.9f, 0.5f, 0.08f), 0.04f);
-        ModelParts.Part(parent, "Sign Board", board, models.Paint("Sign Board", SignBoard), new Vector3(0.6f, PatchHeight + 0.95f, -halfD + 0.3f));
+        ModelParts.Part(parent, "Sign Post", SignPost, models.Paint("Sign Post", SceneryModels.Wood), new Vector3(0.6f, PatchHeight + 0.55f, -halfD + 0.35f));
+        ModelParts.Part(parent, "Sign Board", SignBoardMesh, models.Paint("Sign Board", SignBoard), new Vector3(0.6f, PatchHeight + 0.95f, -halfD + 0.3f));
     }
 
     private static float Spread(System.Random rng, float half) => ((float)rng.NextDouble() * 2f - 1f) * MathF.Max(half, 0f);
