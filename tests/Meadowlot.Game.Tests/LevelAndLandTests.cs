@@ -145,6 +145,12 @@ public class LevelAndLandTests
         Assert.False(first.IsDestroyed);
         farm.Step();
         Assert.True(first.IsDestroyed);
+        // Its tiles take plots now.
+        farm.Step();
+        var (x, y) = first.tiles[0];
+        var tile = farm.Session.Grid.GetTile(x, y)!;
+        Assert.True(Physics.Raycast(new Ray(tile.Collider.Bounds.Center + new Vector3(0f, 1.2f, 0f), -Vector3.UnitY), out var hit, 10f, Layer.FootprintMask));
+        Assert.Same(tile.Collider, hit.Collider);
 
         farm.Stock.AddResource(wheat, 1);
         Assert.Equal([0, 0, 5], second.ResourcesLeft);

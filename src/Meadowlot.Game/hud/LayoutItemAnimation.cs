@@ -38,11 +38,9 @@ public class LayoutItemAnimation : Component
         Transform.SetParent(UIManager.Instance.UIRequests.Transform, true);
         yield return new WaitForSeconds(SettleDelay);
         _onGlideEnd ??= OnGlideEnd;
-        _glide = self.Transform.MoveTo(WorldPositionOfSlot(), GlideDuration).OnComplete(_onGlideEnd);
+        // The body fills its slot, so it rests where the slot's pivot is.
+        _glide = self.Transform.MoveTo(parent.Transform.Position, GlideDuration).OnComplete(_onGlideEnd);
     }
-
-    /// <summary>Where the body sits in its slot: the slot's pivot, as the body fills the slot.</summary>
-    private Vector3 WorldPositionOfSlot() => parent.Transform.Position;
 
     private void OnGlideEnd()
     {
