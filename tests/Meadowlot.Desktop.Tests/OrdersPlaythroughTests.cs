@@ -31,6 +31,19 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
     private string DataDir => Path.Combine(_temp, "data");
     private string DumpPath => Path.Combine(_temp, "ui.json");
 
+    /// <summary>The card stopped offering its delivery within a few seconds of the press.</summary>
+    private static bool TookThePress(PlaythroughPlayer player)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+        while (DateTime.UtcNow < deadline)
+        {
+            using var dump = player.Dump();
+            if (!PlaythroughPlayer.IsInteractable(dump.RootElement, "orders/1")) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
@@ -61,7 +74,13 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
         var card = player.SettledCentre("orders/1");
         player.Shot("finished");
 
-        player.Click(card);
+        // A press and release inside one slow frame is lost (see DESIGN): press again while the
+        // card still offers its delivery, as a player would. A delivering card ignores presses.
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            player.Click(card);
+            if (TookThePress(player)) break;
+        }
         using (var dump = player.WaitFor("the level-up money on the counter", root =>
             PlaythroughPlayer.Text(root, "level/number") == "2" && PlaythroughPlayer.Text(root, "hud/money") == (StartingMoney + LevelOneReward).ToString()))
         {
