@@ -43,7 +43,9 @@ internal static class LandBlocksBuilder
 
         var blockObject = new GameObject("Land Block " + index + " (" + plan.Name + ")", parent);
         blockObject.Transform.Position = new Vector3(centre.X, first.Y, centre.Z);
-        LandBlockModels.Build(models, blockObject.Transform, width, depth, seed: 17 + index);
+        var model = new GameObject("Model", blockObject.Transform);
+        LandBlockModels.Build(models, model.Transform, width, depth, seed: 17 + index);
+        ModelMerge.Merge(model);
 
         var cover = new GameObject("Cover", blockObject.Transform) { Layer = slotLayer };
         var collider = cover.AddComponent<BoxCollider>();

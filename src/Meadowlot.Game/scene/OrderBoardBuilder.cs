@@ -77,7 +77,9 @@ internal static class OrderBoardBuilder
         rowLayout.Spacing = RowSpacing;
 
         var pill = UiFactory.Rect("Reward", body.Transform, new(0f, 0f), new(0f, 0f), new(Inset, Inset + 2f), new(86f, RewardHeight));
-        UiFactory.Panel(pill, HudLook.Amber, 14f).RaycastTarget = false;
+        var pillPanel = UiFactory.Panel(pill, HudLook.Amber, 14f);
+        pillPanel.RaycastTarget = false;
+        pillPanel.Shadow = false;
         var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 24f, HudLook.Brown);
         reward.WordWrap = false;
 
