@@ -14,8 +14,10 @@ namespace Meadowlot.Game.Scene;
 /// </summary>
 internal static class OrderBoardBuilder
 {
-    public const float CardWidth = 164f;
-    public const float CardHeight = 134f;
+    // Four cards fit in a row across a 720-wide window, and four in a column between the money
+    // counter and the farmer's joystick in the bottom-left corner of a 720-high one.
+    public const float CardWidth = 166f;
+    public const float CardHeight = 96f;
     public const float Spacing = 6f;
     /// <summary>From the window's top edge to the first card, under the money counter and the level bar.</summary>
     public const float Top = 100f;
@@ -25,10 +27,12 @@ internal static class OrderBoardBuilder
     public const float WideLeftReserve = Edge + CardWidth + 12f;
     public const float TallTopReserve = Top + CardHeight + 16f;
 
-    private const float RowHeight = 28f;
+    private const float RowHeight = 26f;
     private const float RowSpacing = 3f;
-    private const float Inset = 8f;
-    private const float RewardHeight = 28f;
+    private const float Inset = 6f;
+    private const float RowsWidth = 106f;
+    private const float RewardWidth = 50f;
+    private const float RewardHeight = 26f;
 
     private static readonly UiPicture Unfinished = new("Button", HudLook.Cream);
     private static readonly UiPicture Finished = new("Button", Color.FromHex("#C9EDA0"));
@@ -72,18 +76,19 @@ internal static class OrderBoardBuilder
         var panel = UiFactory.Panel(body, Unfinished.Color, 22f, Unfinished.Sprite!);
         var trigger = body.GameObject.AddComponent<EventTrigger>();
 
-        var rows = UiFactory.Rect("Rows", body.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -Inset), new(CardWidth - 2f * Inset, CardHeight - 2f * Inset - RewardHeight - 4f));
+        // Up to three rows down the left; the reward at the top right, the check under it.
+        var rows = UiFactory.Rect("Rows", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset, -Inset), new(RowsWidth, CardHeight - 2f * Inset));
         var rowLayout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         rowLayout.Spacing = RowSpacing;
 
-        var pill = UiFactory.Rect("Reward", body.Transform, new(0f, 0f), new(0f, 0f), new(Inset, Inset + 2f), new(86f, RewardHeight));
+        var pill = UiFactory.Rect("Reward", body.Transform, new(1f, 1f), new(1f, 1f), new(-Inset, -Inset), new(RewardWidth, RewardHeight));
         var pillPanel = UiFactory.Panel(pill, HudLook.Amber, 14f);
         pillPanel.RaycastTarget = false;
         pillPanel.Shadow = false;
-        var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 24f, HudLook.Brown);
+        var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 20f, HudLook.Brown);
         reward.WordWrap = false;
 
-        var check = UiFactory.Rect("Check Mark", body.Transform, new(1f, 0f), new(1f, 0f), new(-Inset, Inset - 2f), new(38f, 38f));
+        var check = UiFactory.Rect("Check Mark", body.Transform, new(1f, 0f), new(1f, 0f), new(-Inset - 8f, Inset + 2f), new(36f, 36f));
         UiFactory.Image(check, "Circle", HudLook.Green);
         UiFactory.Image(UiFactory.Stretched("Tick", check.Transform, 7f), "Check", Color.White).PreserveAspect = true;
         check.GameObject.SetActive(false);
@@ -111,12 +116,12 @@ internal static class OrderBoardBuilder
     private static GameObject BuildRow()
     {
         var rowObject = new GameObject("Order Row") { Layer = UiFactory.UiLayer };
-        RectTransform.Of(rowObject).Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CardWidth - 2f * Inset, RowHeight));
-        var icon = UiFactory.Image(UiFactory.Rect("Icon", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), new(2f, 0f), new(RowHeight, RowHeight)), null, Color.White);
+        RectTransform.Of(rowObject).Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(RowsWidth, RowHeight));
+        var icon = UiFactory.Image(UiFactory.Rect("Icon", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), Vector2.Zero, new(RowHeight - 2f, RowHeight - 2f)), null, Color.White);
         icon.PreserveAspect = true;
-        var count = UiFactory.Label(UiFactory.Rect("Count", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), new(38f, 0f), new(86f, RowHeight)), "", 24f, NotYet, TextAnchor.MiddleLeft);
+        var count = UiFactory.Label(UiFactory.Rect("Count", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), new(RowHeight, 0f), new(RowsWidth - RowHeight - 18f, RowHeight)), "", 21f, NotYet, TextAnchor.MiddleLeft);
         count.WordWrap = false;
-        var tick = UiFactory.Rect("Green Check", rowObject.Transform, new(1f, 0.5f), new(1f, 0.5f), new(-14f, 0f), new(24f, 24f));
+        var tick = UiFactory.Rect("Green Check", rowObject.Transform, new(1f, 0.5f), new(1f, 0.5f), Vector2.Zero, new(18f, 18f));
         UiFactory.Image(tick, "Check", Covered).PreserveAspect = true;
         tick.GameObject.SetActive(false);
         rowObject.SetActive(false);

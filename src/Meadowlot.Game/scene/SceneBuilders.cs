@@ -20,6 +20,7 @@ public static class SceneBuilders
     private static readonly (int Index, string Name)[] Layers =
     [
         (8, "GridObject"), (9, "Drag"), (10, "Ground"), (11, "Inventory"), (12, "Tile"), (13, "Slot"),
+        (14, FarmerBuilder.PlayerLayer), (15, FarmerBuilder.ObstacleLayer),
     ];
 
     /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
@@ -43,7 +44,7 @@ public static class SceneBuilders
         new GameObject("Splash").AddComponent<SplashHandover>();
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, farmer, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -77,6 +78,7 @@ public static class SceneBuilders
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
         LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
+        FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
