@@ -45,6 +45,8 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
             string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
             string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"orders-{width}x{height}") : null;
             var player = new PlaythroughPlayer(display, window, DumpPath, shots);
+            // The game opens on its title over the farm.
+            player.PressTitle();
 
             // The second card is finished; the others still want wheat.
             using (var dump = player.WaitFor("a finished second card", root => UiDump.IsInteractable(root, "orders/1")))

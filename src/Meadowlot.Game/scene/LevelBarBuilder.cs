@@ -8,8 +8,8 @@ namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The experience manager with the authored level table, and the level bar at the top right of
-/// the HUD: a dark track with a green fill and "current / needed", and at its left end the big
-/// star with the level number that experience stars fly to.
+/// the HUD, left of the options cog: a dark track with a green fill and "current / needed", and
+/// at its left end the big star with the level number that experience stars fly to.
 /// </summary>
 internal static class LevelBarBuilder
 {
@@ -22,6 +22,8 @@ internal static class LevelBarBuilder
     private const float Width = 300f;
     private const float Height = 64f;
     private const float StarSize = 78f;
+    /// <summary>From the window's right edge: the options cog (76 wide, 24 in) keeps the corner.</summary>
+    private const float RightEdge = 24f + 76f + 12f;
 
     private static readonly Color TrackColor = new(0.18f, 0.22f, 0.2f, 0.72f);
 
@@ -34,7 +36,7 @@ internal static class LevelBarBuilder
         toyManager.experienceManager = manager;
 
         var canvas = hud.worldSpaceCanvas.Transform;
-        var bar = UiFactory.Rect("Level Bar", canvas, new(1f, 1f), new(1f, 1f), new(-24f, -24f), new(Width, Height));
+        var bar = UiFactory.Rect("Level Bar", canvas, new(1f, 1f), new(1f, 1f), new(-RightEdge, -24f), new(Width, Height));
         bar.DumpId = BarId;
 
         // The track starts under the star's middle, so the star sits on its left end.
