@@ -28,16 +28,14 @@ public partial class RequestManager : Component
     {
         _data = data;
         _onRequestCompleted ??= OnRequestCompleted;
+        // The save manager has made a stored board of another length four slots long.
         var saved = data.currentRequest;
-        // A stored board of another length keeps its first slots and gets exactly four.
-        if (saved.Length != MaxNumberOfRequestAtSameTime) Array.Resize(ref data.currentRequest, MaxNumberOfRequestAtSameTime);
 
         int k = 0;
         for (int i = 0; i < saved.Length; i++)
         {
             string? id = saved[i];
             if (string.IsNullOrEmpty(id) || GetRequestInfoByID(id) is not { } info) continue;
-            if (k >= MaxNumberOfRequestAtSameTime) break;
             AddToSlot(info, k);
             k++;
         }
