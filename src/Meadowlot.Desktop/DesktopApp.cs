@@ -54,8 +54,7 @@ internal sealed class DesktopApp(CommandLine options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
+        string glRenderer = GameWindow.Open(options.Width, options.Height, "Meadowlot", options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
@@ -64,7 +63,8 @@ internal sealed class DesktopApp(CommandLine options)
         try
         {
             world.Scenes.Load(scene);
-            int code = Loop(host, renderer, ui, pointer);
+            using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
+            int code = Loop(host, renderer, ui, pointer, stats);
             host.Shutdown();
             return code;
         }
@@ -87,20 +87,15 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, PointerInput pointer)
+    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, PointerInput pointer, FrameStats stats)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         bool focused = true, minimised = false;
-        int appliedFrameRate = int.MinValue;
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (world.Time.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
-            }
+            stats.BeginFrame(world.Time.TargetFrameRate);
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             pointer.Sample(world.Input);
@@ -109,14 +104,17 @@ internal sealed class DesktopApp(CommandLine options)
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
             _audio?.Update();
+            stats.UpdateDone();
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);
             renderer.DrawDragged();
+            stats.DrawDone();
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
+            stats.EndFrame(renderer.TakeDrawCalls());
             dump?.Write(world, frames);
             host.EndFrame();
             if (shoot) break;
