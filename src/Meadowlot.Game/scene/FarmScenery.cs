@@ -62,6 +62,8 @@ internal static class FarmScenery
             topInset = HudTop,
             bottomInset = HudBottom,
             sideInset = HudSide,
+            wideLeftInset = OrderBoardBuilder.WideLeftReserve,
+            tallTopInset = OrderBoardBuilder.TallTopReserve,
             follower = toyManager.UICamera?.Transform,
         });
     }
