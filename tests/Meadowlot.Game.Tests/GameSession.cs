@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Orvane;
@@ -63,6 +64,8 @@ internal sealed class GameSession
         int seed = 1, float frameTime = Frame)
     {
         var world = new World(seed);
+        // A fault the engine would contain still fails the test that caused it.
+        world.Faults.Contained = static fault => ExceptionDispatchInfo.Throw(fault);
         store ??= KeyValueStore.InMemory();
         if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
         world.Store = store;

@@ -40,6 +40,6 @@ public sealed class SceneManager
         _world.DestroySceneObjects();
         ActiveScene = name;
         _builders[name](_world);
-        SceneLoaded?.Invoke(name);
+        Notification.Raise(SceneLoaded, name, nameof(SceneLoaded));
     }
 }

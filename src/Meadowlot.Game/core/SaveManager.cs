@@ -75,20 +75,40 @@ public sealed class SaveManager : Component
 
         if (fault != null)
         {
-            KeepDamaged(text, fault);
-            NewContainer();
-            return;
+            // The newest good generation of the store is the farm as it stood minutes ago.
+            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out string from);
+            KeepDamaged(text, fault, recovered ? $"the game goes on from {from}" : "a new game starts");
+            if (!recovered)
+            {
+                NewContainer();
+                return;
+            }
+            Store.SetString(SaveKey, keptText);
         }
         saveContainer = loaded!;
         saveContainer.appVersion = RunningVersion;
         saveContainer.isFirstLaunch = false;
     }
 
+    /// <summary>A kept document that loads without a fault, or null.</summary>
+    private static SaveContainer? ReadIntact(string text)
+    {
+        try
+        {
+            var container = JsonUtility.FromJson<SaveContainer>(text);
+            return container?.FindFault() == null ? container : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// Keeps an unreadable save under a timestamped key and as a file beside the store, so the
     /// new game that replaces it at the next write never destroys the only copy.
     /// </summary>
-    private static void KeepDamaged(string text, string fault)
+    private static void KeepDamaged(string text, string fault, string outcome = "a new game starts")
     {
         var store = Store;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -103,9 +123,7 @@ public sealed class SaveManager : Component
             string file = Path.Combine(store.Directory, key + ".json");
             try
             {
-                using var stream = new FileStream(file, FileMode.CreateNew, FileAccess.Write);
-                using var writer = new StreamWriter(stream);
-                writer.Write(text);
+                PrivateFiles.WriteNew(file, text);
                 where += $" and in {file}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -113,7 +131,7 @@ public sealed class SaveManager : Component
                 where += $" (no copy in {file}: {e.Message})";
             }
         }
-        Console.Error.WriteLine($"meadowlot: the saved game could not be read ({fault}); it was kept {where} and a new game starts");
+        Console.Error.WriteLine($"meadowlot: the saved game could not be read ({fault}); it was kept {where} and {outcome}");
     }
 
     /// <summary>Requests a write: at once when forced, and in every case one deferred write.</summary>

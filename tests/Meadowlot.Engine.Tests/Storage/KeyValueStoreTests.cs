@@ -52,6 +52,8 @@ public class KeyValueStoreTests
         { "an array", Encoding.UTF8.GetBytes("[\"a\",\"b\"]") },
         { "a number value", Encoding.UTF8.GetBytes("{\"a\":1}") },
         { "broken UTF-8", [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'] },
+        { "a key twice", Encoding.UTF8.GetBytes("{\"Studio.Save\":\"{\\\"progression\\\":{\\\"money\\\":900}}\",\"Studio.Save\":\"{}\"}") },
+        { "larger than 16 MB", Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', 16 * 1024 * 1024) + "\"}") },
     };
 
     [Theory]
@@ -196,5 +198,24 @@ public class KeyValueStoreTests
 
         var onDisk = StoreFile.Read(folder.Path);
         Assert.Equal(("1", "2", "saved"), (onDisk["early"], onDisk["late"], onDisk["quit"]));
+    }
+
+    [Fact]
+    public void A_record_whose_producer_throws_keeps_its_last_value_and_the_rest_is_written()
+    {
+        using var folder = new TempFolder();
+        var world = new World();
+        var log = new StringWriter();
+        world.Faults.Log = log;
+        var store = KeyValueStore.Open(folder.Path, TextWriter.Null);
+        world.Store = store;
+        store.SetString("record", "last good");
+        store.SetDeferred("record", () => throw new InvalidOperationException("broken record"));
+        store.SetString("Studio.Save", "the farm");
+
+        Assert.True(store.Flush());
+
+        Assert.Equal(("last good", "the farm"), (StoreFile.Value(folder.Path, "record"), StoreFile.Value(folder.Path, "Studio.Save")));
+        Assert.Contains("broken record", Assert.Single(Lines(log)));
     }
 }
