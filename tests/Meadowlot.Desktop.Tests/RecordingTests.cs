@@ -9,14 +9,14 @@ namespace Meadowlot.Desktop.Tests;
 
 public class RecordingTests
 {
-    private static readonly RecordingHeader Header = new(42, 1280, 720, SceneBuilders.FirstScene, "0.1.0", "{}");
+    private static readonly RecordingHeader Header = new(42, 1280, 720, "Farm", "0.1.0", "{}");
 
     private static FrameInput[] VariedFrames() =>
     [
         new() { Delta = 0f, Width = 1280, Height = 720, Pointer = new Vector2(10f, 20f) },
         new() { Delta = 1f / 60f, Width = 1280, Height = 720, Pointer = new Vector2(10f, 20f), Down = true },
         new() { Delta = 0.0171f, Width = 1280, Height = 720, Pointer = new Vector2(400.5f, 300.25f), Tapped = true },
-        new() { Delta = 1f / 3f, Width = 720, Height = 1280, Pointer = new Vector2(400.5f, 300.25f), Keys = KeyMask.W | KeyMask.Right },
+        new() { Delta = 1f / 3f, Width = 720, Height = 1280, Pointer = new Vector2(400.5f, 300.25f), Horizontal = 1f, Vertical = -1f, Back = true },
         new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Focus = false },
         new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Focus = true, Pause = true },
         new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Pause = false },
@@ -90,37 +90,62 @@ public class RecordingTests
         _ => (new Vector2(1150f, 400f), frame % 30 < 3),
     };
 
-    /// <summary>Plays the farm headless as the window does, recording it.</summary>
-    private static (byte[] Bytes, string Save) RecordSession(int frames)
+    /// <summary>Gives the farm, once loaded, a part that faults in its frame step whenever the pointer goes down on the window's right edge.</summary>
+    private static void AddFaultToFarm(World world) => world.Scenes.SceneLoaded += scene =>
+    {
+        if (scene == SceneBuilders.FarmScene) new GameObject("Faulty").AddComponent<RightEdgeFault>();
+    };
+
+    private sealed class RightEdgeFault : Component
+    {
+        protected override void Update()
+        {
+            if (Meadowlot.Engine.Input.GetMouseButtonDown(0) && Meadowlot.Engine.Input.MousePosition.X > 1100f)
+                throw new InvalidOperationException("a press on the right edge");
+        }
+    }
+
+    /// <summary>Plays the farm headless as the window does, recording it to a file through the session recorder.</summary>
+    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false)
     {
         var world = new World(Header.Seed) { ScreenWidth = Header.Width, ScreenHeight = Header.Height, Store = KeyValueStore.InMemory() };
+        world.Faults.Log = TextWriter.Null;
         var host = new GameHost(world);
         SceneBuilders.Register(world);
         ShowcaseScenes.Register(world);
-        using var buffer = new MemoryStream();
-        var header = Header with { StartStore = StoreSnapshot.Capture(world.Store) };
+        if (faulty) AddFaultToFarm(world);
+        const string scene = SceneBuilders.FarmScene;
+        string path = Path.Combine(Path.GetTempPath(), $"meadowlot-recording-{Guid.NewGuid():N}.replay");
         string save;
-        using (var writer = new RecordingWriter(buffer, header))
+        try
         {
-            world.Scenes.Load(header.Scene);
-            for (int frame = 0; frame < frames; frame++)
+            using (var recorder = SessionRecorder.Start(world, Header.Seed, scene, path, TextWriter.Null))
             {
-                var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f + frame % 3 * 0.001f, Width = 1280, Height = 720 };
-                (input.Pointer, input.Down) = Hand(frame);
-                if (frame == frames / 2) input.Focus = false;
-                if (frame == frames / 2 + 1) input.Focus = true;
-                FrameFeed.Before(world, input);
-                host.RunFrame(input.Delta);
-                world.Events.UpdateLayout();
-                host.EndFrame();
-                FrameFeed.After(world, input);
-                writer.Write(input, FarmFingerprint.Of());
+                world.Scenes.Load(scene);
+                for (int frame = 0; frame < frames; frame++)
+                {
+                    var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f + frame % 3 * 0.001f, Width = 1280, Height = 720 };
+                    (input.Pointer, input.Down) = Hand(frame);
+                    if (frame == frames / 2) input.Focus = false;
+                    if (frame == frames / 2 + 1) input.Focus = true;
+                    FrameFeed.Before(world, input);
+                    recorder.Starting(input);
+                    host.RunFrame(input.Delta);
+                    world.Events.UpdateLayout();
+                    host.EndFrame();
+                    FrameFeed.After(world, input);
+                    recorder.Frame(input);
+                }
+                host.Shutdown();
+                save = world.Store.GetString(SaveManager.SaveKey)!;
+                recorder.End(save);
             }
-            host.Shutdown();
-            save = world.Store.GetString(SaveManager.SaveKey)!;
-            writer.End(save);
+            return (File.ReadAllBytes(path), save);
         }
-        return (buffer.ToArray(), save);
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
@@ -133,7 +158,6 @@ public class RecordingTests
         Assert.Null(result.FirstDifferentFrame);
         Assert.True(result.SaveMatches);
         Assert.Equal(save, result.FinalSave);
-        Assert.False(result.Truncated);
         // The session did play: the field stands in the save, and its harvests paid.
         Assert.Contains("\"GridObjectDatas\":[{\"X\":", save);
         Assert.DoesNotContain("\"money\":0,", save);
@@ -162,5 +186,86 @@ public class RecordingTests
         // The price is paid when the glide onto the tile ends, a few frames after the release.
         Assert.InRange(result.FirstDifferentFrame ?? -1, 100, 140);
         Assert.False(result.SaveMatches);
+    }
+
+    [Fact]
+    public void A_replay_meets_each_contained_fault_of_the_session_at_the_frame_it_hit()
+    {
+        var (bytes, save) = RecordSession(400, faulty: true);
+        var recording = Recording.Read(new MemoryStream(bytes), "faulty");
+        // The lawn taps on the right edge start at frame 120 (every 30 frames): the first press faults.
+        var fault = Assert.Single(recording.Faults);
+        Assert.Equal(120, fault.Frame);
+        Assert.Contains("InvalidOperationException", fault.Place);
+
+        var result = HeadlessReplay.Play(recording, AddFaultToFarm);
+
+        Assert.Equal(recording.Faults, result.Faults);
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.True(result.SaveMatches);
+        Assert.Equal(save, result.FinalSave);
+    }
+
+    [Fact]
+    public void A_cut_recording_replays_headless_up_to_its_last_whole_frame_and_says_so()
+    {
+        var (bytes, _) = RecordSession(300);
+        string path = Path.Combine(Path.GetTempPath(), $"meadowlot-cut-{Guid.NewGuid():N}.replay");
+        try
+        {
+            File.WriteAllBytes(path, bytes[..(bytes.Length * 2 / 3)]);
+            var output = new StringWriter();
+            int code = ReplayCommand.RunHeadless(path, output, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            Assert.Matches(@"replayed \d+ frames", output.ToString());
+            Assert.Contains("the recording was cut short: it plays up to its last whole frame", output.ToString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_fault_logged_in_errors_log_names_a_replay_of_the_session_that_reaches_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"meadowlot-faulty-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var world = new World(Header.Seed) { ScreenWidth = 1280, ScreenHeight = 720, Store = KeyValueStore.Open(folder, TextWriter.Null) };
+            world.Faults.Log = TextWriter.Null;
+            var host = new GameHost(world);
+            SceneBuilders.Register(world);
+            AddFaultToFarm(world);
+            using (var recorder = SessionRecorder.Start(world, Header.Seed, SceneBuilders.FarmScene, null, TextWriter.Null))
+            {
+                world.Scenes.Load(SceneBuilders.FarmScene);
+                for (int frame = 0; frame < 200; frame++)
+                {
+                    var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f, Width = 1280, Height = 720 };
+                    (input.Pointer, input.Down) = Hand(frame);
+                    FrameFeed.Before(world, input);
+                    recorder.Starting(input);
+                    host.RunFrame(input.Delta);
+                    host.EndFrame();
+                    recorder.Frame(input);
+                }
+            }
+
+            string log = File.ReadAllText(Path.Combine(folder, FaultLog.FileName));
+            var named = System.Text.RegularExpressions.Regex.Match(log, @"replay: (\S+crash-\S+\.replay)");
+            Assert.True(named.Success, log);
+            var kept = Recording.Read(named.Groups[1].Value);
+            Assert.False(kept.Ended);
+            Assert.Equal(121, kept.Frames.Count);
+            var result = HeadlessReplay.Play(kept, AddFaultToFarm);
+            Assert.Equal([(120, kept.Faults[0].Place)], result.Faults);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

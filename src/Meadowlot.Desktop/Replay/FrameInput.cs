@@ -4,9 +4,10 @@ namespace Meadowlot.Desktop.Replay;
 
 /// <summary>
 /// Everything from outside that one frame hands the game: the frame time, the window size, the
-/// pointer (with a click that began and ended inside the frame), the keys the game reads, and the
-/// window's focus and minimise. (The quit that ends a session closes its recording.) Played back through the same entry points, it makes the
-/// frame again exactly.
+/// pointer (with a click that began and ended between two frames), the joystick axes the keys
+/// make, the back button, and the window's focus and minimise after the frame. Played back through
+/// the same entry points, it makes the frame again exactly. (The quit that ends a session closes
+/// its recording.)
 /// </summary>
 internal struct FrameInput
 {
@@ -15,9 +16,12 @@ internal struct FrameInput
     public int Height;
     public Vector2 Pointer;
     public bool Down;
-    /// <summary>A press and release that both fell between two frames.</summary>
+    /// <summary>A press and release that both fell between two frames: shown to the game as a one-frame press.</summary>
     public bool Tapped;
-    public KeyMask Keys;
+    public float Horizontal;
+    public float Vertical;
+    /// <summary>Escape, the back button, went down this frame.</summary>
+    public bool Back;
     /// <summary>Focus after this frame, when it changed: lost or gained.</summary>
     public bool? Focus;
     /// <summary>Minimised after this frame, when it changed.</summary>

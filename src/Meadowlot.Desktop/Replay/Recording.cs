@@ -11,16 +11,20 @@ namespace Meadowlot.Desktop.Replay;
 /// </summary>
 internal sealed class Recording
 {
-    private Recording(RecordingHeader header, List<(FrameInput Input, uint Fingerprint)> frames, string? finalSave, bool ended)
+    private Recording(RecordingHeader header, List<(FrameInput Input, uint Fingerprint)> frames, List<(int Frame, string Place)> faults,
+        string? finalSave, bool ended)
     {
         Header = header;
         Frames = frames;
+        Faults = faults;
         FinalSave = finalSave;
         Ended = ended;
     }
 
     public RecordingHeader Header { get; }
     public IReadOnlyList<(FrameInput Input, uint Fingerprint)> Frames { get; }
+    /// <summary>The faults the engine contained while the session ran: the frame and the place of each new one.</summary>
+    public IReadOnlyList<(int Frame, string Place)> Faults { get; }
     /// <summary>The save document the session wrote last; null when it was cut short or never saved.</summary>
     public string? FinalSave { get; }
     /// <summary>The session quit the normal way; false when the file stops before that (a kill, a crash).</summary>
@@ -53,6 +57,7 @@ internal sealed class Recording
         if (version != RecordingHeader.Version) throw new InvalidDataException($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
 
         var frames = new List<(FrameInput, uint)>();
+        var faults = new List<(int, string)>();
         var previous = new FrameInput { Width = header.Width, Height = header.Height };
         try
         {
@@ -63,7 +68,12 @@ internal sealed class Recording
                 if (kind == RecordingWriter.EndRecord)
                 {
                     string? save = input.ReadBoolean() ? input.ReadString() : null;
-                    return new Recording(header, frames, save, ended: true);
+                    return new Recording(header, frames, faults, save, ended: true);
+                }
+                if (kind == RecordingWriter.FaultRecord)
+                {
+                    faults.Add((input.ReadInt32(), input.ReadString()));
+                    continue;
                 }
                 if (kind != RecordingWriter.FrameRecord) throw new InvalidDataException($"{name}: unknown record {kind} after frame {frames.Count}");
                 var frame = ReadFrame(input, previous);
@@ -76,7 +86,7 @@ internal sealed class Recording
         {
             // A cut inside a frame (or inside the compressed stream): the whole frames read so far are all there is.
         }
-        return new Recording(header, frames, null, ended: false);
+        return new Recording(header, frames, faults, null, ended: false);
     }
 
     private static FrameInput ReadFrame(BinaryReader input, FrameInput previous)
@@ -88,7 +98,9 @@ internal sealed class Recording
             Width = previous.Width,
             Height = previous.Height,
             Pointer = previous.Pointer,
-            Keys = previous.Keys,
+            Horizontal = previous.Horizontal,
+            Vertical = previous.Vertical,
+            Back = (flags & RecordingWriter.BackFlag) != 0,
             Down = (flags & RecordingWriter.DownFlag) != 0,
             Tapped = (flags & RecordingWriter.TappedFlag) != 0,
         };
@@ -98,7 +110,11 @@ internal sealed class Recording
             frame.Height = input.ReadUInt16();
         }
         if ((flags & RecordingWriter.PointerFlag) != 0) frame.Pointer = new Vector2(input.ReadSingle(), input.ReadSingle());
-        if ((flags & RecordingWriter.KeysFlag) != 0) frame.Keys = (KeyMask)input.ReadUInt16();
+        if ((flags & RecordingWriter.AxesFlag) != 0)
+        {
+            frame.Horizontal = input.ReadSingle();
+            frame.Vertical = input.ReadSingle();
+        }
         if ((flags & RecordingWriter.FocusFlag) != 0) frame.Focus = input.ReadBoolean();
         if ((flags & RecordingWriter.PauseFlag) != 0) frame.Pause = input.ReadBoolean();
         return frame;

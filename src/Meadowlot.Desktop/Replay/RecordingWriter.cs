@@ -12,14 +12,16 @@ internal sealed class RecordingWriter : IDisposable
 {
     internal const byte FrameRecord = 0;
     internal const byte EndRecord = 1;
+    internal const byte FaultRecord = 2;
 
     internal const byte DownFlag = 1 << 0;
     internal const byte TappedFlag = 1 << 1;
     internal const byte SizeFlag = 1 << 2;
     internal const byte PointerFlag = 1 << 3;
-    internal const byte KeysFlag = 1 << 4;
+    internal const byte AxesFlag = 1 << 4;
     internal const byte FocusFlag = 1 << 5;
     internal const byte PauseFlag = 1 << 6;
+    internal const byte BackFlag = 1 << 7;
 
     private const int FramesPerFlush = 60;
 
@@ -57,10 +59,11 @@ internal sealed class RecordingWriter : IDisposable
         if (input.Tapped) flags |= TappedFlag;
         bool size = input.Width != _previous.Width || input.Height != _previous.Height;
         bool pointer = input.Pointer != _previous.Pointer;
-        bool keys = input.Keys != _previous.Keys;
+        bool axes = input.Horizontal != _previous.Horizontal || input.Vertical != _previous.Vertical;
         if (size) flags |= SizeFlag;
         if (pointer) flags |= PointerFlag;
-        if (keys) flags |= KeysFlag;
+        if (axes) flags |= AxesFlag;
+        if (input.Back) flags |= BackFlag;
         if (input.Focus.HasValue) flags |= FocusFlag;
         if (input.Pause.HasValue) flags |= PauseFlag;
 
@@ -77,7 +80,11 @@ internal sealed class RecordingWriter : IDisposable
             _out.Write(input.Pointer.X);
             _out.Write(input.Pointer.Y);
         }
-        if (keys) _out.Write((ushort)input.Keys);
+        if (axes)
+        {
+            _out.Write(input.Horizontal);
+            _out.Write(input.Vertical);
+        }
         if (input.Focus is { } focus) _out.Write(focus);
         if (input.Pause is { } pause) _out.Write(pause);
         _out.Write(fingerprint);
@@ -85,6 +92,14 @@ internal sealed class RecordingWriter : IDisposable
         _previous = input;
         _frames++;
         if (_frames % FramesPerFlush == 0) Flush();
+    }
+
+    /// <summary>A fault the engine contained in the frame now running (the next one written), by its place.</summary>
+    public void Fault(string place)
+    {
+        _out.Write(FaultRecord);
+        _out.Write(_frames);
+        _out.Write(place);
     }
 
     /// <summary>
