@@ -52,7 +52,7 @@ public class SaveManagerTests
             .Replace("\"noads\":false", "\"noads\":true")
             .Replace("\"isFirstLaunch\":true", "\"isFirstLaunch\":false")
             .Replace("\"money\":25", "\"money\":40")
-            .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null]")
+            .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null,null,null]")
             .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1,\"Egg\":0,\"Fish\":0,\"None\":0}}");
         Assert.Equal(expected, session.Stored);
     }
@@ -141,6 +141,24 @@ public class SaveManagerTests
     [InlineData("{\"progression\":null}")]
     [InlineData("{\"progression\":{\"inventoryData\":{\"resources\":[null]}}}")]
     [InlineData("{\"progression\":{\"money\":-5}}")]
+    [InlineData("{\"settings\":null}")]
+    [InlineData("{\"progression\":{\"gridData\":null}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"GridObjectDatas\":null}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"GridObjectDatas\":[null]}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":null}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":null}}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":[null]}}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":[{\"resourcesLeft\":null}]}}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":null}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"resources\":null}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"farmObjects\":null}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"farmObjects\":[null]}}}")]
+    [InlineData("{\"progression\":{\"requestsData\":null}}")]
+    [InlineData("{\"progression\":{\"requestsData\":{\"currentRequest\":null}}}")]
+    [InlineData("{\"progression\":{\"experienceData\":null}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":null}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":{\"upgradesData\":null}}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":{\"upgradesData\":{\"Wheat\":null}}}}")]
     public void A_damaged_document_is_kept_aside_and_a_new_game_starts(string damaged)
     {
         string folder = Directory.CreateTempSubdirectory("meadowlot-save-").FullName;
