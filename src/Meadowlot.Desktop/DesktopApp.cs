@@ -55,8 +55,7 @@ internal sealed class DesktopApp(CommandLine options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(world.ScreenWidth, world.ScreenHeight, "Meadowlot");
+        string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
@@ -67,7 +66,8 @@ internal sealed class DesktopApp(CommandLine options)
         try
         {
             world.Scenes.Load(scene);
-            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder);
+            using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
+            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats);
             // A recording cut short (a killed session) never heard quit: its replay does not either.
             if (replay is not { Ended: false }) host.Shutdown();
             recorder?.End(world.Store?.GetString(Palisk.SaveManager.SaveKey));
@@ -102,34 +102,32 @@ internal sealed class DesktopApp(CommandLine options)
         };
     }
 
-    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder)
+    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         var playback = source as PlaybackFrames;
-        int appliedFrameRate = int.MinValue;
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (world.Time.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
-            }
+            stats.BeginFrame(world.Time.TargetFrameRate);
             if (!source.Next(world, frames, out var input)) break;
             FrameFeed.Before(world, input);
             recorder?.Starting(input);
 
             host.RunFrame(input.Delta);
             _audio?.Update();
+            stats.UpdateDone();
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);
             renderer.DrawDragged();
+            stats.DrawDone();
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
+            stats.EndFrame(renderer.TakeDrawCalls());
             dump?.Write(world, frames);
             host.EndFrame();
 

@@ -45,7 +45,8 @@ public sealed class CrashTests(DisplayFixture fixture) : IDisposable
                 File.WriteAllText(dumps, "not a folder");
                 break;
             }
-            catch (IOException)
+            // The game may make the folder again in between: writing over a folder is refused access.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Assert.True(DateTime.UtcNow < deadline, "could not replace the dump folder");
             }

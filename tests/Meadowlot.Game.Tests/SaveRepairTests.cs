@@ -147,16 +147,20 @@ public sealed class SaveRepairTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[\"a\",null]", "[\"a\",null,null,null]")]
-    [InlineData("[]", "[null,null,null,null]")]
-    [InlineData("[\"a\",\"b\",\"c\",\"d\",\"e\",\"f\"]", "[\"a\",\"b\",\"c\",\"d\"]")]
-    public void Order_slots_of_another_length_are_made_four(string saved, string loaded)
+    [InlineData("[\"t0-wheat5\",null]", new[] { "t0-wheat5" })]
+    [InlineData("[]", new string[0])]
+    [InlineData("[\"t0-wheat5\",\"t0-wheat8\",\"t0-wheat10\",\"t0-wheat12\",\"t0-wheat15\",\"t0-wheat20\"]", new[] { "t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12" })]
+    public void Order_slots_of_another_length_are_made_four(string saved, string[] kept)
     {
         string document = WithProgression("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":" + saved);
         var session = Load(document);
         AssertRepairedAndKept(session, document, "currentRequest");
         session.SaveStep();
-        Assert.Contains("\"currentRequest\":" + loaded, session.Stored);
+        // The board keeps the saved orders from slot 0 and draws an order for every empty slot.
+        var slots = SaveManager.saveContainer.progression.requestsData.currentRequest;
+        Assert.Equal(4, slots.Length);
+        Assert.Equal(kept, slots[..kept.Length]);
+        Assert.All(slots, id => Assert.False(string.IsNullOrEmpty(id)));
     }
 
     [Fact]

@@ -89,6 +89,8 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         var progression = SaveManager.saveContainer.progression;
         upgradeManager!.LoadData(progression.upgradesData);
         inventory!.LoadData(progression.inventoryData);
+        requestManager!.LoadData(progression.requestsData);
+        experienceManager!.LoadData(progression.experienceData);
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         SaveManager.ReportRepairs();

@@ -20,6 +20,7 @@ public partial class GridManager : Component
     public Color baseColorTileColor;
     public Color availableTileColor;
     public Color notAvailableTileColor;
+    public GridProgression? gridProgression;
 
     private Vector3 _bounds;
     private Tile[,] _tiles = new Tile[0, 0];
@@ -108,6 +109,12 @@ public partial class GridManager : Component
             if (spawned != null) GameObject.World.Pool.Release(spawned.GameObject);
             toyManager.Inventory!.AddLand(template.landData.ID, entry.Type);
             SaveManager.NoteRepair("progression.gridData: a plot off the grid or on a taken tile moved to the inventory");
+        }
+        // The land blocks load last, once the plots they might stand over are known.
+        if (gridProgression != null)
+        {
+            gridProgression.OpenBlocksOver(data.gridProgressionData, entries);
+            gridProgression.LoadData(data.gridProgressionData);
         }
     }
 
