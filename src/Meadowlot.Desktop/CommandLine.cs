@@ -18,6 +18,9 @@ internal sealed record CommandLine
           --msaa on|off           force 4x antialiasing on or off (default: off on a software renderer)
           --mute                  start with sound and music off (for this run)
           --export-sounds DIR     write the game's sounds as WAV files to DIR, then quit (no window)
+          --record FILE           record this session (input and frame times) to FILE as it goes
+          --replay FILE           play a recorded session back in the window, from the store it began with
+          --headless              with --replay: no window, as fast as the machine allows
           --help                  show this text
         """;
 
@@ -34,6 +37,9 @@ internal sealed record CommandLine
     public bool Help { get; init; }
     public bool Mute { get; init; }
     public string? ExportSoundsDir { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public bool Headless { get; init; }
 
     /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -97,11 +103,24 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } sounds) { error = "--export-sounds needs a folder"; return null; }
                     result = result with { ExportSoundsDir = sounds };
                     break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record) { error = "--record needs a file name"; return null; }
+                    result = result with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) { error = "--replay needs a recording"; return null; }
+                    result = result with { ReplayPath = replay };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
                 default:
                     error = $"unknown option {option} (see --help)";
                     return null;
             }
         }
+        if (result.Headless && result.ReplayPath == null) { error = "--headless plays a recording: it needs --replay FILE"; return null; }
+        if (result.RecordPath != null && result.ReplayPath != null) { error = "--record and --replay cannot go together: a replay is already recorded"; return null; }
         return result;
     }
 

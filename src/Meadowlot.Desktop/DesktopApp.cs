@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Meadowlot.Desktop.Audio;
 using Meadowlot.Desktop.Input;
+using Meadowlot.Desktop.Replay;
 using Meadowlot.Desktop.Rendering;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
@@ -17,6 +18,7 @@ internal sealed class DesktopApp(CommandLine options)
 {
     private volatile bool _quitSignal;
     private DesktopAudio? _audio;
+    private int _seed;
 
     public int Run()
     {
@@ -29,10 +31,9 @@ internal sealed class DesktopApp(CommandLine options)
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
-        var world = new World(options.Seed ?? Environment.TickCount);
-        world.ScreenWidth = options.Width;
-        world.ScreenHeight = options.Height;
-        world.Store = DataDirectory.OpenStore(options.DataDir, Console.Error);
+        Recording? replay = null;
+        if (options.ReplayPath != null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out replay)) return 2;
+        var world = replay != null ? ReplayCommand.WorldFor(replay.Header) : NewWorld();
         var host = new GameHost(world);
 
         // Authored content is checked before a window opens, so a broken catalog is one clear line.
@@ -46,7 +47,7 @@ internal sealed class DesktopApp(CommandLine options)
             Console.Error.WriteLine($"meadowlot: {e.Message}");
             return 1;
         }
-        string scene = options.Scene ?? SceneBuilders.FirstScene;
+        string scene = replay?.Header.Scene ?? options.Scene ?? SceneBuilders.FirstScene;
         if (!world.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
@@ -54,19 +55,23 @@ internal sealed class DesktopApp(CommandLine options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string glRenderer = GameWindow.Open(options.Width, options.Height, "Meadowlot", options.Msaa);
+        string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
         using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
-        var pointer = new PointerInput();
+        using var live = new LiveFrames();
+        var playback = replay != null ? new PlaybackFrames(replay) : null;
+        using var recorder = replay == null ? SessionRecorder.Start(world, _seed, scene, options.RecordPath, Console.Error) : null;
         try
         {
             world.Scenes.Load(scene);
             using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
-            int code = Loop(host, renderer, ui, pointer, stats);
-            host.Shutdown();
-            return code;
+            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats);
+            // A recording cut short (a killed session) never heard quit: its replay does not either.
+            if (replay is not { Ended: false }) host.Shutdown();
+            recorder?.End(world.Store?.GetString(Palisk.SaveManager.SaveKey));
+            return playback != null ? ReplayCommand.Report(replay!, playback.FramesPlayed, playback.FirstDifferentFrame, world, Console.Out) : 0;
         }
         catch (Exception fault)
         {
@@ -74,7 +79,6 @@ internal sealed class DesktopApp(CommandLine options)
         }
         finally
         {
-            pointer.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -87,22 +91,31 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, PointerInput pointer, FrameStats stats)
+    private World NewWorld()
+    {
+        _seed = options.Seed ?? Environment.TickCount;
+        return new World(_seed)
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Store = DataDirectory.OpenStore(options.DataDir, Console.Error),
+        };
+    }
+
+    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
-        bool focused = true, minimised = false;
+        var playback = source as PlaybackFrames;
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
             stats.BeginFrame(world.Time.TargetFrameRate);
-            world.ScreenWidth = Raylib.GetScreenWidth();
-            world.ScreenHeight = Raylib.GetScreenHeight();
-            pointer.Sample(world.Input);
-            KeyboardJoystick.Sample(world.Input);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+            if (!source.Next(world, frames, out var input)) break;
+            FrameFeed.Before(world, input);
+            recorder?.Starting(input);
 
-            host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            host.RunFrame(input.Delta);
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();
@@ -117,22 +130,13 @@ internal sealed class DesktopApp(CommandLine options)
             stats.EndFrame(renderer.TakeDrawCalls());
             dump?.Write(world, frames);
             host.EndFrame();
-            if (shoot) break;
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                world.SendApplicationFocus(focused);
-            }
-            bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                world.SendApplicationPause(minimised);
-            }
+            source.After(ref input);
+            FrameFeed.After(world, input);
+            recorder?.Frame(input);
+            playback?.Check();
+            if (shoot) break;
         }
-        return 0;
     }
 
     private static void SaveScreenshot(string path)

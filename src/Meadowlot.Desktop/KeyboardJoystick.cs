@@ -1,4 +1,4 @@
-using Meadowlot.Engine;
+using Meadowlot.Desktop.Replay;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop;
@@ -6,18 +6,19 @@ namespace Meadowlot.Desktop;
 /// <summary>
 /// The keyboard as the farmer's joystick: the arrow keys and WASD become the input's horizontal and
 /// vertical axes, each -1, 0 or 1 (opposite keys cancel). The game turns the axes into the
-/// joystick reading; the keys reach nothing else.
+/// joystick reading; the keys reach nothing else. Escape is the back button.
 /// </summary>
 internal static class KeyboardJoystick
 {
-    public static void Sample(InputState input)
+    public static void Sample(ref FrameInput frame)
     {
-        input.Horizontal = Axis(
+        frame.Horizontal = Axis(
             Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
             Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right));
-        input.Vertical = Axis(
+        frame.Vertical = Axis(
             Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up));
+        frame.Back = Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
     /// <summary>One axis from the keys that push it down and up.</summary>

@@ -15,13 +15,14 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--ui-dump", options.UiDumpPath) })
+        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--ui-dump", options.UiDumpPath), ("--record", options.RecordPath) })
         {
             if (path == null || WritablePath.Problem(path) is not { } problem) continue;
             Console.Error.WriteLine($"meadowlot: {option}: cannot write {path}: {problem}");
             return 2;
         }
         if (options.ExportSoundsDir != null) return Audio.SoundExport.Run(options.ExportSoundsDir);
+        if (options.Headless) return Replay.ReplayCommand.RunHeadless(options.ReplayPath!, Console.Out, Console.Error);
         return new DesktopApp(options).Run();
     }
 }

@@ -43,7 +43,8 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"{width}x{height}") : null;
 
         long shown;
-        using (var game = Launch(width, height, shots, out var player, out string window))
+        string recording = Path.Combine(_temp, "session.replay");
+        using (var game = Launch(width, height, shots, out var player, out string window, recording))
         {
             // The bar: the wheat field costs 25 and none is stored.
             using (var dump = player.WaitFor("a usable wheat button", root => UiDump.IsInteractable(root, "inventory/0")))
@@ -134,6 +135,13 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
             Assert.Equal(1, saved.UpgradeLevel("Wheat"));
         }
 
+        // The session was recorded as it went: played back without a window it writes the same save.
+        using (var replay = GameProcess.Start(null, "--replay", recording, "--headless"))
+        {
+            Assert.Equal(0, replay.WaitForExit(ExitTimeout));
+            Assert.Contains("the save document is the recorded one, byte for byte", replay.StandardOutput);
+        }
+
         // Started again on what it wrote, the game shows the same farm and keeps it through the next quit.
         using (var game = Launch(width, height, shots, out var player, out string window))
         {
@@ -158,11 +166,12 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
     }
 
     /// <summary>Starts the game on the test's data folder with a fresh interface dump, finds its window and presses the title.</summary>
-    private GameProcess Launch(int width, int height, string? shots, out PlaythroughPlayer player, out string window)
+    private GameProcess Launch(int width, int height, string? shots, out PlaythroughPlayer player, out string window, string? record = null)
     {
         string dumpPath = Path.Combine(_temp, $"ui-{++_launches}.json");
         var display = fixture.Display;
-        var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", dumpPath, "--seed", "7");
+        string[] args = ["--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", dumpPath, "--seed", "7"];
+        var game = GameProcess.Start(display, record == null ? args : [.. args, "--record", record]);
         window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
         player = new PlaythroughPlayer(display, window, dumpPath, shots);
         // The game opens on its title over the farm.

@@ -1,4 +1,4 @@
-using Meadowlot.Engine;
+using Meadowlot.Desktop.Replay;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.Input;
@@ -15,18 +15,17 @@ internal sealed class PointerInput : IDisposable
     private readonly X11RawPresses? _presses = X11RawPresses.TryOpen();
     private readonly ClickRecovery _recovery = new();
 
-    public void Sample(InputState input)
+    /// <summary>This frame's pointer into <paramref name="frame"/>; <paramref name="heldLastFrame"/> is what the game last saw.</summary>
+    public void Sample(ref FrameInput frame, bool heldLastFrame)
     {
-        var mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_presses != null)
-        {
-            int presses = _presses.TakePresses();
-            // Presses elsewhere on the screen are not the game's.
-            if (!Raylib.IsCursorOnScreen()) presses = 0;
-            if (_recovery.Frame(presses, Raylib.IsMouseButtonPressed(MouseButton.Left), down, input.PointerHeld)) input.SetPointer(mouse, true);
-        }
-        input.SetPointer(mouse, down);
+        frame.Pointer = Raylib.GetMousePosition();
+        frame.Down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Tapped = false;
+        if (_presses == null) return;
+        int presses = _presses.TakePresses();
+        // Presses elsewhere on the screen are not the game's.
+        if (!Raylib.IsCursorOnScreen()) presses = 0;
+        frame.Tapped = _recovery.Frame(presses, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Down, heldLastFrame);
     }
 
     public void Dispose() => _presses?.Dispose();

@@ -40,6 +40,12 @@ public sealed class FaultLog
     /// </summary>
     public Action<Exception>? Contained { get; set; }
 
+    /// <summary>
+    /// Called when a new place is written to errors.log; a line it returns is added to that entry
+    /// (the desktop names the recording of the session that led to the fault).
+    /// </summary>
+    public Func<string?>? Attachment { get; set; }
+
     /// <summary>Reports a fault caught in <paramref name="hook"/> of <paramref name="owner"/> (null when no component owns it).</summary>
     public void Report(Exception fault, object? owner, string hook)
     {
@@ -56,7 +62,7 @@ public sealed class FaultLog
     }
 
     /// <summary>The exception type and the method and offset it was thrown from.</summary>
-    private static string PlaceOf(Exception fault)
+    public static string PlaceOf(Exception fault)
     {
         var frame = new StackTrace(fault, fNeedFileInfo: false).GetFrame(0);
         var method = frame?.GetMethod();
@@ -87,6 +93,7 @@ public sealed class FaultLog
             string time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
             writer.WriteLine($"{time} frame {_world.Time.FrameCount}: {where}");
             writer.WriteLine(fault.ToString());
+            if (Attachment?.Invoke() is { } attached) writer.WriteLine(attached);
             writer.WriteLine();
             return path;
         }

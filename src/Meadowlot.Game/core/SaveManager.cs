@@ -34,6 +34,9 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>Whether a deferred write is waiting for its time.</summary>
+    /// <summary>Whether a save manager has made or read the container yet.</summary>
+    public static bool HasContainer => _saveContainer != null;
+
     public static bool IsWritePending => _saveCallRegistered;
 
     /// <summary>The version of the running game, as its assembly states it.</summary>

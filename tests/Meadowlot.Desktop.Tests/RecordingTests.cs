@@ -1,0 +1,271 @@
+using System.Numerics;
+using Meadowlot.Desktop.Replay;
+using Meadowlot.Engine;
+using Meadowlot.Game.Scene;
+using Meadowlot.Game.Showcases;
+using Palisk;
+
+namespace Meadowlot.Desktop.Tests;
+
+public class RecordingTests
+{
+    private static readonly RecordingHeader Header = new(42, 1280, 720, "Farm", "0.1.0", "{}");
+
+    private static FrameInput[] VariedFrames() =>
+    [
+        new() { Delta = 0f, Width = 1280, Height = 720, Pointer = new Vector2(10f, 20f) },
+        new() { Delta = 1f / 60f, Width = 1280, Height = 720, Pointer = new Vector2(10f, 20f), Down = true },
+        new() { Delta = 0.0171f, Width = 1280, Height = 720, Pointer = new Vector2(400.5f, 300.25f), Tapped = true },
+        new() { Delta = 1f / 3f, Width = 720, Height = 1280, Pointer = new Vector2(400.5f, 300.25f), Horizontal = 1f, Vertical = -1f, Back = true },
+        new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Focus = false },
+        new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Focus = true, Pause = true },
+        new() { Delta = 0.016f, Width = 720, Height = 1280, Pointer = new Vector2(0f, 0f), Pause = false },
+    ];
+
+    private static byte[] Write(FrameInput[] frames, string? finalSave, bool end = true)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new RecordingWriter(buffer, Header))
+        {
+            for (int i = 0; i < frames.Length; i++) writer.Write(frames[i], (uint)(1000 + i));
+            if (end) writer.End(finalSave);
+            else writer.Flush();
+        }
+        return buffer.ToArray();
+    }
+
+    [Fact]
+    public void A_recording_reads_back_every_frame_as_it_was_written()
+    {
+        var frames = VariedFrames();
+        var recording = Recording.Read(new MemoryStream(Write(frames, "{\"save\":1}")), "test");
+
+        Assert.Equal(Header, recording.Header);
+        Assert.True(recording.Ended);
+        Assert.Equal("{\"save\":1}", recording.FinalSave);
+        Assert.Equal(frames.Length, recording.Frames.Count);
+        for (int i = 0; i < frames.Length; i++)
+        {
+            Assert.Equal(frames[i], recording.Frames[i].Input);
+            Assert.Equal((uint)(1000 + i), recording.Frames[i].Fingerprint);
+        }
+    }
+
+    [Fact]
+    public void A_recording_cut_anywhere_after_its_header_plays_up_to_its_last_whole_frame()
+    {
+        var frames = VariedFrames();
+        byte[] whole = Write(frames, null, end: false);
+        int headerOnly = Write([], null, end: false).Length;
+        for (int length = headerOnly; length <= whole.Length; length++)
+        {
+            var recording = Recording.Read(new MemoryStream(whole[..length]), "cut");
+            Assert.False(recording.Ended);
+            Assert.Null(recording.FinalSave);
+            Assert.InRange(recording.Frames.Count, 0, frames.Length);
+            for (int i = 0; i < recording.Frames.Count; i++) Assert.Equal(frames[i], recording.Frames[i].Input);
+        }
+        Assert.Equal(frames.Length, Recording.Read(new MemoryStream(whole), "whole").Frames.Count);
+    }
+
+    [Theory]
+    [InlineData(new byte[0], "empty: not a Meadowlot recording, or cut short before its first frame")]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, "junk: not a Meadowlot recording, or cut short before its first frame")]
+    public void A_file_that_is_not_a_recording_is_named(byte[] bytes, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => Recording.Read(new MemoryStream(bytes), message[..message.IndexOf(':')]));
+        Assert.Equal(message, error.Message);
+    }
+
+    private static readonly Vector2 WheatCard = new(397f, 580f);
+    private static readonly Vector2 MiddleTile = new(610f, 290f);
+
+    /// <summary>A player's hand: a wheat field dragged from the bar to the middle of the farm, then taps on the lawn every half second.</summary>
+    private static (Vector2 At, bool Down) Hand(int frame) => frame switch
+    {
+        < 60 => (WheatCard, false),
+        < 62 => (WheatCard, true),
+        < 90 => (Vector2.Lerp(WheatCard, MiddleTile, (frame - 62) / 28f), true),
+        < 100 => (MiddleTile, true),
+        _ => (new Vector2(1150f, 400f), frame % 30 < 3),
+    };
+
+    /// <summary>Gives the farm, once loaded, a part that faults in its frame step whenever the pointer goes down on the window's right edge.</summary>
+    private static void AddFaultToFarm(World world) => world.Scenes.SceneLoaded += scene =>
+    {
+        if (scene == SceneBuilders.FarmScene) new GameObject("Faulty").AddComponent<RightEdgeFault>();
+    };
+
+    private sealed class RightEdgeFault : Component
+    {
+        protected override void Update()
+        {
+            if (Meadowlot.Engine.Input.GetMouseButtonDown(0) && Meadowlot.Engine.Input.MousePosition.X > 1100f)
+                throw new InvalidOperationException("a press on the right edge");
+        }
+    }
+
+    /// <summary>Plays the farm headless as the window does, recording it to a file through the session recorder.</summary>
+    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false)
+    {
+        var world = new World(Header.Seed) { ScreenWidth = Header.Width, ScreenHeight = Header.Height, Store = KeyValueStore.InMemory() };
+        world.Faults.Log = TextWriter.Null;
+        var host = new GameHost(world);
+        SceneBuilders.Register(world);
+        ShowcaseScenes.Register(world);
+        if (faulty) AddFaultToFarm(world);
+        const string scene = SceneBuilders.FarmScene;
+        string path = Path.Combine(Path.GetTempPath(), $"meadowlot-recording-{Guid.NewGuid():N}.replay");
+        string save;
+        try
+        {
+            using (var recorder = SessionRecorder.Start(world, Header.Seed, scene, path, TextWriter.Null))
+            {
+                world.Scenes.Load(scene);
+                for (int frame = 0; frame < frames; frame++)
+                {
+                    var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f + frame % 3 * 0.001f, Width = 1280, Height = 720 };
+                    (input.Pointer, input.Down) = Hand(frame);
+                    if (frame == frames / 2) input.Focus = false;
+                    if (frame == frames / 2 + 1) input.Focus = true;
+                    FrameFeed.Before(world, input);
+                    recorder.Starting(input);
+                    host.RunFrame(input.Delta);
+                    world.Events.UpdateLayout();
+                    host.EndFrame();
+                    FrameFeed.After(world, input);
+                    recorder.Frame(input);
+                }
+                host.Shutdown();
+                save = world.Store.GetString(SaveManager.SaveKey)!;
+                recorder.End(save);
+            }
+            return (File.ReadAllBytes(path), save);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_headless_to_the_same_save_document()
+    {
+        var (bytes, save) = RecordSession(900);
+        var result = HeadlessReplay.Play(Recording.Read(new MemoryStream(bytes), "session"));
+
+        Assert.Equal(900, result.FramesPlayed);
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.True(result.SaveMatches);
+        Assert.Equal(save, result.FinalSave);
+        // The session did play: the field stands in the save, and its harvests paid.
+        Assert.Contains("\"GridObjectDatas\":[{\"X\":", save);
+        Assert.DoesNotContain("\"money\":0,", save);
+    }
+
+    [Fact]
+    public void A_replay_that_goes_another_way_names_the_first_frame_where_the_farm_differs()
+    {
+        var (bytes, _) = RecordSession(400);
+        var recorded = Recording.Read(new MemoryStream(bytes), "session");
+        // The same session, but the press on the card never reaches the game: the field is never bought.
+        using var altered = new MemoryStream();
+        using (var writer = new RecordingWriter(altered, recorded.Header))
+        {
+            for (int i = 0; i < recorded.Frames.Count; i++)
+            {
+                var (input, fingerprint) = recorded.Frames[i];
+                if (i is >= 60 and < 100) input.Down = false;
+                writer.Write(input, fingerprint);
+            }
+            writer.End(recorded.FinalSave);
+        }
+
+        var result = HeadlessReplay.Play(Recording.Read(new MemoryStream(altered.ToArray()), "altered"));
+
+        // The price is paid when the glide onto the tile ends, a few frames after the release.
+        Assert.InRange(result.FirstDifferentFrame ?? -1, 100, 140);
+        Assert.False(result.SaveMatches);
+    }
+
+    [Fact]
+    public void A_replay_meets_each_contained_fault_of_the_session_at_the_frame_it_hit()
+    {
+        var (bytes, save) = RecordSession(400, faulty: true);
+        var recording = Recording.Read(new MemoryStream(bytes), "faulty");
+        // The lawn taps on the right edge start at frame 120 (every 30 frames): the first press faults.
+        var fault = Assert.Single(recording.Faults);
+        Assert.Equal(120, fault.Frame);
+        Assert.Contains("InvalidOperationException", fault.Place);
+
+        var result = HeadlessReplay.Play(recording, AddFaultToFarm);
+
+        Assert.Equal(recording.Faults, result.Faults);
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.True(result.SaveMatches);
+        Assert.Equal(save, result.FinalSave);
+    }
+
+    [Fact]
+    public void A_cut_recording_replays_headless_up_to_its_last_whole_frame_and_says_so()
+    {
+        var (bytes, _) = RecordSession(300);
+        string path = Path.Combine(Path.GetTempPath(), $"meadowlot-cut-{Guid.NewGuid():N}.replay");
+        try
+        {
+            File.WriteAllBytes(path, bytes[..(bytes.Length * 2 / 3)]);
+            var output = new StringWriter();
+            int code = ReplayCommand.RunHeadless(path, output, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            Assert.Matches(@"replayed \d+ frames", output.ToString());
+            Assert.Contains("the recording was cut short: it plays up to its last whole frame", output.ToString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_fault_logged_in_errors_log_names_a_replay_of_the_session_that_reaches_it()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"meadowlot-faulty-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var world = new World(Header.Seed) { ScreenWidth = 1280, ScreenHeight = 720, Store = KeyValueStore.Open(folder, TextWriter.Null) };
+            world.Faults.Log = TextWriter.Null;
+            var host = new GameHost(world);
+            SceneBuilders.Register(world);
+            AddFaultToFarm(world);
+            using (var recorder = SessionRecorder.Start(world, Header.Seed, SceneBuilders.FarmScene, null, TextWriter.Null))
+            {
+                world.Scenes.Load(SceneBuilders.FarmScene);
+                for (int frame = 0; frame < 200; frame++)
+                {
+                    var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f, Width = 1280, Height = 720 };
+                    (input.Pointer, input.Down) = Hand(frame);
+                    FrameFeed.Before(world, input);
+                    recorder.Starting(input);
+                    host.RunFrame(input.Delta);
+                    host.EndFrame();
+                    recorder.Frame(input);
+                }
+            }
+
+            string log = File.ReadAllText(Path.Combine(folder, FaultLog.FileName));
+            var named = System.Text.RegularExpressions.Regex.Match(log, @"replay: (\S+crash-\S+\.replay)");
+            Assert.True(named.Success, log);
+            var kept = Recording.Read(named.Groups[1].Value);
+            Assert.False(kept.Ended);
+            Assert.Equal(121, kept.Frames.Count);
+            var result = HeadlessReplay.Play(kept, AddFaultToFarm);
+            Assert.Equal([(120, kept.Faults[0].Place)], result.Faults);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
