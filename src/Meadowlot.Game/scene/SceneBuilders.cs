@@ -26,6 +26,7 @@ public static class SceneBuilders
     public static void Register(World world)
     {
         _ = Catalog.Game;
+        _ = Tutorial.Game;
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
@@ -73,6 +74,7 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        OnboardingBuilder.Build(toyManager);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
