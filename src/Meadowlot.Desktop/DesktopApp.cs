@@ -87,6 +87,7 @@ internal sealed class DesktopApp(CommandLine options)
             world.ScreenHeight = Raylib.GetScreenHeight();
             var mouse = Raylib.GetMousePosition();
             world.Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            KeyboardJoystick.Sample(world.Input);
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
             Raylib.BeginDrawing();

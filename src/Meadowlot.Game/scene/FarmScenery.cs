@@ -38,7 +38,7 @@ internal static class FarmScenery
     private const float TallestPlot = 1.2f;
 
     // Reference window pixels the HUD covers: money counter above, button bar over the tip banner below.
-    private const float HudTop = 96f;
+    internal const float HudTop = 96f;
     private const float HudBottom = InventoryBarBuilder.ReservedHeight;
     private const float HudSide = 16f;
 
@@ -98,7 +98,8 @@ internal static class FarmScenery
     {
         var rng = new System.Random(11);
         var around = new GameObject("Surroundings", root).Transform;
-        float left = min.X - 2f, right = max.X + 2f, far = max.Z + 2.2f, near = min.Z - 1.4f;
+        var layout = FarmLayout.Around(min, max);
+        float left = layout.FenceLeft, right = layout.FenceRight, far = layout.FenceFar, near = layout.FenceNear;
         float bedNear = min.Z - 0.1f - FrameWidth;
 
         // A picket fence on three sides; the near side stays open towards the path.
@@ -116,8 +117,8 @@ internal static class FarmScenery
         }
 
         // The barn and the pond sit beside the field, seen in a wide window.
-        BuildBarn(new Vector3(right + 4.1f, 0f, 1.5f), around);
-        BuildPond(models, new Vector3(left - 4.2f, 0f, 0.5f), around);
+        BuildBarn(layout.Barn, around);
+        BuildPond(models, layout.Pond, around);
 
         // Bushes and flowers line the fence; a tree line closes off the back.
         for (float x = left + 1f; x < right - 1f; x += 3.3f)
@@ -186,8 +187,8 @@ internal static class FarmScenery
     {
         var barn = new GameObject("Barn", parent).Transform;
         barn.LocalPosition = at;
-        barn.LocalRotation = MathUtil.Euler(0f, 15f, 0f);
-        var body = new Vector3(3.4f, 2f, 2.8f);
+        barn.LocalRotation = MathUtil.Euler(0f, FarmLayout.BarnYaw, 0f);
+        var body = FarmLayout.BarnBody;
         ModelParts.Part(barn, "Barn Walls", Primitives.RoundedBox(body, 0.08f), BarnRed, new Vector3(0f, body.Y / 2f, 0f));
 
         // Built at 45 degrees, then flattened by the roof's scale.
@@ -223,7 +224,7 @@ internal static class FarmScenery
     {
         var pond = new GameObject("Pond", parent).Transform;
         pond.LocalPosition = at;
-        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), 2.5f, 4f, Sand, pond);
+        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), FarmLayout.ShoreRadii.X, FarmLayout.ShoreRadii.Y, Sand, pond);
         models.Pond(new Vector3(0f, 0.03f, 0f), 2.1f, 3.5f, pond);
         models.Disc("Lily Pad", new Vector3(-1f, 0.06f, 0.4f), 0.35f, 0.3f, LilyPad, pond);
         models.Disc("Lily Pad", new Vector3(0.9f, 0.06f, -0.5f), 0.3f, 0.28f, LilyPad, pond);

@@ -20,6 +20,7 @@ public static class SceneBuilders
     private static readonly (int Index, string Name)[] Layers =
     [
         (8, "GridObject"), (9, "Drag"), (10, "Ground"), (11, "Inventory"), (12, "Tile"), (13, "Slot"),
+        (14, FarmerBuilder.PlayerLayer), (15, FarmerBuilder.ObstacleLayer),
     ];
 
     /// <summary>Checks the authored content and registers the scenes; a broken catalog stops here.</summary>
@@ -74,6 +75,7 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
         OnboardingBuilder.Build(toyManager);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
