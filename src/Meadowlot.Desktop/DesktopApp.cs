@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
+using Meadowlot.Desktop.Audio;
 using Meadowlot.Desktop.Rendering;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
+using Meadowlot.Game.Sound;
 using Meadowlot.Game.Showcases;
 using Raylib_cs;
 
@@ -13,6 +15,7 @@ namespace Meadowlot.Desktop;
 internal sealed class DesktopApp(CommandLine options)
 {
     private volatile bool _quitSignal;
+    private DesktopAudio? _audio;
 
     public int Run()
     {
@@ -49,6 +52,7 @@ internal sealed class DesktopApp(CommandLine options)
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
+        using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
         try
         {
             world.Scenes.Load(scene);
@@ -88,8 +92,10 @@ internal sealed class DesktopApp(CommandLine options)
             var mouse = Raylib.GetMousePosition();
             world.Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
             KeyboardJoystick.Sample(world.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            _audio?.Update();
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);

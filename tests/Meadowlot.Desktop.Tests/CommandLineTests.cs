@@ -12,6 +12,7 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--export-sounds", "--export-sounds")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string args, string named)
     {
         var parsed = CommandLine.Parse(args.Split(' '), out string? error);
@@ -25,5 +26,15 @@ public class CommandLineTests
         var parsed = CommandLine.Parse(["--size", "720x1280", "--seed", "-7", "--screenshot", "a.png", "--frames", "5", "--data-dir", "d"], out _);
         Assert.NotNull(parsed);
         Assert.Equal((720, 1280, -7, "a.png", 5, "d"), (parsed.Width, parsed.Height, parsed.Seed!.Value, parsed.ScreenshotPath, parsed.Frames, parsed.DataDir));
+    }
+
+    [Fact]
+    public void Sound_options_are_read()
+    {
+        var parsed = CommandLine.Parse(["--mute", "--export-sounds", "out"], out _);
+        Assert.NotNull(parsed);
+        Assert.True(parsed.Mute);
+        Assert.Equal("out", parsed.ExportSoundsDir);
+        Assert.False(CommandLine.Parse([], out _)!.Mute);
     }
 }

@@ -21,6 +21,7 @@ public sealed class FarmerWindowTests(DisplayFixture fixture) : IDisposable
         using var game = GameProcess.Start(display, "--data-dir", Path.Combine(_temp, "data"), "--ui-dump", dumpPath, "--seed", "3");
         string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
         var player = new PlaythroughPlayer(display, window, dumpPath, null);
+        player.PressTitle();
         Vector3 start;
         using (var dump = player.WaitFor("the farmer in the dump", root => root.TryGetProperty("player", out _)))
             start = World(dump.RootElement);

@@ -41,7 +41,8 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     {
         SavedFarm.Prepare(DataDir, Farm);
         string shot = Path.Combine(_temp, "shot.png");
-        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "10", "--data-dir", DataDir);
+        // The farm comes up behind the splash's iris, about half a second after launch.
+        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "90", "--data-dir", DataDir);
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         var image = PngImage.Read(shot);
@@ -69,6 +70,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         AssertFarmSaved();
-        Assert.Equal("", game.StandardError);
+        // A machine without a sound card (a CI runner) gets the game's one line about it, nothing else.
+        Assert.Equal("", game.StandardError.Replace(GameProcess.NoAudioDeviceLine, ""));
     }
 }

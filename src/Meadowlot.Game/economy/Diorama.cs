@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
@@ -116,6 +117,7 @@ public class Diorama : GridObject
     protected override void OnEndDrag()
     {
         dustEndDragFX?.Play();
+        GameSounds.Play(SoundCue.PlotDrop);
         animator!.OnEndDrag();
         SetLayerRecursively(parentToChangeLayerOnDrag, Layer.GridObject);
         CheckBuyOrInventory();
@@ -161,6 +163,7 @@ public class Diorama : GridObject
         _canHarvest = false;
         _nextProductionCooldown = CurrentSpeedProduction;
         animator?.Produce();
+        GameSounds.Play(SoundCue.Harvest);
 
         var position = Transform.Position;
         var resourceTemplate = Resource.poolTemplate!;
@@ -179,10 +182,15 @@ public class Diorama : GridObject
         GameObject.World.Pool.Spawn(template, position, Quaternion.Identity).GetComponent<ItemObject>()
         ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
 
-    private void BookResource() => ToyManager.Instance.Inventory!.AddResource(Resource, 1);
+    private void BookResource()
+    {
+        GameSounds.Play(SoundCue.ItemPop);
+        ToyManager.Instance.Inventory!.AddResource(Resource, 1);
+    }
 
     private void BookMoney()
     {
+        GameSounds.Play(SoundCue.CoinLand);
         var toyManager = ToyManager.Instance;
         toyManager.Money = toyManager.Money + Resource.Value;
     }

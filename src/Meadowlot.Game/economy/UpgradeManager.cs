@@ -1,5 +1,6 @@
 using System.Globalization;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
@@ -70,6 +71,7 @@ public partial class UpgradeManager : Component
         int newLevel = level + 1;
         _data.upgradesData[type] = newLevel;
         OnUpgrade?.Invoke(type, newLevel);
+        GameSounds.Play(SoundCue.UpgradeBought);
         StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
     }
 

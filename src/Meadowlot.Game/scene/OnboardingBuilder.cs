@@ -23,7 +23,7 @@ internal static class OnboardingBuilder
     private static readonly UiPicture HandPressed = new("HandPressed", Color.White);
     private static readonly UiPicture Arrow = new("ArrowDown", Color.White);
 
-    /// <summary>The Toy manager and the HUD (bar included) must already be in the scene.</summary>
+    /// <summary>The Toy manager and the HUD (bar included) must already be in the scene; the shell then puts it in the gameplay layer.</summary>
     public static Onboarding Build(ToyManager toyManager)
     {
         var tutorial = Tutorial.Game;

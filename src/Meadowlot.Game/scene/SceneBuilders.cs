@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Palisk;
 using Vetch.Studio.Analytics;
@@ -14,7 +15,6 @@ public static class SceneBuilders
     public const string SplashScene = "Splash";
     public const string FarmScene = "Farm";
     public const string FirstScene = SplashScene;
-    public const int TargetFrameRate = 65;
 
     /// <summary>The named layers the farm's rays use; "UI" is the engine's own layer 5.</summary>
     private static readonly (int Index, string Name)[] Layers =
@@ -31,18 +31,34 @@ public static class SceneBuilders
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
+        // The pause switch starts released before anything else runs; the game's sound is there from the start.
+        PauseGameHelper.OnInitialize();
+        if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
+        world.Scenes.SceneLoaded += AimForFrameRateOnceTheSplashIsUp;
     }
 
+    private static void AimForFrameRateOnceTheSplashIsUp(string scene)
+    {
+        var world = World.Current;
+        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheSplashIsUp;
+        if (scene == SplashScene) DefaultFrameRate.SetDefaultFrameRate();
+    }
+
+    /// <summary>The splash: the title on the farm's green while the iris closes, then the farm loads behind it.</summary>
     private static void BuildSplash(World world)
     {
-        // The pause switch starts released before anything else runs.
-        Time.TimeScale = 1f;
+        var shell = ShellBuilder.Ensure(world);
         var camera = new GameObject("Splash Camera").AddComponent<Camera>();
         camera.Background = new Color(0.98f, 0.93f, 0.78f);
-        new GameObject("Splash").AddComponent<SplashHandover>();
+        SplashBuilder.Build();
+        new GameObject("Splash").AttachComponent(new SplashScreenController
+        {
+            m_levelCollection = shell.Assets.Levels,
+            m_splashLoadingScreen = shell.SplashLoadingScreen,
+        });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, shell, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -77,6 +93,7 @@ public static class SceneBuilders
         FarmPanelsBuilder.Build(world, uiCamera);
         FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
         OnboardingBuilder.Build(toyManager);
+        ShellBuilder.Build(world, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);

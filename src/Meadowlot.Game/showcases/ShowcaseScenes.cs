@@ -21,6 +21,7 @@ public static class ShowcaseScenes
         world.Scenes.Register(FarmGridOverlay, BuildFarmWithGridOverlay);
         world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
         world.Scenes.Register(FarmerShowcase.SceneName, BuildFarmerShowcase);
+        ShellShowcases.Register(world);
     }
 
     private static void BuildFarmerShowcase(World world)

@@ -19,6 +19,9 @@ public sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>What the game prints on stderr when the machine has no sound device.</summary>
+    public const string NoAudioDeviceLine = "meadowlot: no audio device; playing on without sound\n";
+
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Meadowlot.Desktop.dll");
 
     public int Id => _process.Id;
