@@ -54,6 +54,34 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     }
 
     [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void Frame_stats_hold_a_line_per_frame_and_a_summary_with_either_antialiasing(string msaa)
+    {
+        string shot = Path.Combine(_temp, "shot.png");
+        string stats = Path.Combine(_temp, "stats", "frames.csv");
+        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "12", "--data-dir", DataDir, "--frame-stats", stats, "--msaa", msaa, "--scene", "Farm");
+
+        Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        var lines = File.ReadAllLines(stats);
+        Assert.Equal("frame,wall_ms,update_ms,draw_ms,present_ms,draw_calls", lines[0]);
+        Assert.Equal(13, lines.Length);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[0]);
+            var times = cells[1..5].Select(c => double.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(times.All(t => t >= 0) && times[0] >= times[1] + times[2] + times[3] - 0.01, lines[i]);
+        }
+        // The farm is drawn in a few dozen draws.
+        int farmDraws = int.Parse(lines[^1].Split(',')[5], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(farmDraws, 5, 100);
+        Assert.Contains("frame-stats: 11 frames after the first", game.StandardOutput);
+        Assert.Contains("renderer ", game.StandardOutput);
+        Assert.True(PngImage.Read(shot).MostCommonColourShare() < 0.99);
+    }
+
+    [Theory]
     [InlineData(NativeSignals.SigTerm)]
     [InlineData(NativeSignals.SigInt)]
     public void A_terminate_or_interrupt_signal_quits_through_the_normal_path(int signal)

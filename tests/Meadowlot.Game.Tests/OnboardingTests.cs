@@ -234,4 +234,35 @@ public class OnboardingTests
         var error = Assert.Throws<ContentException>(() => Tutorial.Parse(Tutorial.FileName, document));
         Assert.StartsWith(message, error.Message);
     }
+
+    [Fact]
+    public void The_first_delivery_ends_stage_two_and_the_next_one_shows_the_final_hint_once()
+    {
+        string save = OrderBoardFarm.Save(["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"], [("Wheat", 20)])
+            .Replace("\"experienceData\"", "\"onBoardingStep\":2,\"experienceData\"");
+        var farm = OrderBoardFarm.Start(save);
+        farm.Settle();
+        farm.Step();
+        var world = farm.Session.World;
+        Assert.Equal(DeliverText, Bubble(world));
+        // Both of the first two cards can be delivered: the arrow points at the first.
+        var card0 = farm.Cards.Cards[0];
+        Assert.True(RectTransform.Of(card0.GameObject).ScreenRect.Contains(Element(world, TutorialStage.TargetId).ScreenRect.Center));
+
+        farm.PressCard(1);
+        farm.Step(12);
+        Assert.Equal(3, SavedStep);
+        Assert.Equal(3, farm.Session.Toy.Onboarding!.CurrentStep);
+        Assert.Null(Bubble(world));
+
+        farm.Settle();
+        farm.PressCard(0);
+        farm.Step(2);
+        Assert.Equal(4, SavedStep);
+        Assert.Equal(StoreText, Bubble(world));
+        farm.Step(13);
+        Assert.Null(farm.Session.Toy.Onboarding);
+
+        Assert.Equal(["Onboarding:2_DeliverOrder", "Onboarding:3_StorePlot"], farm.NamesOf("Onboarding:"));
+    }
 }

@@ -27,7 +27,7 @@ internal static class IrisPainter
             radius = MathF.Max(0f, mask.SizeDelta.X * 0.5f * mask.Transform.LocalScale.X * px);
         float outer = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f + 4f;
         if (radius >= outer) return;
-        var color = WorldRenderer.ToRaylib(cover.DrawColor);
+        var color = WorldShader.ToRaylib(cover.DrawColor);
         if (radius < 1f)
         {
             Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color);

@@ -175,9 +175,16 @@ public sealed class PhysicsWorld
         {
             for (int i = 0; i < _listeners.Count; i++)
             {
-                if (_listeners[i] is not Component { IsActiveAndEnabled: true }) continue;
-                if (entered) _listeners[i].OnTriggerEnter(other);
-                else _listeners[i].OnTriggerExit(other);
+                if (_listeners[i] is not Component { IsActiveAndEnabled: true } component) continue;
+                try
+                {
+                    if (entered) _listeners[i].OnTriggerEnter(other);
+                    else _listeners[i].OnTriggerExit(other);
+                }
+                catch (Exception e)
+                {
+                    receiver.GameObject.World.Faults.Report(e, component, entered ? nameof(ITriggerListener.OnTriggerEnter) : nameof(ITriggerListener.OnTriggerExit));
+                }
             }
         }
         finally

@@ -86,7 +86,7 @@ public sealed class InterfaceDump
         writer.WriteEndArray();
         writer.WriteBoolean("active", drawn);
         writer.WriteBoolean("interactable", IsInteractable(go));
-        writer.WriteString("text", go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
+        writer.WriteString("text", element.DumpText?.Invoke() ?? go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
         writer.WriteEndObject();
     }
 

@@ -34,6 +34,7 @@ public class Diorama : GridObject
     private bool _canHarvest;
     private Vector3 _initialScale;
     private int _currentLevel;
+    private bool _fromInventory;
 
     private Action<Type, int> _onUpgrade = null!;
     private Action _bookResource = null!;
@@ -41,7 +42,23 @@ public class Diorama : GridObject
 
     public int CurrentProductivity { get; private set; }
     public float CurrentSpeedProduction { get; private set; }
-    public bool FromInventory { get; set; }
+    /// <summary>
+    /// Pulled out of the bar and not yet paid for. While set, the plot is on its way: the bar and
+    /// every other purchase count its stored plot or its price as spent.
+    /// </summary>
+    public bool FromInventory
+    {
+        get => _fromInventory;
+        set
+        {
+            if (_fromInventory == value) return;
+            _fromInventory = value;
+            var inventory = ToyManager.Instance.Inventory!;
+            if (value) inventory.SendOnTheWay(this);
+            else inventory.EndOnTheWay(this);
+        }
+    }
+
     /// <summary>The countdown has run out: the next tap harvests.</summary>
     public bool CanHarvest => _canHarvest;
 
@@ -97,6 +114,12 @@ public class Diorama : GridObject
         // A boost cut short by the release must not survive it: the plot would come back from
         // the pool boosted for good.
         if (_isBoosted) EndBoost();
+        // A plot from the bar that found no place goes back unpaid: its price is free again.
+        if (FromInventory)
+        {
+            FromInventory = false;
+            UIManager.Instance.UIInventory.Refresh();
+        }
     }
 
     public override void OnTap()
@@ -149,13 +172,18 @@ public class Diorama : GridObject
     private void CheckBuyOrInventory()
     {
         if (!FromInventory) return;
-        var toyManager = ToyManager.Instance;
-        if (!toyManager.Inventory!.TryRemoveLandFromInventory(ID))
-        {
-            toyManager.Money = toyManager.Money - Price;
-            StudioAnalytics.Instance?.TrackLandBought(ID);
-        }
         FromInventory = false;
+        var toyManager = ToyManager.Instance;
+        if (toyManager.Inventory!.TryRemoveLandFromInventory(ID)) return;
+        if (toyManager.Money < Price)
+        {
+            // The balance was spent elsewhere during the glide: a plot never stands unpaid.
+            GameObject.World.Pool.Release(GameObject);
+            UIManager.Instance.UIInventory.Refresh();
+            return;
+        }
+        toyManager.Money = toyManager.Money - Price;
+        StudioAnalytics.Instance?.TrackLandBought(ID);
     }
 
     private void ProduceResource()
@@ -191,8 +219,7 @@ public class Diorama : GridObject
     private void BookMoney()
     {
         GameSounds.Play(SoundCue.CoinLand);
-        var toyManager = ToyManager.Instance;
-        toyManager.Money = toyManager.Money + Resource.Value;
+        ToyManager.Instance.AddMoney(Resource.Value);
     }
 
     // The boost is timed in the frame step rather than by a routine, so taps allocate nothing.

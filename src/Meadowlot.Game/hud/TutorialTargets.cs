@@ -76,7 +76,15 @@ public static class TutorialTargets
     public static bool FinishedOrder(out Rect rect)
     {
         rect = default;
-        return false;
+        if (UIManager.Instance.UIRequests?.Cards is not Dictionary<int, UIRequest> cards) return false;
+        int best = int.MaxValue;
+        foreach (var (slot, card) in cards)
+        {
+            if (slot >= best || card.IsDestroyed || !card.CanComplete) continue;
+            best = slot;
+            rect = RectTransform.Of(card.GameObject).ScreenRect;
+        }
+        return best != int.MaxValue && rect.Width > 0f;
     }
 
     /// <summary>How much the HUD is scaled at this window size, for sizes given in reference pixels.</summary>

@@ -23,10 +23,13 @@ public static class SceneBuilders
         (14, FarmerBuilder.PlayerLayer), (15, FarmerBuilder.ObstacleLayer),
     ];
 
-    /// <summary>Checks the authored content and registers the scenes; a broken catalog stops here.</summary>
+    /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
     public static void Register(World world)
     {
         _ = Catalog.Game;
+        _ = LevelTable.Game;
+        _ = OrderPool.Game;
+        _ = LandPlan.Game;
         _ = Tutorial.Game;
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
@@ -58,7 +61,7 @@ public static class SceneBuilders
         });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, shell, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, farmer, shell, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -91,7 +94,9 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
-        FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
+        LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
+        var farmer = FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
+        toyManager.RequestManager!.OrderDelivered += farmer.OnOrderDelivered;
         OnboardingBuilder.Build(toyManager);
         ShellBuilder.Build(world, uiCamera);
 
