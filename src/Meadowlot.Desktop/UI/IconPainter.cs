@@ -29,6 +29,9 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Cog": Cog(); break;
             case "Speaker": Speaker(); break;
             case "Note": Note(); break;
+            case "ArrowDown": ArrowDown(); break;
+            case "Hand": Hand(pressed: false); break;
+            case "HandPressed": Hand(pressed: true); break;
             default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
         }
     }
@@ -155,6 +158,48 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Line(64, 64, 64, 28, 9, rim);
         Line(64, 64, 88, 76, 9, rim);
         Circle(64, 64, 8, Rgb(0xE5533D));
+    }
+
+    /// <summary>A chunky pointer arrow, tip down, with a dark rim so it reads on grass and on cards.</summary>
+    private void ArrowDown()
+    {
+        Tri(new(64, 124), new(8, 62), new(120, 62), Rgb(0x8A3B12));
+        RoundRect(34, 4, 60, 66, 14, Rgb(0x8A3B12));
+        Tri(new(64, 114), new(20, 68), new(108, 68), Rgb(0xFFB238));
+        RoundRect(42, 12, 44, 62, 10, Rgb(0xFFB238));
+        RoundRect(48, 18, 12, 40, 6, Rgb(0xFFE2A0));
+    }
+
+    /// <summary>
+    /// A cartoon hand pointing up-left with its index finger (the fingertip near the cell's
+    /// top-left quarter); pressing, the finger bends down and a tap ring shows under its tip.
+    /// </summary>
+    private void Hand(bool pressed)
+    {
+        var rim = Rgb(0x7A4A2A);
+        var skin = Rgb(0xFFE0C2);
+        var shade = Rgb(0xF2BE96);
+        if (pressed)
+        {
+            Raylib.DrawRing(P(34, 30), 16 * scale, 22 * scale, 0, 360, 48, new Color(255, 255, 255, 230));
+            Raylib.DrawRing(P(34, 30), 22 * scale, 25 * scale, 0, 360, 48, new Color(122, 74, 42, 160));
+        }
+        float tipY = pressed ? 38 : 22;
+        // The index finger, then the palm with three curled fingers and the thumb.
+        RoundRect(24, tipY - 6, 24, 70 - tipY + 30, 12, rim);
+        RoundRect(28, tipY - 2, 16, 70 - tipY + 26, 8, skin);
+        RoundRect(30, 64, 80, 58, 24, rim);
+        RoundRect(34, 68, 72, 50, 20, skin);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 50 + i * 18;
+            RoundRect(x, 56, 20, 30, 10, rim);
+            RoundRect(x + 3, 59, 14, 24, 7, skin);
+        }
+        RoundRect(12, 80, 30, 20, 10, rim);
+        RoundRect(15, 83, 26, 14, 7, skin);
+        Ellipse(70, 104, 26, 8, shade);
+        Circle(36, tipY + 8, 4, Rgb(0xFFF3E6));
     }
 
     private Vector2 P(float x, float y) => origin + new Vector2(x, y) * scale;

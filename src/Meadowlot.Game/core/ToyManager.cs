@@ -17,6 +17,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? inventory;
     public ExperienceManager? experienceManager;
     public UpgradeManager? upgradeManager;
+    public Onboarding? onboarding;
     public Camera? uiCamera;
     public bool enableTapOnDrag;
 
@@ -33,6 +34,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public ExperienceManager? ExperienceManager => experienceManager;
     public UpgradeManager? UpgradeManager => upgradeManager;
     public Camera? UICamera => uiCamera;
+
+    /// <summary>The running onboarding; null once it is over and has removed itself.</summary>
+    public Onboarding? Onboarding => onboarding is { IsDestroyed: false } ? onboarding : null;
 
     /// <summary>The pointer controller holds an object that is being dragged.</summary>
     public bool IsDraggingObject => toyController?.CurrentDragObject is { IsDestroyed: false };

@@ -146,6 +146,7 @@ public class Diorama : GridObject
         animator!.OnEndDrag();
         SetLayerRecursively(parentToChangeLayerOnDrag, Layer.GridObject);
         CheckBuyOrInventory();
+        if (ToyManager.Instance.Onboarding is { CurrentStep: 0 } onboarding) onboarding.NextStep();
     }
 
     protected override void OnStateChanged(State newState)

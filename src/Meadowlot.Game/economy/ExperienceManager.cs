@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 
@@ -63,6 +64,7 @@ public partial class ExperienceManager : Component
         StudioAnalytics.Instance?.TrackDesignEventWithPlaytime(
             string.Format(CultureInfo.InvariantCulture, "Level:{0}_Completed", level + 1));
         ToyManager.Instance.RequestManager!.MaxTier = next.maxTier;
+        GameSounds.Play(SoundCue.LevelUp);
     }
 
     private void GiveReward(int value)

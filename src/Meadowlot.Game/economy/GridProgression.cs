@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 using static Orvane.GridManager;
@@ -80,6 +81,7 @@ public partial class GridProgression : Component
         StudioAnalytics.Instance?.TrackDesignEventWithPlaytime(
             string.Format(System.Globalization.CultureInfo.InvariantCulture, "GridBlock:{0}_Unlocked", _currentBlockIndex));
         _currentBlockIndex++;
+        GameSounds.Play(SoundCue.LandOpened);
         if (_currentBlockIndex < blocks.Count) SetCurrentBlock(blocks[_currentBlockIndex]);
         else
         {

@@ -8,6 +8,9 @@ namespace Orvane;
 /// </summary>
 public partial class Inventory : Component
 {
+    // The harvest lesson is learnt once the player holds this many units of one resource.
+    private const int HarvestLessonCount = 3;
+
     private InventoryData _data = null!;
     public Action<ResourceData, int>? ResourceChanged;
 
@@ -28,6 +31,7 @@ public partial class Inventory : Component
 
         record.count = Saturating.Add(record.count, count);
         ResourceChanged?.Invoke(data, record.count);
+        if (record.count >= HarvestLessonCount && ToyManager.Instance.Onboarding is { CurrentStep: 1 } onboarding) onboarding.NextStep();
     }
 
     public void RemoveResource(ResourceData data, int count)

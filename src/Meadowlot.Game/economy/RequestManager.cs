@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 
@@ -15,6 +16,9 @@ public partial class RequestManager : Component
     private Data _data = new();
 
     private Action<int>? _onRequestCompleted;
+
+    /// <summary>An order was delivered (its card's completion); the farmer waves and the delivery sound plays.</summary>
+    public Action? OrderDelivered;
 
     public int MaxTier { get; set; }
 
@@ -53,8 +57,12 @@ public partial class RequestManager : Component
     {
         StudioAnalytics.Instance?.TrackRequestCompleted(NextRequestIndex - 4);
         UIManager.Instance.UIRequests.Remove(index);
+        // The last lesson (keeping a plot for later) comes with the first delivery after the tutorial's own.
+        if (ToyManager.Instance.Onboarding is { CurrentStep: 3 } onboarding) onboarding.TryShowDragTutorial();
         AddToSlot(GetNewRequestInfo(MaxTier), index);
         NextRequestIndex++;
+        GameSounds.Play(SoundCue.OrderDelivered);
+        OrderDelivered?.Invoke();
     }
 
     private void AddToSlot(RequestInfo info, int slot)

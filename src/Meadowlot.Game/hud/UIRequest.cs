@@ -104,6 +104,7 @@ public class UIRequest : Component
         var complete = _completeAction;
         _completeAction = null;
         complete?.Invoke(_index);
+        if (ToyManager.Instance.Onboarding is { CurrentStep: 2 } onboarding) onboarding.NextStep();
         _request.ClaimReward(animator.Transform);
         if (_onRefresh != null) _inventory.ResourceChanged -= _onRefresh;
         // The body may be outside the slot, gliding, when the card goes.

@@ -30,6 +30,7 @@ public static class SceneBuilders
         _ = LevelTable.Game;
         _ = OrderPool.Game;
         _ = LandPlan.Game;
+        _ = Tutorial.Game;
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
@@ -94,7 +95,9 @@ public static class SceneBuilders
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
         LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
-        FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
+        var farmer = FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
+        toyManager.RequestManager!.OrderDelivered += farmer.OnOrderDelivered;
+        OnboardingBuilder.Build(toyManager);
         ShellBuilder.Build(world, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.

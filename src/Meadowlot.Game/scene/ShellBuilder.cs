@@ -53,6 +53,8 @@ internal static class ShellBuilder
         hud.uiInventory.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
         hud.uiUpgrade.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
         JoystickCanvas(world)?.Transform.SetParent(gameplay.Transform, false);
+        // The tutorial speaks to a player at the farm, not over the title.
+        ToyManager.Instance.Onboarding?.Transform.SetParent(gameplay.Transform, false);
         Node(hud.moneyItem.GameObject, ShellNodes.WalletLayer);
         BuildOptionsButton(hud.worldSpaceCanvas.Transform, root);
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+/// <summary>
+/// A hand that follows the player's pointer on a pixel-for-pixel overlay, pressing while the
+/// button is held; it belongs to the tutorial's stage objects and runs whenever they are shown.
+/// </summary>
+public class HandTutorialFollow : Component
+{
+    public const float OffsideX = 20f;
+    public const float OffsideY = -60f;
+
+    public UiPicture handIdle;
+    public UiPicture handClicked;
+    public Image handIcon = null!;
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButton(0)) handClicked.ApplyTo(handIcon);
+        else if (Input.GetMouseButtonUp(0)) handIdle.ApplyTo(handIcon);
+
+        // The overlay's y runs up from the window's bottom edge while the pointer's runs down from
+        // its top: the offset below the pointer is taken in the overlay's own direction.
+        var pointer = Input.MousePosition;
+        float height = GameObject.World.ScreenHeight;
+        var position = Transform.Position;
+        Transform.Position = new Vector3(pointer.X + OffsideX, height - pointer.Y + OffsideY, position.Z);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+
+/// <summary>
+/// Where on the window the tutorial's targets are this frame, in window pixels from the top-left:
+/// the first farm's card, a free tile, the player's plot, a finished order, the bar. Reads the
+/// farm; allocates nothing.
+/// </summary>
+public static class TutorialTargets
+{
+    private const float PlotPixels = 96f;
+
+    public static bool FirstCard(out Rect rect)
+    {
+        rect = default;
+        var buttons = UIManager.Instance.UIInventory.buttons;
+        if (buttons.Count == 0) return false;
+        rect = RectTransform.Of(buttons[0].GameObject).ScreenRect;
+        return rect.Width > 0f;
+    }
+
+    public static bool Bar(out Rect rect)
+    {
+        rect = RectTransform.Of(UIManager.Instance.UIInventory.GameObject).ScreenRect;
+        return rect.Width > 0f;
+    }
+
+    /// <summary>The free tile nearest the grid's middle that no land covers.</summary>
+    public static bool FreeTile(out Rect rect)
+    {
+        rect = default;
+        if (ToyManager.Instance.GridManager is not { } grid || Camera.Main is not { } camera) return false;
+        GridManager.Tile? best = null;
+        float bestDistance = float.MaxValue;
+        float midX = (grid.Columns - 1) / 2f, midY = (grid.Rows - 1) / 2f;
+        for (int x = 0; x < grid.Columns; x++)
+        {
+            for (int y = 0; y < grid.Rows; y++)
+            {
+                var tile = grid.GetTile(x, y)!;
+                if (!tile.IsAvailable || !IsOpen(tile)) continue;
+                float distance = MathF.Abs(x - midX) + MathF.Abs(y - midY) * 1.01f;
+                if (distance < bestDistance) (best, bestDistance) = (tile, distance);
+            }
+        }
+        if (best == null) return false;
+        var bounds = best.Collider.Bounds;
+        rect = Project(camera, bounds.Min, bounds.Max);
+        return true;
+    }
+
+    /// <summary>The player's plot: the first farm kind's if one stands, else any.</summary>
+    public static bool Plot(out Rect rect)
+    {
+        rect = default;
+        if (ToyManager.Instance.GridManager is not { } grid || Camera.Main is not { } camera) return false;
+        var firstKind = GameResources.Instance.FarmObjects[0].type;
+        GridObject? found = null;
+        // The registry's own enumerator allocates nothing; the interface's would, every frame.
+        if (grid.PlacedObjects is not HashSet<GridObject> placedObjects) return false;
+        foreach (var placed in placedObjects)
+        {
+            if (placed.IsDestroyed) continue;
+            if (placed.Type == firstKind) { found = placed; break; }
+            found ??= placed;
+        }
+        if (found == null) return false;
+        var point = camera.WorldToScreenPoint(found.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        float size = PlotPixels * UiScale();
+        rect = new Rect(point.X - size / 2f, point.Y - size / 2f, size, size);
+        return true;
+    }
+
+    /// <summary>The first order card that can be delivered now.</summary>
+    public static bool FinishedOrder(out Rect rect)
+    {
+        rect = default;
+        if (UIManager.Instance.UIRequests?.Cards is not Dictionary<int, UIRequest> cards) return false;
+        int best = int.MaxValue;
+        foreach (var (slot, card) in cards)
+        {
+            if (slot >= best || card.IsDestroyed || !card.CanComplete) continue;
+            best = slot;
+            rect = RectTransform.Of(card.GameObject).ScreenRect;
+        }
+        return best != int.MaxValue && rect.Width > 0f;
+    }
+
+    /// <summary>How much the HUD is scaled at this window size, for sizes given in reference pixels.</summary>
+    private static float UiScale()
+    {
+        var world = World.Current;
+        return MathF.Sqrt(world.ScreenWidth / 1280f * (world.ScreenHeight / 720f));
+    }
+
+    private static Rect Project(Camera camera, Vector3 min, Vector3 max)
+    {
+        var a = camera.WorldToScreenPoint(new Vector3(min.X, max.Y, min.Z));
+        var b = camera.WorldToScreenPoint(new Vector3(max.X, max.Y, max.Z));
+        var c = camera.WorldToScreenPoint(new Vector3(min.X, max.Y, max.Z));
+        var d = camera.WorldToScreenPoint(new Vector3(max.X, max.Y, min.Z));
+        float left = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float right = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float top = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float bottom = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Whether placement would see the tile itself first, not land that covers it.</summary>
+    private static bool IsOpen(GridManager.Tile tile)
+    {
+        var centre = tile.Collider.Bounds.Center;
+        if (!Physics.Raycast(centre + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 40f, Layer.FootprintMask)) return false;
+        return hit.Collider.GameObject == tile.GameObject;
+    }
+}

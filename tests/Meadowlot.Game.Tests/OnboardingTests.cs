@@ -1,0 +1,268 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Orvane;
+using Palisk;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Tests;
+
+public class OnboardingTests
+{
+    private const string PlaceText = "Drag the wheat field onto your farm";
+    private const string HarvestText = "Tap your field to harvest — collect 3 wheat";
+    private const string DeliverText = "Deliver the order";
+    private const string StoreText = "Drag a field onto the bar to keep it for later";
+
+    private static string SaveAtStep(int step, long money = 25, (string Id, Type Type, int Count)[]? stored = null) =>
+        GameSession.Save(money, stored).Replace("\"onBoardingStep\":0", $"\"onBoardingStep\":{step}");
+
+    private static int SavedStep => SaveManager.saveContainer.progression.onBoardingStep;
+
+    /// <summary>The text of the tutorial bubble on screen, or null when none shows.</summary>
+    private static string? Bubble(World world)
+    {
+        foreach (var rect in world.FindAll<RectTransform>())
+        {
+            if (rect.DumpId != TutorialStage.BubbleId || !rect.GameObject.ActiveInHierarchy) continue;
+            return rect.GameObject.GetComponentInChildren<Label>()!.Text;
+        }
+        return null;
+    }
+
+    private static RectTransform Element(World world, string id)
+    {
+        foreach (var rect in world.FindAll<RectTransform>())
+            if (rect.DumpId == id && rect.GameObject.ActiveInHierarchy) return rect;
+        throw new InvalidOperationException($"nothing on screen has the id {id}");
+    }
+
+    private static List<string> OnboardingEvents(List<(string Name, float Value)> events)
+    {
+        var names = new List<string>();
+        foreach (var (name, _) in events)
+            if (name.StartsWith("Onboarding:", StringComparison.Ordinal)) names.Add(name);
+        return names;
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_first_drop_through_the_third_wheat_to_the_order()
+    {
+        var driver = InventoryBarDriver.Start();
+        var events = new List<(string, float)>();
+        StudioSdk.Instance.DesignEventTracked += (name, value) => events.Add((name, value));
+        driver.Step(2);
+        Assert.Equal(PlaceText, Bubble(driver.World));
+        Assert.Equal(0, SavedStep);
+        // The hint points at the first card and at a free tile to drop on.
+        Assert.True(RectTransform.Of(driver.Button(0).GameObject).ScreenRect.Contains(Element(driver.World, TutorialStage.TargetId).ScreenRect.Center));
+
+        var plot = driver.PlaceFromBar(0, 3, 2);
+        Assert.Equal(1, SavedStep);
+        driver.Step(2);
+        Assert.Equal(HarvestText, Bubble(driver.World));
+
+        // Two harvests of one wheat each leave the player at 2: the lesson goes on.
+        for (int harvest = 0; harvest < 2; harvest++)
+        {
+            driver.Wait(5.2f);
+            driver.Click(driver.PlotScreen(plot));
+            driver.Wait(1.5f);
+        }
+        Assert.Equal(2, driver.Inventory.GetResourceCountById("Wheat"));
+        Assert.Equal(1, SavedStep);
+        driver.Wait(5.2f);
+        driver.Click(driver.PlotScreen(plot));
+        driver.Wait(1.5f);
+
+        Assert.Equal(2, SavedStep);
+        Assert.Equal(2, driver.Toy.Onboarding!.CurrentStep);
+        Assert.Equal(DeliverText, Bubble(driver.World));
+        Assert.Equal(["Onboarding:0_PlacePlot", "Onboarding:1_Harvest"], OnboardingEvents(events));
+    }
+
+    public static TheoryData<int, int, bool> Additions() => new()
+    {
+        // count already held, count added, whether stage 1 ends
+        { 0, 3, false },
+        { 1, 1, false },
+        { 2, 1, true },
+        { 1, 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Additions))]
+    public void At_stage_one_only_an_addition_to_a_held_resource_that_reaches_three_advances(int held, int added, bool advances)
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(1));
+        var wheat = Catalog.Game.Resources[2];
+        Assert.Equal("Wheat", wheat.ID);
+        if (held > 0) driver.Inventory.AddResource(wheat, held);
+        Assert.Equal(1, SavedStep);
+
+        driver.Inventory.AddResource(wheat, added);
+
+        Assert.Equal(advances ? 2 : 1, SavedStep);
+    }
+
+    public static TheoryData<int, string?> Restarts() => new()
+    {
+        { 0, PlaceText },
+        { 1, HarvestText },
+        { 2, DeliverText },
+        { 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void A_restart_shows_the_stage_the_save_reached(int step, string? shown)
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(step));
+        driver.Step(2);
+        Assert.Equal(shown, Bubble(driver.World));
+        Assert.Equal(step, driver.Toy.Onboarding!.CurrentStep);
+        Assert.False(driver.Toy.IsOnboardingFinished);
+    }
+
+    [Fact]
+    public void From_saved_step_four_the_onboarding_is_over_and_no_trigger_acts()
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(4));
+        driver.Step(2);
+        Assert.Null(driver.Toy.Onboarding);
+        Assert.True(driver.Toy.IsOnboardingFinished);
+        Assert.Null(Bubble(driver.World));
+
+        driver.PlaceFromBar(0, 2, 2);
+        Assert.Equal(4, SavedStep);
+    }
+
+    [Fact]
+    public void A_skipped_onboarding_shows_nothing_and_ignores_every_trigger_whatever_the_saved_step()
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(1));
+        var built = driver.Toy.Onboarding!;
+        var skipping = new GameObject("Skipping").AttachComponent(new Onboarding
+        {
+            skipOnboarding = true,
+            steps = built.steps,
+            dragInventoryTutorial = built.dragInventoryTutorial,
+        });
+        Component.Destroy(built.GameObject);
+        driver.Toy.onboarding = skipping;
+        driver.Step(2);
+
+        Assert.Null(driver.Toy.Onboarding);
+        driver.Inventory.AddResource(Catalog.Game.Resources[2], 1);
+        driver.Inventory.AddResource(Catalog.Game.Resources[2], 5);
+        Assert.Equal(1, SavedStep);
+        Assert.Null(Bubble(driver.World));
+    }
+
+    [Fact]
+    public void The_final_hint_shows_for_three_seconds_then_the_onboarding_is_gone()
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(3));
+        var onboarding = driver.Toy.Onboarding!;
+
+        onboarding.TryShowDragTutorial();
+        driver.Step(2);
+        Assert.Equal(4, SavedStep);
+        Assert.Equal(3, onboarding.CurrentStep);
+        Assert.Equal(StoreText, Bubble(driver.World));
+        driver.Wait(2.8f);
+        Assert.NotNull(driver.Toy.Onboarding);
+        driver.Wait(0.4f);
+
+        Assert.Null(driver.Toy.Onboarding);
+        Assert.Null(Bubble(driver.World));
+        Assert.True(driver.Toy.IsOnboardingFinished);
+    }
+
+    [Fact]
+    public void A_player_who_already_stored_a_wheat_field_skips_the_final_hint_and_counts_it_twice()
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(3, stored: [("WheatField", Type.Wheat, 1)]));
+        var onboarding = driver.Toy.Onboarding!;
+
+        onboarding.TryShowDragTutorial();
+        driver.Step();
+
+        Assert.Equal(5, SavedStep);
+        Assert.Null(driver.Toy.Onboarding);
+    }
+
+    [Fact]
+    public void The_following_hand_keeps_its_picture_until_a_press_and_stays_20_right_and_60_below_the_pointer()
+    {
+        var driver = InventoryBarDriver.Start();
+        var hand = driver.World.FindAll<HandTutorialFollow>().Find(h => h.GameObject.ActiveInHierarchy)!;
+        hand.handIcon.Sprite = "Custom";
+        var open = new Vector2(1180f, 200f);
+
+        driver.Pointer(open, false);
+        driver.Step(2);
+        Assert.Equal("Custom", hand.handIcon.Sprite);
+        var rect = RectTransform.Of(hand.GameObject).ScreenRect;
+        Assert.Equal(open + new Vector2(20f, 60f), rect.Center);
+
+        driver.Pointer(open + new Vector2(-100f, 50f), true);
+        driver.Step();
+        Assert.Equal("HandPressed", hand.handIcon.Sprite);
+        driver.Pointer(open, false);
+        driver.Step();
+        Assert.Equal("Hand", hand.handIcon.Sprite);
+        // Rectangles are laid out before the frame's updates: the move shows from the next frame.
+        driver.Step();
+        Assert.Equal(open + new Vector2(20f, 60f), RectTransform.Of(hand.GameObject).ScreenRect.Center);
+    }
+
+    public static TheoryData<string, string> BrokenTutorials() => new()
+    {
+        { "{", "content/tutorial.json does not parse" },
+        { "null", "content/tutorial.json: the document is null" },
+        { """{"steps":[{"name":"A","text":"a"},{"name":"B","text":"b"}],"finalHint":{"name":"D","text":"d"}}""", "content/tutorial.json: steps: has 2 stages; the game advances exactly 3" },
+        { """{"steps":[{"name":"A","text":"a"},{"name":"B","text":" "},{"name":"C","text":"c"}],"finalHint":{"name":"D","text":"d"}}""", "content/tutorial.json: steps[1]: has no text" },
+        { """{"steps":[{"name":"A","text":"a"},{"name":"B","text":"b"},{"name":"A","text":"c"}],"finalHint":{"name":"D","text":"d"}}""", "content/tutorial.json: steps[2]: the name \"A\" is used twice" },
+        { """{"steps":[{"name":"A","text":"a"},{"name":"B","text":"b"},{"name":"C","text":"c"}]}""", "content/tutorial.json: finalHint: is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTutorials))]
+    public void A_broken_tutorial_file_stops_the_start_naming_the_entry(string document, string message)
+    {
+        var error = Assert.Throws<ContentException>(() => Tutorial.Parse(Tutorial.FileName, document));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void The_first_delivery_ends_stage_two_and_the_next_one_shows_the_final_hint_once()
+    {
+        string save = OrderBoardFarm.Save(["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"], [("Wheat", 20)])
+            .Replace("\"experienceData\"", "\"onBoardingStep\":2,\"experienceData\"");
+        var farm = OrderBoardFarm.Start(save);
+        farm.Settle();
+        farm.Step();
+        var world = farm.Session.World;
+        Assert.Equal(DeliverText, Bubble(world));
+        // Both of the first two cards can be delivered: the arrow points at the first.
+        var card0 = farm.Cards.Cards[0];
+        Assert.True(RectTransform.Of(card0.GameObject).ScreenRect.Contains(Element(world, TutorialStage.TargetId).ScreenRect.Center));
+
+        farm.PressCard(1);
+        farm.Step(12);
+        Assert.Equal(3, SavedStep);
+        Assert.Equal(3, farm.Session.Toy.Onboarding!.CurrentStep);
+        Assert.Null(Bubble(world));
+
+        farm.Settle();
+        farm.PressCard(0);
+        farm.Step(2);
+        Assert.Equal(4, SavedStep);
+        Assert.Equal(StoreText, Bubble(world));
+        farm.Step(13);
+        Assert.Null(farm.Session.Toy.Onboarding);
+
+        Assert.Equal(["Onboarding:2_DeliverOrder", "Onboarding:3_StorePlot"], farm.NamesOf("Onboarding:"));
+    }
+}
