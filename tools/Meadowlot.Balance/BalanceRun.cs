@@ -11,7 +11,7 @@ namespace Meadowlot.Balance;
 /// </summary>
 internal sealed class BalanceRun
 {
-    public const float FrameTime = 0.05f;
+    public const float FrameTime = 0.1f;
     private const int FramesPerMinute = (int)(60f / FrameTime);
 
     private readonly BalanceOptions _options;

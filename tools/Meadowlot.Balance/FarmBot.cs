@@ -18,7 +18,13 @@ internal sealed class FarmBot
     private readonly BotProfile _profile;
     private readonly PointerScript _hand = new();
     private readonly float _frameTime;
+    // Looking over the farm for the next purchase is the bot's slowest thought: a few times a second is enough.
+    private const double ThinkSeconds = 0.25;
+
     private double _nextTapAt;
+    private double _nextThinkAt;
+    private Orvane.GridManager.Tile? _freeTile;
+    private System.Numerics.Vector2? _openGround;
     private Type? _upgradeBeingBought;
 
     public FarmBot(FarmView view, BotProfile profile, float frameTime)
@@ -58,13 +64,22 @@ internal sealed class FarmBot
             return;
         }
 
-        var freeTile = _view.FreeOpenTile();
-        Goal = _advisor.Best(freeTile != null);
-        if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, freeTile)) return;
+        if (seconds >= _nextThinkAt)
+        {
+            _freeTile = _view.FreeOpenTile();
+            Goal = _advisor.Best(_freeTile != null);
+            _nextThinkAt = seconds + ThinkSeconds;
+        }
+        if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))
+        {
+            // What the farm looks like has changed: think again before the next purchase.
+            _nextThinkAt = 0;
+            return;
+        }
 
         if (seconds >= _nextTapAt)
         {
-            _hand.Click(_view.OpenGround());
+            _hand.Click(_openGround ??= _view.OpenGround());
             _nextTapAt = seconds + 1.0 / _profile.TapsPerSecond;
             return;
         }
