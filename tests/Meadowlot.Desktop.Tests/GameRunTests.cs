@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Meadowlot.Desktop.Tests.Support;
 
 namespace Meadowlot.Desktop.Tests;
@@ -14,17 +13,33 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
 
     private string DataDir => Path.Combine(_temp, "data");
 
-    private void AssertStoreWritten()
+    /// <summary>
+    /// A farm in the short form a hand-written save takes: a placed wheat field, two stored chicken
+    /// coops, five wheat, wheat at upgrade level 2, 975 coins. The game's own save writes every
+    /// member of the save, so a fuller document in the store after the quit is the quit's doing.
+    /// </summary>
+    private const string Farm =
+        "{\"progression\":{\"money\":975,\"gridData\":{\"GridObjectDatas\":[{\"X\":2,\"Y\":3,\"Type\":0,\"Tier\":1}]}," +
+        "\"inventoryData\":{\"resources\":[{\"id\":\"Wheat\",\"count\":5}],\"farmObjects\":[{\"id\":\"ChickenCoop\",\"type\":1,\"count\":2}]}," +
+        "\"upgradesData\":{\"upgradesData\":{\"Wheat\":2}}}}";
+
+    /// <summary>The quit wrote the save, and it holds the farm as it stood.</summary>
+    private void AssertFarmSaved()
     {
-        string store = Path.Combine(DataDir, "store.json");
-        Assert.True(File.Exists(store), "store.json should be written on the way out");
-        using var document = JsonDocument.Parse(File.ReadAllBytes(store));
-        Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+        using var saved = SavedFarm.Read(DataDir);
+        Assert.True(saved.Document.TryGetProperty("appVersion", out _), $"the quit did not write the save: {saved.Document.GetRawText()}");
+        Assert.Equal(0, saved.UpgradeLevel("Egg"));
+        Assert.Equal(975, saved.Money);
+        Assert.Equal([(2, 3, 0)], saved.Placed());
+        Assert.Equal(2, saved.StoredPlots("ChickenCoop"));
+        Assert.Equal(5, saved.Goods("Wheat"));
+        Assert.Equal(2, saved.UpgradeLevel("Wheat"));
     }
 
     [Fact]
     public void A_screenshot_run_writes_a_window_sized_picture_that_shows_something_and_quits_cleanly()
     {
+        SavedFarm.Prepare(DataDir, Farm);
         string shot = Path.Combine(_temp, "shot.png");
         using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "10", "--data-dir", DataDir);
 
@@ -34,7 +49,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
         double share = image.MostCommonColourShare();
         // The ground fills most of the frame; what is drawn on it must still show.
         Assert.True(share < 0.99, $"{share:P1} of the picture is one colour: nothing was drawn on it");
-        AssertStoreWritten();
+        AssertFarmSaved();
     }
 
     [Theory]
@@ -42,13 +57,18 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     [InlineData(NativeSignals.SigInt)]
     public void A_terminate_or_interrupt_signal_quits_through_the_normal_path(int signal)
     {
-        using var game = GameProcess.Start(fixture.Display, "--data-dir", DataDir);
-        XDoTool.WaitForWindow(fixture.Display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
+        SavedFarm.Prepare(DataDir, Farm);
+        string dump = Path.Combine(_temp, "ui.json");
+        using var game = GameProcess.Start(fixture.Display, "--data-dir", DataDir, "--ui-dump", dump);
+        string window = XDoTool.WaitForWindow(fixture.Display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+        // A quit before the farm has loaded leaves the stored save alone; this one comes once the farm stands.
+        var player = new PlaythroughPlayer(fixture.Display, window, dump, null);
+        using (player.WaitFor("the loaded farm", root => UiDump.ObjectOn(root, 2, 3) is { Type: "Wheat" } && UiDump.MoneyShown(root) == 975)) { }
 
         game.Signal(signal);
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
-        AssertStoreWritten();
+        AssertFarmSaved();
         Assert.Equal("", game.StandardError);
     }
 }

@@ -8,132 +8,158 @@ namespace Meadowlot.Desktop.Tests;
 
 /// <summary>
 /// Plays the running game as a person would: finds its targets in the interface dump and moves,
-/// presses and releases the real pointer through xdotool, holding every press for human lengths.
+/// presses and releases the real pointer through xdotool. It waits on the game, never on the
+/// clock: a press is held until the game has stepped with it, a click the game did not answer is
+/// made again, and every wait ends at one generous bound with a message naming what it waited for.
 /// </summary>
 internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, string dumpPath, string? shotFolder)
 {
+    /// <summary>The one bound of every wait on the game; only a stuck game reaches it, however loaded the machine.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Frames to wait after an input before the game has surely stepped with it: the frame under
+    /// way may have polled before the input arrived, the next one polls it, the one after steps it.
+    /// </summary>
+    public const int InputFrames = 3;
+
+    /// <summary>Frames a click may take to show its effect before it is made again.</summary>
+    public const int RetryFrames = 45;
+
+    /// <summary>Frames the pointer rests before letting go of a carried plot, which closes half its distance to the pointer each frame.</summary>
+    public const int GlideFrames = 12;
+
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>A press held this long spans several frames, as a finger's does.</summary>
-    public const int ClickMilliseconds = 110;
-
-    private int _shots;
-
-    /// <summary>The latest dump; retried while the game replaces the file.</summary>
+    /// <summary>The latest dump; waits for the game's first one and retries while the game replaces the file.</summary>
     public JsonDocument Dump()
     {
-        for (int attempt = 0; ; attempt++)
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
         {
             try
             {
                 return JsonDocument.Parse(File.ReadAllBytes(dumpPath));
             }
-            catch (Exception e) when (attempt < 50 && e is IOException or JsonException)
+            catch (Exception e) when (e is IOException or JsonException)
             {
-                Thread.Sleep(20);
+                if (DateTime.UtcNow > deadline) Assert.Fail($"no readable interface dump at {dumpPath} within {Patience.TotalSeconds} s: {e.Message}");
+                Thread.Sleep(10);
             }
         }
     }
 
-    /// <summary>Waits until the dump satisfies a condition; fails the test with the reason after the timeout.</summary>
-    public JsonDocument WaitFor(string what, Func<JsonElement, bool> condition, TimeSpan? timeout = null)
+    /// <summary>The frame of the latest dump.</summary>
+    public long Frame()
     {
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
+        using var dump = Dump();
+        return UiDump.Frame(dump.RootElement);
+    }
+
+    /// <summary>Waits until the dump satisfies a condition and returns that dump.</summary>
+    public JsonDocument WaitFor(string what, Func<JsonElement, bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Patience;
         while (true)
         {
-            if (File.Exists(dumpPath))
-            {
-                var dump = Dump();
-                if (condition(dump.RootElement)) return dump;
-                if (DateTime.UtcNow > deadline) Assert.Fail($"timed out waiting for {what}; last dump: {dump.RootElement.GetRawText()}");
-                dump.Dispose();
-            }
-            else if (DateTime.UtcNow > deadline) Assert.Fail($"timed out waiting for {what}: no dump was written");
-            Thread.Sleep(50);
+            var dump = Dump();
+            if (condition(dump.RootElement)) return dump;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"waited {Patience.TotalSeconds} s for {what}; last dump: {dump.RootElement.GetRawText()}");
+            dump.Dispose();
+            Thread.Sleep(15);
         }
     }
 
-    /// <summary>A point a quarter of the way down an element, on the part of a tab that shows above its card.</summary>
-    public static Vector2 UpperPart(Vector2 centre, JsonElement root, string id) =>
-        centre - new Vector2(0f, Element(root, id).GetProperty("rect")[3].GetSingle() / 4f);
+    /// <summary>Waits until the game has drawn this many more frames.</summary>
+    public void WaitFrames(string what, int frames)
+    {
+        long until = Frame() + frames;
+        using (WaitFor($"{frames} frames ({what})", root => UiDump.Frame(root) >= until)) { }
+    }
 
-    /// <summary>Where an element rests once its pop or slide has finished: the same rectangle in two dumps a moment apart.</summary>
-    public Vector2 SettledCentre(string id)
+    /// <summary>Waits until a value read from the dump has stayed the same for this many frames; returns the last dump.</summary>
+    public JsonDocument WaitForSteady(string what, Func<JsonElement, string> value, int frames)
     {
         string? last = null;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (true)
+        long since = 0;
+        return WaitFor($"{what} to stay the same for {frames} frames", root =>
         {
-            using var dump = Dump();
-            string rect = Element(dump.RootElement, id).GetProperty("rect").GetRawText();
-            if (rect == last && Element(dump.RootElement, id).GetProperty("active").GetBoolean()) return Centre(dump.RootElement, id);
-            if (DateTime.UtcNow > deadline) Assert.Fail($"\"{id}\" did not come to rest: {rect}");
-            last = rect;
-            Thread.Sleep(150);
-        }
+            string now = value(root);
+            long frame = UiDump.Frame(root);
+            if (now != last)
+            {
+                last = now;
+                since = frame;
+            }
+            return frame - since >= frames;
+        });
     }
 
-    public static bool Has(JsonElement root, string id) => root.GetProperty("ui").TryGetProperty(id, out _);
-
-    public static JsonElement Element(JsonElement root, string id) =>
-        root.GetProperty("ui").TryGetProperty(id, out var element) ? element : throw new InvalidOperationException($"no \"{id}\" in the dump");
-
-    public static bool IsActive(JsonElement root, string id) => Has(root, id) && Element(root, id).GetProperty("active").GetBoolean();
-    public static bool IsInteractable(JsonElement root, string id) => Has(root, id) && Element(root, id).GetProperty("interactable").GetBoolean();
-    public static string Text(JsonElement root, string id) => Element(root, id).GetProperty("text").GetString() ?? "";
-
-    /// <summary>The centre of an element's rectangle, in window pixels.</summary>
-    public static Vector2 Centre(JsonElement root, string id)
+    /// <summary>Waits until an element is shown with the same rectangle a few frames apart (its pop or slide has finished); returns that dump.</summary>
+    public JsonDocument WaitForRest(string id)
     {
-        var rect = Element(root, id).GetProperty("rect");
-        return new Vector2(rect[0].GetSingle() + rect[2].GetSingle() / 2f, rect[1].GetSingle() + rect[3].GetSingle() / 2f);
+        var dump = WaitForSteady($"\"{id}\" to come to rest", root =>
+            UiDump.IsActive(root, id) ? UiDump.Element(root, id).GetProperty("rect").GetRawText() : "hidden", 6);
+        if (!UiDump.IsActive(dump.RootElement, id)) Assert.Fail($"\"{id}\" came to rest hidden");
+        return dump;
     }
 
-    /// <summary>The screen point of a tile's centre from the grid's section of the dump.</summary>
-    public static Vector2 TileAt(JsonElement root, int x, int y)
+    /// <summary>The centre of an element once it has come to rest.</summary>
+    public Vector2 SettledCentre(string id)
     {
-        foreach (var tile in root.GetProperty("tiles").EnumerateArray())
-            if (tile.GetProperty("x").GetInt32() == x && tile.GetProperty("y").GetInt32() == y) return Point(tile.GetProperty("at"));
-        throw new InvalidOperationException($"no tile ({x}, {y}) in the dump");
+        using var dump = WaitForRest(id);
+        return UiDump.Centre(dump.RootElement, id);
     }
-
-    /// <summary>The placed objects of the dump: type, tile and screen point.</summary>
-    public static List<(string Type, int X, int Y, Vector2 At)> Objects(JsonElement root)
-    {
-        var found = new List<(string, int, int, Vector2)>();
-        foreach (var placed in root.GetProperty("objects").EnumerateArray())
-        {
-            var tile = placed.GetProperty("tile");
-            found.Add((placed.GetProperty("type").GetString() ?? "", tile[0].GetInt32(), tile[1].GetInt32(), Point(placed.GetProperty("at"))));
-        }
-        return found;
-    }
-
-    private static Vector2 Point(JsonElement at) => new(at[0].GetSingle(), at[1].GetSingle());
 
     public void MoveTo(Vector2 point) =>
         Tool("mousemove", "--window", window, Coordinate(point.X), Coordinate(point.Y));
 
-    public void Down() => Tool("mousedown", "1");
-    public void Up() => Tool("mouseup", "1");
+    /// <summary>Presses the button and holds it until the game has stepped with it down.</summary>
+    public void Down()
+    {
+        Tool("mousedown", "1");
+        WaitFrames("the game to see the press", InputFrames);
+    }
 
+    /// <summary>Lets go and waits until the game has stepped with the button up.</summary>
+    public void Up()
+    {
+        Tool("mouseup", "1");
+        WaitFrames("the game to see the release", InputFrames);
+    }
+
+    /// <summary>A short press and release at this point; short enough to be a tap on the farm, not a hold.</summary>
     public void Click(Vector2 point)
     {
         MoveTo(point);
-        Thread.Sleep(60);
         Down();
-        Thread.Sleep(ClickMilliseconds);
         Up();
     }
 
-    /// <summary>Moves the held pointer there in small steps, like a finger sliding over the glass.</summary>
+    /// <summary>Clicks at this point until the dump shows the click's effect; returns that dump.</summary>
+    public JsonDocument ClickUntil(string what, Vector2 point, Func<JsonElement, bool> seen)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        for (int presses = 1; ; presses++)
+        {
+            Click(point);
+            long retryAt = Frame() + RetryFrames;
+            var dump = WaitFor(what, root => seen(root) || UiDump.Frame(root) >= retryAt);
+            if (seen(dump.RootElement)) return dump;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"{presses} clicks at {point} and still no {what}; last dump: {dump.RootElement.GetRawText()}");
+            dump.Dispose();
+        }
+    }
+
+    /// <summary>Moves the held pointer there in small steps, like a finger sliding over the glass, and rests there until a carried plot has caught up.</summary>
     public void Slide(Vector2 from, Vector2 to, int steps = 12)
     {
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-            Thread.Sleep(30);
+            Thread.Sleep(15);
         }
+        WaitFrames("a carried plot to catch up with the pointer", GlideFrames);
     }
 
     /// <summary>Keeps a picture of the window when the run asks for pictures.</summary>
@@ -141,7 +167,8 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     {
         if (shotFolder == null) return;
         Directory.CreateDirectory(shotFolder);
-        string path = Path.Combine(shotFolder, $"{++_shots:00}-{name}.png");
+        // Numbered on from the pictures already there, so a relaunched game's pictures follow the first one's.
+        string path = Path.Combine(shotFolder, $"{Directory.GetFiles(shotFolder, "*.png").Length + 1:00}-{name}.png");
         var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
         foreach (string arg in new[] { "-window", window, path }) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display.Name;

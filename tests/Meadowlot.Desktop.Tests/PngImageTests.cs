@@ -84,6 +84,14 @@ public class PngImageTests
     }
 
     [Fact]
+    public void The_chunk_checksum_has_the_published_values()
+    {
+        // The check value of CRC-32 and the checksum every PNG's end chunk carries.
+        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+        Assert.Equal(0xAE426082u, Crc32.Compute("IEND"u8));
+    }
+
+    [Fact]
     public void A_damaged_file_is_refused()
     {
         byte[] file = Encode(4);

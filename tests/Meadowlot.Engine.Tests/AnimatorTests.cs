@@ -127,7 +127,8 @@ public class AnimatorTests
     [Fact]
     public void Names_map_to_stable_ids_and_unknown_parameters_are_ignored()
     {
-        Assert.Equal(Animator.StringToHash("Produce"), ProduceTrigger);
+        // The same number in every run and on every machine (string.GetHashCode changes per process).
+        Assert.Equal(1671199631, Animator.StringToHash("Produce"));
         Assert.NotEqual(Animator.StringToHash("Idle"), Animator.StringToHash("Fly"));
         _animator.SetTrigger(Animator.StringToHash("Nothing"));
         _animator.SetFloat(Animator.StringToHash("Nothing"), 3f);
@@ -149,5 +150,90 @@ public class AnimatorTests
         new GameObject("A").AddComponent<Animator>().Controller = controller;
         new GameObject("B").AddComponent<Animator>().Controller = controller;
         Assert.Equal(2, made);
+    }
+
+    /// <summary>A model whose body stands at height 1; clips lift it by constant offsets.</summary>
+    private static (Animator Animator, Transform Body) Lifted(AnimatorController controller)
+    {
+        var model = new GameObject("Lifted");
+        var body = new GameObject("Body", model.Transform).Transform;
+        body.LocalPosition = new Vector3(0f, 1f, 0f);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, body);
+    }
+
+    private static AnimationClip Lift(string name, float height, float length = 1f) =>
+        new AnimationClip(name, length).Move("Body", (0f, new Vector3(0f, height, 0f)));
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 2.5f)]
+    [InlineData(2f, 4f)]
+    [InlineData(7f, 4f)]
+    public void A_blend_state_mixes_the_two_clips_around_its_parameter(float value, float lift)
+    {
+        var controller = new AnimatorController("Blend").AddFloat("IdleAnimation");
+        controller.AddBlendState("Idle", "IdleAnimation", (1f, Lift("One", 1f)), (0f, Lift("Zero", 0f)), (2f, Lift("Four", 4f)));
+        var (animator, body) = Lifted(controller);
+        animator.SetFloat(Animator.StringToHash("IdleAnimation"), value);
+        Run(0.04f);
+        Assert.Equal(1f + lift, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_blend_state_loops_at_the_length_of_its_clips_by_weight()
+    {
+        var controller = new AnimatorController("Blend").AddFloat("IdleAnimation", 0.5f);
+        controller.AddBlendState("Idle", "IdleAnimation", (0f, Lift("Short", 0f, 1f)), (1f, Lift("Long", 0f, 3f)));
+        var (animator, _) = Lifted(controller);
+        Run(1f);
+        Assert.Equal(0.5f, animator.NormalizedTime, 2);
+    }
+
+    [Fact]
+    public void A_cross_fade_moves_the_pose_from_the_old_state_to_the_new_over_its_duration()
+    {
+        var controller = new AnimatorController("Fade").AddTrigger("Produce");
+        var idle = controller.AddState("Idle", Lift("Rest", 0f));
+        var produce = controller.AddState("Produce", Lift("Up", 2f));
+        controller.AddTransition(idle, produce, "Produce", duration: 0.2f);
+        var (animator, body) = Lifted(controller);
+        Run(0.1f);
+        animator.SetTrigger(ProduceTrigger);
+        Run(0.1f);
+        Assert.True(animator.IsInState("Produce"));
+        Assert.True(animator.IsInTransition);
+        Assert.Equal(2f, body.LocalPosition.Y, 3);
+        Run(0.12f);
+        Assert.False(animator.IsInTransition);
+        Assert.Equal(3f, body.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_transition_without_duration_cuts_at_once()
+    {
+        var controller = new AnimatorController("Cut").AddTrigger("Produce");
+        var idle = controller.AddState("Idle", Lift("Rest", 0f));
+        controller.AddTransition(idle, controller.AddState("Produce", Lift("Up", 2f)), "Produce");
+        var (animator, body) = Lifted(controller);
+        Run(0.04f);
+        animator.SetTrigger(ProduceTrigger);
+        Run(0.02f);
+        Assert.False(animator.IsInTransition);
+        Assert.Equal(3f, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_blend_or_transition_naming_a_missing_parameter_is_refused()
+    {
+        var controller = new AnimatorController("Bad").AddTrigger("Produce");
+        Assert.Throws<ArgumentException>(() => controller.AddBlendState("Idle", "IdleAnimation", (0f, Lift("Rest", 0f))));
+        Assert.Throws<ArgumentException>(() => controller.AddBlendState("Idle", "Produce", (0f, Lift("Rest", 0f))));
+        var idle = controller.AddState("Idle", null);
+        Assert.Throws<ArgumentException>(() => controller.AddTransition(idle, idle, "Fly"));
     }
 }

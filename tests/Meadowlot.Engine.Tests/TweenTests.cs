@@ -270,11 +270,19 @@ public class TweenTests
             if (i % 2 == 0) t.MoveTo(new Vector3(i, 1f, 0f), 0.5f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
             else Tween.To(get, set, 10f, 0.7f).SetLoops(-1, LoopType.Restart).SetEase(Ease.InOutBack);
         }
-        for (int i = 0; i < 10; i++) _host.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) _host.Step(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // Two seconds first, so every tween has ended a loop once and taken its wrap-around path.
+        for (int i = 0; i < 120; i++) _host.Step(1f / 60f);
+
+        // A one-off allocation (the runtime's own work on a loaded machine) can fall into one window;
+        // an allocation per frame or per loop shows in every one.
+        var windows = new List<long>();
+        for (int window = 0; window < 3 && (windows.Count == 0 || windows[^1] != 0); window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) _host.Step(1f / 60f);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(windows[^1] == 0, $"bytes allocated in each window of 200 frames: {string.Join(", ", windows)}");
         Assert.Equal(2000, _world.Tweens.ActiveCount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Meadowlot.Engine;
 using Orvane;
 using Palisk;
@@ -136,7 +137,8 @@ public class DioramaTests
         Assert.Equal(0, farm.Stock.GetResourceCountById("Wheat"));
 
         farm.Wait(1.3f);
-        Assert.Equal(afterPurchase + 3 * plot.Resource.Value, farm.Toy.Money);
+        // A wheat is worth one coin.
+        Assert.Equal(afterPurchase + 3, farm.Toy.Money);
         Assert.Equal(3, farm.Stock.GetResourceCountById("Wheat"));
         Assert.Equal(0, farm.ItemsInFlight(plot.Resource.poolTemplate!));
     }
@@ -230,14 +232,38 @@ public class DioramaTests
         Assert.Equal(0, farm.Toy.Money);
         farm.Wait(1.3f);
         Assert.Equal(1, farm.Stock.GetResourceCountById("Wheat"));
-        Assert.Equal(plot.Resource.Value, farm.Toy.Money);
+        Assert.Equal(1, farm.Toy.Money);
         Assert.Equal("1", UIManager.Instance.MoneyItem.countText.Text);
 
         farm.SaveStep();
         var saved = farm.Stored!;
         Assert.Contains("\"GridObjectDatas\":[{\"X\":4,\"Y\":2,\"Type\":0,", saved);
         Assert.Contains("\"resources\":[{\"id\":\"Wheat\",\"count\":1}]", saved);
-        Assert.Contains($"\"money\":{plot.Resource.Value},", saved);
+        Assert.Contains("\"money\":1,", saved);
+    }
+
+    [Fact]
+    public void The_interface_dump_shows_a_plot_ready_from_the_end_of_its_countdown_until_the_harvesting_tap()
+    {
+        var farm = DioramaFarm.Start();
+        var plot = farm.PlaceFromBar(Type.Wheat, 4, 2);
+        Assert.False(ReadyInDump(farm));
+        farm.Wait(4.4f);
+        Assert.False(ReadyInDump(farm));
+        farm.Wait(0.2f);
+        Assert.True(ReadyInDump(farm));
+
+        farm.Tap(plot);
+        Assert.False(ReadyInDump(farm));
+    }
+
+    /// <summary>The "ready" flag of the one placed plot in the interface dump.</summary>
+    private static bool ReadyInDump(DioramaFarm farm)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) farm.World.Events.Dump.Write(writer, 1, 1280, 720);
+        using var dump = JsonDocument.Parse(stream.ToArray());
+        return Assert.Single(dump.RootElement.GetProperty("objects").EnumerateArray()).GetProperty("ready").GetBoolean();
     }
 
     [Fact]
@@ -271,25 +297,6 @@ public class DioramaTests
         Assert.Equal(["BeginDrag", "EndDrag"], recorder.Calls.Where(c => c is "BeginDrag" or "EndDrag"));
         // Moving a plot that is already paid for charges nothing.
         Assert.Equal(0, farm.Toy.Money);
-    }
-
-    [Fact]
-    public void The_plain_plot_animation_squashes_on_a_harvest_and_wobbles_while_boosted()
-    {
-        var farm = DioramaFarm.Start();
-        var plot = farm.PlaceFromBar(Type.Wheat, 3, 1);
-        var model = plot.parentToChangeLayerOnDrag.Transform;
-        var restScale = model.LocalScale;
-        var restRotation = model.LocalRotation;
-        farm.Wait(5f);
-
-        farm.Tap(plot);
-        Assert.NotEqual(restScale, model.LocalScale);
-        Assert.NotEqual(restRotation, model.LocalRotation);
-
-        farm.Wait(1f);
-        Assert.Equal(restScale, model.LocalScale);
-        Assert.Equal(restRotation, model.LocalRotation);
     }
 
     [Fact]

@@ -1,14 +1,11 @@
 using System.Numerics;
+using System.Text.Json;
 using Meadowlot.Engine;
 
 namespace Meadowlot.Game.Tests;
 
 public class FramingTests
 {
-    // The button bar and the tip banner under it take this much of the window's bottom at the HUD's reference scale.
-    private const float BottomBar = 110f + 44f;
-    private const float MoneyCounter = 84f;
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
@@ -22,9 +19,8 @@ public class FramingTests
             world.ScreenHeight = height;
         });
         session.Step();
-        float hudScale = MathF.Sqrt(width * (float)height / (1280f * 720f));
 
-        AssertTilesFramed(session, width, height, hudScale);
+        AssertTilesFramed(session, width, height);
     }
 
     [Fact]
@@ -42,11 +38,21 @@ public class FramingTests
 
         Assert.NotEqual(landscape, main.Position);
         Assert.True(Vector3.Distance(uiOffset, ui.Position - main.Position) < 1e-3f, "the UI camera was left behind");
-        AssertTilesFramed(session, 720, 1280, 1f);
+        AssertTilesFramed(session, 720, 1280);
     }
 
-    private static void AssertTilesFramed(GameSession session, int width, int height, float hudScale)
+    /// <summary>Every tile shows inside the window between the bottom of the money counter and the top of the bar, as the interface dump places them.</summary>
+    private static void AssertTilesFramed(GameSession session, int width, int height)
     {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) session.World.Events.Dump.Write(writer, 1, width, height);
+        using var dump = JsonDocument.Parse(stream.ToArray());
+        var ui = dump.RootElement.GetProperty("ui");
+        var money = ui.GetProperty("hud/money").GetProperty("rect");
+        float counterBottom = money[1].GetSingle() + money[3].GetSingle();
+        float barTop = ui.GetProperty("inventory").GetProperty("rect")[1].GetSingle();
+        Assert.True(counterBottom > 0f && barTop < height && counterBottom < barTop, $"counter ends at {counterBottom}, bar starts at {barTop}");
+
         var camera = Camera.Main!;
         var grid = session.Toy.GridManager!;
         for (int x = 0; x < grid.Columns; x++)
@@ -56,7 +62,7 @@ public class FramingTests
                 var point = camera.WorldToScreenPoint(tile.Transform.Position + tile.GetTileCenter());
                 Assert.True(point.Z > 0f, $"{tile.Name} is behind the camera");
                 Assert.InRange(point.X, 0f, width);
-                Assert.InRange(point.Y, MoneyCounter * hudScale, height - BottomBar * hudScale);
+                Assert.InRange(point.Y, counterBottom, barTop);
 
                 // The whole cell, not just its centre, stays clear of the bar and the window's sides.
                 var bounds = tile.Collider.Bounds;
@@ -64,8 +70,8 @@ public class FramingTests
                 var farCorner = camera.WorldToScreenPoint(new Vector3(bounds.Max.X, bounds.Max.Y, bounds.Max.Z));
                 Assert.InRange(nearCorner.X, 0f, width);
                 Assert.InRange(farCorner.X, 0f, width);
-                Assert.True(nearCorner.Y < height - BottomBar * hudScale, $"{tile.Name} reaches under the bottom bar");
-                Assert.True(farCorner.Y > MoneyCounter * hudScale, $"{tile.Name} reaches under the money counter");
+                Assert.True(nearCorner.Y < barTop, $"{tile.Name} reaches under the bar ({nearCorner.Y} below {barTop})");
+                Assert.True(farCorner.Y > counterBottom, $"{tile.Name} reaches under the money counter ({farCorner.Y} above {counterBottom})");
             }
     }
 }

@@ -29,18 +29,18 @@ internal sealed class InventoryBarDriver
     public ToyController Controller => Toy.ToyController!;
     public Camera Camera => _session.Camera;
 
-    /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
-    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720) =>
-        new(GameSession.Open(storedSave, beforeScene: world =>
+    /// <summary>Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.</summary>
+    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null) =>
+        new(GameSession.Open(storedSave, store, beforeScene: world =>
         {
             world.ScreenWidth = width;
             world.ScreenHeight = height;
         }, frameTime: Frame));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
-    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720)
+    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null)
     {
-        var driver = Open(storedSave, width, height);
+        var driver = Open(storedSave, width, height, store);
         driver.Step(6);
         return driver;
     }

@@ -278,6 +278,13 @@ public class InventoryBarTests
         var plot = driver.PlotAt(4, 3);
         driver.Press(driver.PlotScreen(plot), 0.3f);
         Assert.False(bar.IsStoreMode);
+        Assert.Same(plot, driver.Controller.CurrentDragObject);
         driver.Release(driver.PlotScreen(plot));
+        driver.Wait(0.5f);
+
+        // Without a bar to take it, the carried plot goes back onto its tile and nothing is stored.
+        Assert.Same(plot, driver.PlotAt(4, 3));
+        Assert.True(plot.GameObject.ActiveSelf);
+        Assert.Equal(0, driver.Inventory.GetLandCountById("WheatField"));
     }
 }

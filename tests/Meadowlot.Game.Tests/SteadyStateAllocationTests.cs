@@ -57,12 +57,33 @@ public class SteadyStateAllocationTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         TapTheFarm(farm, tapPoint);
-        farm.Wait(2f);
+        farm.Step(3);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Every kind plays its harvest inside the window: crops cut, chickens flap, the fish leaps, the cow moos.
+        AssertEveryKindProduces(farm);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        farm.Wait(2f);
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The window held a harvest of every plot, each item flown and booked.
         Assert.Equal(3 * wheatPerWave, farm.Stock.GetResourceCountById("Wheat"));
         Assert.Equal(3 * meatPerWave, farm.Stock.GetResourceCountById("Meat"));
         Assert.Equal(0, allocated);
+    }
+
+    private static void AssertEveryKindProduces(DioramaFarm farm)
+    {
+        foreach (var placed in farm.Grid.PlacedObjects)
+        {
+            var animator = ((Diorama)placed).animator switch
+            {
+                CropsAnimation crops => crops.cropsAnimators[0],
+                EggDioramaAnimation coop => coop.chickens[0].animator,
+                FishDioramaAnimation pond => pond.fish.animator,
+                BeefDioramaAnimation pasture => pasture.cow.animator,
+                var other => throw new InvalidOperationException($"unexpected plot animation {other}"),
+            };
+            Assert.True(animator.IsInState("Produce"), $"{placed.Type} plays {animator.CurrentStateName}");
+        }
     }
 }

@@ -97,6 +97,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<DraggedRoot> _dragged = [];
+    private readonly ParticleRenderer _particleRenderer = new();
     private LayerTable? _layers;
     private int _dragLayer = -1;
     private Camera3D _view;
@@ -168,7 +169,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawPassLists()
     {
         DrawSeeThrough();
-        for (int i = 0; i < _particleSystems.Count; i++) DrawParticles(_particleSystems[i]);
+        _particleRenderer.Draw(_particleSystems, _view);
         for (int i = 0; i < _trails.Count; i++) DrawTrail(_trails[i], _view.Position);
     }
 
@@ -266,17 +267,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-    }
-
-    private static void DrawParticles(ParticleSystem system)
-    {
-        var particles = system.Particles;
-        for (int i = 0; i < particles.Length; i++)
-        {
-            float size = system.SizeOf(particles[i]);
-            if (size <= 0f) continue;
-            Raylib.DrawCube(Mirror(particles[i].Position), size, size, size, ToRaylib(system.ColorOf(particles[i])));
-        }
     }
 
     /// <summary>A ribbon through the trail's points, turned towards the camera, thinning and fading to the tail.</summary>
@@ -388,5 +378,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
         _meshes.Clear();
         Raylib.UnloadShader(_shader);
+        _particleRenderer.Dispose();
     }
 }

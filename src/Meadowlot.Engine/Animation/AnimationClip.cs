@@ -4,8 +4,8 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// A procedural clip: curves that move, turn and scale child transforms over its length.
-/// Animate children rather than the animator's own object: entering a state puts every
-/// animated transform back to its rest pose, which would undo code that moves the object.
+/// Animate children rather than the animator's own object: the animator writes every animated
+/// transform each frame from its rest pose, which would undo code that moves the object.
 /// </summary>
 public sealed class AnimationClip(string name, float length, bool loop = true)
 {

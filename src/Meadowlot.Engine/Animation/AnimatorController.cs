@@ -32,17 +32,26 @@ public sealed class AnimatorController(string name)
         return null;
     }
 
-    /// <summary>From <paramref name="from"/> to <paramref name="to"/> when <paramref name="trigger"/> fires.</summary>
-    public AnimatorController AddTransition(AnimatorState from, AnimatorState to, string trigger) =>
-        Add(new AnimatorTransition(from, to, RequireTrigger(trigger), float.NaN));
+    /// <summary>A state that blends its clips by the float <paramref name="parameter"/> (see <see cref="AnimatorState"/>).</summary>
+    public AnimatorState AddBlendState(string stateName, string parameter, params (float Threshold, AnimationClip Clip)[] motions)
+    {
+        RequireParameter(parameter, AnimatorParameterType.Float);
+        var state = new AnimatorState(stateName, parameter, motions);
+        _states.Add(state);
+        return state;
+    }
+
+    /// <summary>From <paramref name="from"/> to <paramref name="to"/> when <paramref name="trigger"/> fires, cross-fading over <paramref name="duration"/> seconds.</summary>
+    public AnimatorController AddTransition(AnimatorState from, AnimatorState to, string trigger, float duration = 0f) =>
+        Add(new AnimatorTransition(from, to, RequireParameter(trigger, AnimatorParameterType.Trigger), float.NaN, duration));
 
     /// <summary>From whatever state is running (itself included) when <paramref name="trigger"/> fires.</summary>
-    public AnimatorController AddAnyStateTransition(AnimatorState to, string trigger) =>
-        Add(new AnimatorTransition(null, to, RequireTrigger(trigger), float.NaN));
+    public AnimatorController AddAnyStateTransition(AnimatorState to, string trigger, float duration = 0f) =>
+        Add(new AnimatorTransition(null, to, RequireParameter(trigger, AnimatorParameterType.Trigger), float.NaN, duration));
 
     /// <summary>From <paramref name="from"/> once its normalized time reaches <paramref name="exitTime"/> (1 = one play-through).</summary>
-    public AnimatorController AddExitTransition(AnimatorState from, AnimatorState to, float exitTime = 1f) =>
-        Add(new AnimatorTransition(from, to, null, exitTime));
+    public AnimatorController AddExitTransition(AnimatorState from, AnimatorState to, float exitTime = 1f, float duration = 0f) =>
+        Add(new AnimatorTransition(from, to, null, exitTime, duration));
 
     private AnimatorController AddParameter(string parameter, AnimatorParameterType type, float defaultValue)
     {
@@ -52,11 +61,11 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
-    private string RequireTrigger(string trigger)
+    private string RequireParameter(string parameter, AnimatorParameterType type)
     {
         foreach (var p in _parameters)
-            if (p.Name == trigger && p.Type == AnimatorParameterType.Trigger) return trigger;
-        throw new ArgumentException($"no trigger named \"{trigger}\"", nameof(trigger));
+            if (p.Name == parameter && p.Type == type) return parameter;
+        throw new ArgumentException($"no {type.ToString().ToLowerInvariant()} named \"{parameter}\"", nameof(parameter));
     }
 
     private AnimatorController Add(AnimatorTransition transition)

@@ -20,6 +20,15 @@ internal static class ModelParts
         return renderer;
     }
 
+    /// <summary>An empty joint that animated parts turn and move about, on its parent's layer.</summary>
+    public static Transform Pivot(Transform parent, string name, Vector3 position, Vector3? eulerAngles = null)
+    {
+        var pivot = new GameObject(name, parent) { Layer = parent.GameObject.Layer };
+        pivot.Transform.LocalPosition = position;
+        if (eulerAngles is { } angles) pivot.Transform.LocalRotation = MathUtil.Euler(angles);
+        return pivot.Transform;
+    }
+
     /// <summary>A part with a material of its own, named after the part.</summary>
     public static MeshRenderer Part(Transform? parent, string name, Mesh mesh, Color color, Vector3 position) =>
         Part(parent, name, mesh, new Material(name, color), position);

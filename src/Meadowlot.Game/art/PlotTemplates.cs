@@ -9,8 +9,9 @@ namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// The plot templates: a model on a one-tile patch, a collider for the pointer, one footprint
-/// unit at the centre, a dust puff for the drop, the production gauge above and plain feedback
-/// animation. The production data come from the catalog row that names the template.
+/// unit at the centre, a dust puff for the drop, the production gauge above and the kind's
+/// animation, which its look puts on the model. The production data come from the catalog row
+/// that names the template.
 /// </summary>
 internal static class PlotTemplates
 {
@@ -21,7 +22,7 @@ internal static class PlotTemplates
     public static Prefab FishPond(string name) => Plot(name, Type.Fish, PlotModels.FishPond());
     public static Prefab CattlePasture(string name) => Plot(name, Type.Meat, PlotModels.CattlePasture());
 
-    private static Prefab Plot(string name, Type type, Action<Transform> buildModel)
+    private static Prefab Plot(string name, Type type, Func<Transform, DioramaAnimation> buildModel)
     {
         return new Prefab(name, () =>
         {
@@ -32,7 +33,7 @@ internal static class PlotTemplates
             picker.Size = new Vector3(PlotModels.PatchSize, 0.8f, PlotModels.PatchSize);
 
             var model = new GameObject("Model", root.Transform) { Layer = plotLayer };
-            buildModel(model.Transform);
+            var animation = buildModel(model.Transform);
 
             // The footprint unit stays off the plot layers so only the root answers the pointer.
             var unitObject = new GameObject("Unit", root.Transform);
@@ -40,9 +41,6 @@ internal static class PlotTemplates
             unitCollider.Center = new Vector3(0f, 0.1f, 0f);
             unitCollider.Size = new Vector3(0.5f, 0.2f, 0.5f);
             var unit = unitObject.AddComponent<GridObjectUnit>();
-
-            var animation = new SquashDioramaAnimation { model = model.Transform };
-            root.AttachComponent(animation);
 
             var diorama = new Diorama
             {

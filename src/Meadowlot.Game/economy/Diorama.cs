@@ -41,6 +41,8 @@ public class Diorama : GridObject
     public int CurrentProductivity { get; private set; }
     public float CurrentSpeedProduction { get; private set; }
     public bool FromInventory { get; set; }
+    /// <summary>The countdown has run out: the next tap harvests.</summary>
+    public bool CanHarvest => _canHarvest;
 
     public int CurrentLevel
     {

@@ -7,7 +7,8 @@ namespace Orvane;
 
 /// <summary>
 /// Adds the grid to the interface dump, so automated play can aim at it: every tile's centre
-/// and whether it is free, and every placed object with its tile, as window pixels.
+/// and whether it is free, and every placed object with its tile, as window pixels, and for a
+/// plot whether it is ready to harvest.
 /// </summary>
 public sealed class FarmGridDump : Component
 {
@@ -69,6 +70,7 @@ public sealed class FarmGridDump : Component
             writer.WriteNumberValue(placed.CurrentTile?.Y ?? -1);
             writer.WriteEndArray();
             WriteScreenPoint(writer, camera, placed.Transform.Position);
+            if (placed is Diorama plot) writer.WriteBoolean("ready", plot.CanHarvest);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

@@ -34,6 +34,14 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            // A suite started in the background by a script runs with Ctrl+C ignored, and so would the
+            // game, which then rightly leaves it alone; the game starts as from a terminal instead.
+            start.FileName = "env";
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add(DotnetHost.Path);
+        }
         start.ArgumentList.Add(DllPath);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (display != null) start.Environment["DISPLAY"] = display.Name;

@@ -20,25 +20,37 @@ public class StoreAtomicityTests
         var random = new Random(2026);
         int committed = 0;
 
+        // Each kill falls at a random moment after the writer began its first write: before, inside
+        // or after a write, however fast the disk is.
         for (int run = 0; run < Kills; run++)
-        {
-            var (lastStarted, lastFinished) = RunAndKill(folder.Path, TimeSpan.FromMilliseconds(random.Next(0, 25)));
+            committed = AssertOldOrNew(folder.Path, run, committed, RunAndKill(folder.Path, TimeSpan.FromMilliseconds(random.Next(0, 25)), wholeWrite: false));
+        // The last run is killed only after a whole write, so some write has surely landed to be checked.
+        committed = AssertOldOrNew(folder.Path, Kills, committed, RunAndKill(folder.Path, TimeSpan.Zero, wholeWrite: true));
 
-            var onDisk = StoreFile.Read(folder.Path);
-            int n = int.Parse(onDisk[Payload.CounterKey], CultureInfo.InvariantCulture);
-            Assert.Equal(Payload.PadFor(n), onDisk[Payload.PadKey]);
-            int floor = Math.Max(committed, lastFinished);
-            Assert.True(n == floor || n == lastStarted, $"run {run}: store holds {n}, expected {floor} or {lastStarted}");
-            committed = n;
-        }
-
-        Assert.True(committed > Kills, "each run should have finished some writes");
+        Assert.True(committed > 0, "no write landed over the whole test");
         KeyValueStore.Open(folder.Path, TextWriter.Null);
         Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
-    /// <summary>Starts the writer, lets it write for a while after its first whole write, then SIGKILLs it.</summary>
-    private static (int lastStarted, int lastFinished) RunAndKill(string folder, TimeSpan delay)
+    /// <summary>
+    /// The store holds one whole value (its pad matches its counter), and it is the newest one
+    /// known to be written or the one whose write was under way at the kill; returns it.
+    /// </summary>
+    private static int AssertOldOrNew(string folder, int run, int committed, (int LastStarted, int LastFinished) writes)
+    {
+        var onDisk = StoreFile.Read(folder);
+        int n = int.Parse(onDisk[Payload.CounterKey], CultureInfo.InvariantCulture);
+        Assert.Equal(Payload.PadFor(n), onDisk[Payload.PadKey]);
+        int old = Math.Max(committed, writes.LastFinished);
+        Assert.True(n == old || n == writes.LastStarted, $"run {run}: store holds {n}, expected {old} or {writes.LastStarted}");
+        return n;
+    }
+
+    /// <summary>
+    /// Starts the writer and SIGKILLs it <paramref name="delay"/> after it began its first write,
+    /// or after it finished one when <paramref name="wholeWrite"/>.
+    /// </summary>
+    private static (int LastStarted, int LastFinished) RunAndKill(string folder, TimeSpan delay, bool wholeWrite)
     {
         var start = new ProcessStartInfo(DotnetHost.Path)
         {
@@ -50,7 +62,8 @@ public class StoreAtomicityTests
         start.ArgumentList.Add(folder);
         using var writer = Process.Start(start)!;
         int lastStarted = 0, lastFinished = 0;
-        using var firstWrite = new ManualResetEventSlim();
+        using var writing = new ManualResetEventSlim();
+        using var wrote = new ManualResetEventSlim();
         writer.OutputDataReceived += (_, e) =>
         {
             if (e.Data is not { } line) return;
@@ -58,20 +71,21 @@ public class StoreAtomicityTests
             if (line.StartsWith("writing ", StringComparison.Ordinal))
             {
                 Volatile.Write(ref lastStarted, value);
+                writing.Set();
                 return;
             }
             Volatile.Write(ref lastFinished, value);
-            firstWrite.Set();
+            wrote.Set();
         };
         writer.BeginOutputReadLine();
         var errors = writer.StandardError.ReadToEndAsync();
 
-        bool started = firstWrite.Wait(TimeSpan.FromSeconds(20));
+        bool started = (wholeWrite ? wrote : writing).Wait(TimeSpan.FromSeconds(60));
         if (started) Thread.Sleep(delay);
         writer.Kill();
         writer.WaitForExit();
-        Assert.True(started, $"the writer never started: {errors.Result}");
+        Assert.True(started, $"the writer never {(wholeWrite ? "finished" : "began")} a write within 60 s: {errors.Result}");
         Assert.Equal("", errors.Result);
-        return (lastStarted, lastFinished);
+        return (Volatile.Read(ref lastStarted), Volatile.Read(ref lastFinished));
     }
 }
