@@ -14,6 +14,10 @@ internal sealed record CommandLine
           --frames N              frames to render before the screenshot (default 30)
           --ui-dump FILE          write the interface dump (JSON) after every frame
           --scene NAME            start in another registered scene (development showcases)
+          --frame-stats FILE      write each frame's timings and draw calls (CSV) to FILE
+          --msaa on|off           force 4x antialiasing on or off (default: off on a software renderer)
+          --mute                  start with sound and music off (for this run)
+          --export-sounds DIR     write the game's sounds as WAV files to DIR, then quit (no window)
           --help                  show this text
         """;
 
@@ -25,7 +29,11 @@ internal sealed record CommandLine
     public int Frames { get; init; } = 30;
     public string? UiDumpPath { get; init; }
     public string? Scene { get; init; }
+    public string? FrameStatsPath { get; init; }
+    public bool? Msaa { get; init; }
     public bool Help { get; init; }
+    public bool Mute { get; init; }
+    public string? ExportSoundsDir { get; init; }
 
     /// <summary>Parses the arguments, or returns null with a one-line error naming the option.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +80,22 @@ internal sealed record CommandLine
                 case "--scene":
                     if (Value() is not { Length: > 0 } scene) { error = "--scene needs a scene name"; return null; }
                     result = result with { Scene = scene };
+                    break;
+                case "--frame-stats":
+                    if (Value() is not { Length: > 0 } stats) { error = "--frame-stats needs a file name"; return null; }
+                    result = result with { FrameStatsPath = stats };
+                    break;
+                case "--msaa":
+                    string? msaa = Value();
+                    if (msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
+                    result = result with { Msaa = msaa == "on" };
+                    break;
+                case "--mute":
+                    result = result with { Mute = true };
+                    break;
+                case "--export-sounds":
+                    if (Value() is not { Length: > 0 } sounds) { error = "--export-sounds needs a folder"; return null; }
+                    result = result with { ExportSoundsDir = sounds };
                     break;
                 default:
                     error = $"unknown option {option} (see --help)";

@@ -1,9 +1,12 @@
 using System.Runtime.InteropServices;
+using Meadowlot.Desktop.Audio;
+using Meadowlot.Desktop.Input;
 using Meadowlot.Desktop.Rendering;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
+using Meadowlot.Game.Sound;
 using Meadowlot.Game.Showcases;
 using Raylib_cs;
 
@@ -13,16 +16,23 @@ namespace Meadowlot.Desktop;
 internal sealed class DesktopApp(CommandLine options)
 {
     private volatile bool _quitSignal;
+    private DesktopAudio? _audio;
 
     public int Run()
     {
+        // Checked before anything is opened: without a display the window layer would crash.
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 1;
+        }
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         var world = new World(options.Seed ?? Environment.TickCount);
         world.ScreenWidth = options.Width;
         world.ScreenHeight = options.Height;
-        world.Store = KeyValueStore.Open(DataDirectory.Resolve(options.DataDir), Console.Error);
+        world.Store = DataDirectory.OpenStore(options.DataDir, Console.Error);
         var host = new GameHost(world);
 
         // Authored content is checked before a window opens, so a broken catalog is one clear line.
@@ -44,19 +54,27 @@ internal sealed class DesktopApp(CommandLine options)
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Meadowlot");
+        string glRenderer = GameWindow.Open(options.Width, options.Height, "Meadowlot", options.Msaa);
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
         var ui = new UiRenderer();
+        using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
+        var pointer = new PointerInput();
         try
         {
             world.Scenes.Load(scene);
-            return Loop(host, renderer, ui);
+            using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
+            int code = Loop(host, renderer, ui, pointer, stats);
+            host.Shutdown();
+            return code;
+        }
+        catch (Exception fault)
+        {
+            return CrashReport.Handle(fault, host, Console.Error);
         }
         finally
         {
-            host.Shutdown();
+            pointer.Dispose();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -69,34 +87,34 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui)
+    private int Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, PointerInput pointer, FrameStats stats)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         bool focused = true, minimised = false;
-        int appliedFrameRate = int.MinValue;
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (world.Time.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
-            }
+            stats.BeginFrame(world.Time.TargetFrameRate);
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
-            var mouse = Raylib.GetMousePosition();
-            world.Input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            pointer.Sample(world.Input);
+            KeyboardJoystick.Sample(world.Input);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
 
             host.RunFrame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            _audio?.Update();
+            stats.UpdateDone();
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ui.Draw(world);
             renderer.DrawDragged();
+            stats.DrawDone();
             frames++;
             bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
+            stats.EndFrame(renderer.TakeDrawCalls());
             dump?.Write(world, frames);
             host.EndFrame();
             if (shoot) break;

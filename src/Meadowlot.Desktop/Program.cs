@@ -15,6 +15,13 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--ui-dump", options.UiDumpPath) })
+        {
+            if (path == null || WritablePath.Problem(path) is not { } problem) continue;
+            Console.Error.WriteLine($"meadowlot: {option}: cannot write {path}: {problem}");
+            return 2;
+        }
+        if (options.ExportSoundsDir != null) return Audio.SoundExport.Run(options.ExportSoundsDir);
         return new DesktopApp(options).Run();
     }
 }

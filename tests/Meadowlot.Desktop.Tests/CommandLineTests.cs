@@ -12,6 +12,10 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--msaa maybe", "--msaa")]
+    [InlineData("--msaa", "--msaa")]
+    [InlineData("--frame-stats", "--frame-stats")]
+    [InlineData("--export-sounds", "--export-sounds")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string args, string named)
     {
         var parsed = CommandLine.Parse(args.Split(' '), out string? error);
@@ -25,5 +29,36 @@ public class CommandLineTests
         var parsed = CommandLine.Parse(["--size", "720x1280", "--seed", "-7", "--screenshot", "a.png", "--frames", "5", "--data-dir", "d"], out _);
         Assert.NotNull(parsed);
         Assert.Equal((720, 1280, -7, "a.png", 5, "d"), (parsed.Width, parsed.Height, parsed.Seed!.Value, parsed.ScreenshotPath, parsed.Frames, parsed.DataDir));
+        Assert.Null(parsed.Msaa);
+    }
+
+    [Theory]
+    [InlineData("--msaa on", true)]
+    [InlineData("--msaa off", false)]
+    public void Antialiasing_can_be_forced_either_way(string args, bool on)
+    {
+        var parsed = CommandLine.Parse(args.Split(' '), out _);
+        Assert.Equal(on, parsed!.Msaa);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("zink (llvmpipe (LLVM 15.0.6, 256 bits))", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("unknown", false)]
+    public void A_software_renderer_is_told_from_a_gpu_by_its_name(string renderer, bool software) =>
+        Assert.Equal(software, Meadowlot.Desktop.Rendering.GameWindow.IsSoftware(renderer));
+
+    [Fact]
+    public void Sound_options_are_read()
+    {
+        var parsed = CommandLine.Parse(["--mute", "--export-sounds", "out"], out _);
+        Assert.NotNull(parsed);
+        Assert.True(parsed.Mute);
+        Assert.Equal("out", parsed.ExportSoundsDir);
+        Assert.False(CommandLine.Parse([], out _)!.Mute);
     }
 }

@@ -41,7 +41,8 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     {
         SavedFarm.Prepare(DataDir, Farm);
         string shot = Path.Combine(_temp, "shot.png");
-        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "10", "--data-dir", DataDir);
+        // The farm comes up behind the splash's iris, about half a second after launch.
+        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "90", "--data-dir", DataDir);
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         var image = PngImage.Read(shot);
@@ -50,6 +51,34 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
         // The ground fills most of the frame; what is drawn on it must still show.
         Assert.True(share < 0.99, $"{share:P1} of the picture is one colour: nothing was drawn on it");
         AssertFarmSaved();
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void Frame_stats_hold_a_line_per_frame_and_a_summary_with_either_antialiasing(string msaa)
+    {
+        string shot = Path.Combine(_temp, "shot.png");
+        string stats = Path.Combine(_temp, "stats", "frames.csv");
+        using var game = GameProcess.Start(fixture.Display, "--screenshot", shot, "--frames", "12", "--data-dir", DataDir, "--frame-stats", stats, "--msaa", msaa, "--scene", "Farm");
+
+        Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        var lines = File.ReadAllLines(stats);
+        Assert.Equal("frame,wall_ms,update_ms,draw_ms,present_ms,draw_calls", lines[0]);
+        Assert.Equal(13, lines.Length);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[0]);
+            var times = cells[1..5].Select(c => double.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(times.All(t => t >= 0) && times[0] >= times[1] + times[2] + times[3] - 0.01, lines[i]);
+        }
+        // The farm is drawn in a few dozen draws.
+        int farmDraws = int.Parse(lines[^1].Split(',')[5], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(farmDraws, 5, 100);
+        Assert.Contains("frame-stats: 11 frames after the first", game.StandardOutput);
+        Assert.Contains("renderer ", game.StandardOutput);
+        Assert.True(PngImage.Read(shot).MostCommonColourShare() < 0.99);
     }
 
     [Theory]
@@ -69,6 +98,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
         AssertFarmSaved();
-        Assert.Equal("", game.StandardError);
+        // A machine without a sound card (a CI runner) gets the game's one line about it, nothing else.
+        Assert.Equal("", game.StandardError.Replace(GameProcess.NoAudioDeviceLine, ""));
     }
 }

@@ -151,6 +151,23 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
         }
     }
 
+    /// <summary>The game opens on its title over the farm: press it until the HUD shows.</summary>
+    public void PressTitle()
+    {
+        using (WaitFor("the title", root => UiDump.IsActive(root, "menu/touch-area") && !UiDump.IsActive(root, "loading"))) { }
+        using (ClickUntil("the HUD after the title", SettledCentre("menu/touch-area"),
+            root => UiDump.IsActive(root, "hud/money") && !UiDump.IsActive(root, "menu"))) { }
+    }
+
+    /// <summary>Holds a key, for example "Escape", until the game has stepped with it (to the focused window: the game's, once clicked).</summary>
+    public void Key(string key)
+    {
+        Tool("keydown", key);
+        WaitFrames("the game to see the key", InputFrames);
+        Tool("keyup", key);
+        WaitFrames("the game to see the key let go", InputFrames);
+    }
+
     /// <summary>Moves the held pointer there in small steps, like a finger sliding over the glass, and rests there until a carried plot has caught up.</summary>
     public void Slide(Vector2 from, Vector2 to, int steps = 12)
     {

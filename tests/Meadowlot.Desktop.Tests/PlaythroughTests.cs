@@ -157,7 +157,7 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         }
     }
 
-    /// <summary>Starts the game on the test's data folder with a fresh interface dump and finds its window.</summary>
+    /// <summary>Starts the game on the test's data folder with a fresh interface dump, finds its window and presses the title.</summary>
     private GameProcess Launch(int width, int height, string? shots, out PlaythroughPlayer player, out string window)
     {
         string dumpPath = Path.Combine(_temp, $"ui-{++_launches}.json");
@@ -165,6 +165,8 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", dumpPath, "--seed", "7");
         window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
         player = new PlaythroughPlayer(display, window, dumpPath, shots);
+        // The game opens on its title over the farm.
+        player.PressTitle();
         return game;
     }
 }

@@ -131,7 +131,53 @@ public class PhysicsTests
     private sealed class TriggerLog : Component, ITriggerListener
     {
         public List<string> Entered { get; } = [];
+        public List<string> Exited { get; } = [];
         public void OnTriggerEnter(BoxCollider other) => Entered.Add($"{other.Name}:{other.Tag}");
+        public void OnTriggerExit(BoxCollider other) => Exited.Add($"{other.Name}:{other.Tag}");
+    }
+
+    [Fact]
+    public void A_trigger_reports_each_exit_once_also_when_the_other_collider_is_switched_off()
+    {
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        zone.IsTrigger = true;
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        var player = Box("Player", new Vector3(1.2f, 0f, 0f), Vector3.One);
+        _host.Run(3);
+        Assert.Empty(log.Exited);
+        player.Transform.Position = new Vector3(5f, 0f, 0f);
+        _host.Run(5);
+        Assert.Equal(["Player:Untagged"], log.Exited);
+
+        player.Transform.Position = Vector3.Zero;
+        _host.Run(3);
+        player.GameObject.SetActive(false);
+        _host.Run(3);
+        Assert.Equal(["Player:Untagged", "Player:Untagged"], log.Exited);
+        Assert.Equal(2, log.Entered.Count);
+    }
+
+    [Fact]
+    public void A_body_with_a_collision_mask_is_stopped_by_solids_on_it_and_passes_the_rest()
+    {
+        Box("Wall", new Vector3(0f, 0.5f, 5f), new Vector3(10f, 1f, 1f), layer: 15);
+        var zone = Box("Zone", new Vector3(0f, 0.5f, 2f), new Vector3(10f, 1f, 1f), layer: 15);
+        zone.IsTrigger = true;
+        Box("Other Layer", new Vector3(0f, 0.5f, 1f), new Vector3(10f, 1f, 0.5f), layer: 14);
+        var body = Box("Body", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f)).GameObject.AddComponent<Rigidbody>();
+        body.CollisionMask = 1 << 15;
+        var pusher = body.GameObject.AddComponent<Pusher>();
+        pusher.Body = body;
+        _host.Run(240, 1f / 60f);
+        // Through the trigger and the other layer, flush against the wall's near face, still and upright.
+        Assert.Equal(5f - 0.5f - 0.25f, body.Transform.Position.Z, 2);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 4);
+        Assert.Equal(0f, body.Velocity.Z, 2);
+
+        // Without a mask the same push walks through the wall.
+        body.CollisionMask = 0;
+        _host.Run(120, 1f / 60f);
+        Assert.True(body.Transform.Position.Z > 6f);
     }
 
     [Fact]

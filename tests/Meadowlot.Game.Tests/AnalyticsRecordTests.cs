@@ -86,6 +86,19 @@ public class AnalyticsRecordTests
     }
 
     [Fact]
+    public void Two_damaged_records_within_one_second_each_keep_their_own_copy()
+    {
+        var store = AnalyticsFixture.StoreWith("{\"timePlayed\":");
+        var at = new DateTime(2026, 12, 23, 10, 11, 12);
+        new AnalyticsFixture(store, at).Seconds(0.25f);
+        store.SetString(TrackedDatas.Key, "[\"second\"]");
+        new AnalyticsFixture(store, at).Seconds(0.25f);
+
+        Assert.Equal("{\"timePlayed\":", store.GetString(StudioAnalytics.DamagedKeyPrefix + "20261223T101112Z"));
+        Assert.Equal("[\"second\"]", store.GetString(StudioAnalytics.DamagedKeyPrefix + "20261223T101112Z-1"));
+    }
+
+    [Fact]
     public void Out_of_range_ticks_read_as_the_nearest_calendar_end()
     {
         Assert.Equal(DateTime.MaxValue, new SerializableDateTime { longTimeTicks = long.MaxValue }.dateTime);

@@ -27,7 +27,7 @@ internal sealed class DioramaFarm
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/> and runs the load step.</summary>
     public static DioramaFarm Start(string? storedSave = null)
     {
-        var farm = new DioramaFarm(GameSession.Open(storedSave, seed: 7, frameTime: Frame));
+        var farm = new DioramaFarm(GameSession.Open(storedSave, seed: 7, frameTime: Frame, openLand: true));
         farm.Step();
         return farm;
     }

@@ -15,7 +15,8 @@ public class FarmSceneTests
         SceneBuilders.Register(world);
         world.Scenes.Load(SceneBuilders.FirstScene);
         var host = new GameHost(world);
-        host.Run(3);
+        // The farm loads behind the splash iris: a quarter second closing, the load, a quarter second opening.
+        host.Run(90);
 
         Assert.Equal(SceneBuilders.FarmScene, world.Scenes.ActiveScene);
         Assert.Equal(65, world.Time.TargetFrameRate);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Orvane;
@@ -19,10 +20,35 @@ internal sealed class GameSession
         "{\"nextRequestIndex\":0,\"currentRequest\":[null,null,null,null]},\"experienceData\":{\"currentXP\":0,\"currentLevel\":0}," +
         "\"upgradesData\":{\"upgradesData\":{}},\"onBoardingStep\":0}}";
 
-    /// <summary>A new game after its load step, which gives every farm kind an upgrade level of 0.</summary>
-    public static readonly string LoadedDefaultDocument = DefaultDocument.Replace(
-        "\"upgradesData\":{\"upgradesData\":{}}",
-        "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}");
+    /// <summary>Stands for the four order ids a new board draws; see <see cref="MaskBoard"/>.</summary>
+    public const string DrawnBoard = "\"currentRequest\":[\"(drawn)\",\"(drawn)\",\"(drawn)\",\"(drawn)\"]";
+
+    /// <summary>
+    /// A new game after its load step: every farm kind at upgrade level 0, every land block with its
+    /// full counts, and four drawn orders on the board (compare through <see cref="MaskBoard"/>).
+    /// </summary>
+    public static readonly string LoadedDefaultDocument = DefaultDocument
+        .Replace("\"upgradesData\":{\"upgradesData\":{}}",
+            "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}")
+        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":" + FullLand())
+        .Replace("\"currentRequest\":[null,null,null,null]", DrawnBoard);
+
+    /// <summary>The saved land of a new game: one record per block with its full counts.</summary>
+    public static string FullLand()
+    {
+        var blocks = new List<string>();
+        foreach (var block in Meadowlot.Game.Content.LandPlan.Game.Blocks)
+        {
+            var counts = new List<string>();
+            foreach (var cost in block.Costs) counts.Add(cost.count.ToString(CultureInfo.InvariantCulture));
+            blocks.Add("{\"resourcesLeft\":[" + string.Join(",", counts) + "]}");
+        }
+        return "[" + string.Join(",", blocks) + "]";
+    }
+
+    /// <summary>The document with a board of exactly four order ids replaced by <see cref="DrawnBoard"/>.</summary>
+    public static string MaskBoard(string? document) =>
+        System.Text.RegularExpressions.Regex.Replace(document ?? "", "\"currentRequest\":\\[\"[^\"]+\",\"[^\"]+\",\"[^\"]+\",\"[^\"]+\"\\]", DrawnBoard);
 
     /// <summary>A save with this balance, these stored plots (id, count) and these placed plots.</summary>
     public static string Save(long money, (string Id, Orvane.Type Type, int Count)[]? stored = null, (int X, int Y, Orvane.Type Type)[]? placed = null)
@@ -58,17 +84,27 @@ internal sealed class GameSession
     public GridManager Grid => Toy.GridManager!;
     public Camera Camera => Camera.Main!;
 
-    /// <summary>Builds the farm scene; no frame has run, so the Toy manager has not loaded yet.</summary>
+    /// <summary>
+    /// Builds the farm scene; no frame has run, so the Toy manager has not loaded yet. With
+    /// <paramref name="openLand"/> the land blocks are taken away first, for tests of the grid alone.
+    /// </summary>
     public static GameSession Open(string? storedSave = null, KeyValueStore? store = null, Action<World>? beforeScene = null,
-        int seed = 1, float frameTime = Frame)
+        int seed = 1, float frameTime = Frame, bool openLand = false)
     {
         var world = new World(seed);
+        // A fault the engine would contain still fails the test that caused it.
+        world.Faults.Contained = static fault => ExceptionDispatchInfo.Throw(fault);
         store ??= KeyValueStore.InMemory();
         if (storedSave != null) store.SetString(SaveManager.SaveKey, storedSave);
         world.Store = store;
         SceneBuilders.Register(world);
         beforeScene?.Invoke(world);
         world.Scenes.Load(SceneBuilders.FarmScene);
+        if (openLand && world.Find<GridProgression>() is { } land)
+        {
+            foreach (var block in land.blocks) Component.Destroy(block.GameObject);
+            land.blocks.Clear();
+        }
         return new GameSession(world, store, frameTime);
     }
 

@@ -36,7 +36,7 @@ internal sealed class GridTestFarm
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
     public static GridTestFarm Open(string? storedSave = null)
     {
-        var farm = new GridTestFarm(GameSession.Open(storedSave, frameTime: Frame));
+        var farm = new GridTestFarm(GameSession.Open(storedSave, frameTime: Frame, openLand: true));
         farm.AddTestKinds();
         return farm;
     }

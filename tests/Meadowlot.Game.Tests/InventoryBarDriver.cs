@@ -35,7 +35,7 @@ internal sealed class InventoryBarDriver
         {
             world.ScreenWidth = width;
             world.ScreenHeight = height;
-        }, frameTime: Frame));
+        }, frameTime: Frame, openLand: true));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
     public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null)

@@ -246,6 +246,56 @@ public class PlacementTests
         Assert.Equal(2, spawned);
     }
 
+    [Fact]
+    public void A_plot_picked_up_during_its_glide_and_dropped_where_it_cannot_stand_is_saved_where_it_stands()
+    {
+        var farm = GridTestFarm.Start();
+        var plot = farm.PlaceNew(farm.OneUnit, 1, 1);
+
+        farm.Press(farm.ScreenOf(plot.Transform.Position + new Vector3(0f, 0.5f, 0f)), 0.25f);
+        farm.DragTo(farm.TileScreen(4, 4));
+        farm.Release(farm.TileScreen(4, 4));
+        // Caught again while it glides onto (4, 4), then let go beside the grid.
+        farm.Press(farm.TileScreen(4, 4), 0.25f);
+        Assert.Same(plot, farm.Controller.CurrentDragObject);
+        farm.DragTo(farm.BesideGrid());
+        farm.Release(farm.BesideGrid());
+        farm.Wait(0.5f);
+
+        var standing = Assert.Single(farm.TilesOf(plot));
+        Assert.Equal(standing, (plot.CurrentTile!.X, plot.CurrentTile.Y));
+        AssertCentredOn(farm, plot.centerUnit, standing.X, standing.Y);
+        farm.SaveStep();
+        Assert.Equal([(standing.X, standing.Y, GridTestFarm.OneUnitType)],
+            Entries(Palisk.SaveManager.saveContainer.progression.gridData.GridObjectDatas));
+
+        // The tile the save names is taken: a second plot cannot join it there.
+        var second = farm.PullFromBar(farm.OneUnit, farm.TileScreen(standing.X, standing.Y));
+        farm.DragTo(farm.TileScreen(standing.X, standing.Y));
+        farm.Release(farm.TileScreen(standing.X, standing.Y));
+        farm.Wait(0.5f);
+        Assert.False(second.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_plot_caught_during_its_first_glide_and_let_go_off_the_grid_lands_where_it_was_dropped()
+    {
+        var farm = GridTestFarm.Start();
+        var plot = farm.PullFromBar(farm.OneUnit, farm.TileScreen(2, 3));
+        farm.DragTo(farm.TileScreen(2, 3));
+        farm.Release(farm.TileScreen(2, 3));
+        farm.Press(farm.TileScreen(2, 3), 0.25f);
+        Assert.Same(plot, farm.Controller.CurrentDragObject);
+        farm.DragTo(farm.BesideGrid());
+        farm.Release(farm.BesideGrid());
+        farm.Wait(0.5f);
+
+        Assert.True(plot.GameObject.ActiveSelf);
+        Assert.Equal([(2, 3)], farm.TilesOf(plot));
+        Assert.Equal([plot], farm.Grid.PlacedObjects);
+        Assert.Equal(1, plot.EndDrags);
+    }
+
     private static List<(int, int, Orvane.Type)> Entries(List<GridManager.GridObjectData> entries)
     {
         var found = new List<(int, int, Orvane.Type)>();

@@ -17,7 +17,7 @@ public class SaveManagerTests
 
         session.Step();
         SaveManager.Save(true);
-        Assert.Equal(GameSession.LoadedDefaultDocument, session.Stored);
+        Assert.Equal(GameSession.LoadedDefaultDocument, GameSession.MaskBoard(session.Stored));
     }
 
     [Theory]
@@ -52,9 +52,11 @@ public class SaveManagerTests
             .Replace("\"noads\":false", "\"noads\":true")
             .Replace("\"isFirstLaunch\":true", "\"isFirstLaunch\":false")
             .Replace("\"money\":25", "\"money\":40")
-            .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null]")
+            // An order id the pool no longer has is dropped and the board of another length gets its four slots.
+            .Replace("\"currentRequest\":[null,null,null,null]", GameSession.DrawnBoard)
+            .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":" + GameSession.FullLand())
             .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1,\"Egg\":0,\"Fish\":0,\"None\":0}}");
-        Assert.Equal(expected, session.Stored);
+        Assert.Equal(expected, GameSession.MaskBoard(session.Stored));
     }
 
     [Fact]
@@ -141,6 +143,24 @@ public class SaveManagerTests
     [InlineData("{\"progression\":null}")]
     [InlineData("{\"progression\":{\"inventoryData\":{\"resources\":[null]}}}")]
     [InlineData("{\"progression\":{\"money\":-5}}")]
+    [InlineData("{\"settings\":null}")]
+    [InlineData("{\"progression\":{\"gridData\":null}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"GridObjectDatas\":null}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"GridObjectDatas\":[null]}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":null}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":null}}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":[null]}}}}")]
+    [InlineData("{\"progression\":{\"gridData\":{\"gridProgressionData\":{\"gridBlocksData\":[{\"resourcesLeft\":null}]}}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":null}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"resources\":null}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"farmObjects\":null}}}")]
+    [InlineData("{\"progression\":{\"inventoryData\":{\"farmObjects\":[null]}}}")]
+    [InlineData("{\"progression\":{\"requestsData\":null}}")]
+    [InlineData("{\"progression\":{\"requestsData\":{\"currentRequest\":null}}}")]
+    [InlineData("{\"progression\":{\"experienceData\":null}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":null}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":{\"upgradesData\":null}}}")]
+    [InlineData("{\"progression\":{\"upgradesData\":{\"upgradesData\":{\"Wheat\":null}}}}")]
     public void A_damaged_document_is_kept_aside_and_a_new_game_starts(string damaged)
     {
         string folder = Directory.CreateTempSubdirectory("meadowlot-save-").FullName;
@@ -160,7 +180,7 @@ public class SaveManagerTests
             Assert.Equal(damaged, KeyValueStore.Open(folder, TextWriter.Null).GetString(key));
 
             SaveManager.Save(true);
-            Assert.Equal(GameSession.LoadedDefaultDocument, session.Stored);
+            Assert.Equal(GameSession.LoadedDefaultDocument, GameSession.MaskBoard(session.Stored));
             Assert.Equal(damaged, session.Store.GetString(key));
         }
         finally

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Orvane;
 using Type = Orvane.Type;
@@ -6,12 +7,13 @@ using Vetch.Studio.Analytics;
 
 namespace Meadowlot.Game.Tests;
 
+[Collection(DrawListCollection.Name)]
 public class SteadyStateAllocationTests
 {
     private static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
 
     /// <summary>Every tile holds a plot, the four kinds in turn; the money counter reads "5M" throughout.</summary>
-    private static string FullFarmDocument()
+    internal static string FullFarmDocument()
     {
         var entries = new List<(int, int, Type)>();
         for (int x = 0; x < FarmGridBuilder.Columns; x++)
@@ -20,16 +22,31 @@ public class SteadyStateAllocationTests
         return GridTestFarm.SaveWith([.. entries]).Replace("\"money\":25", "\"money\":5000000");
     }
 
-    private static void TapTheFarm(DioramaFarm farm, Vector2 point)
+    // The desktop's per-frame draw work short of the GL calls: the world pass and the carried-plot pass.
+    private readonly DrawList _draws = new();
+
+    private void Frame(DioramaFarm farm, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            farm.Step();
+            _draws.Build(farm.World, farm.Camera);
+            _draws.BuildDragged();
+        }
+    }
+
+    private void Wait(DioramaFarm farm, float seconds) => Frame(farm, (int)MathF.Ceiling(seconds / DioramaFarm.Frame));
+
+    private void TapTheFarm(DioramaFarm farm, Vector2 point)
     {
         farm.World.Input.SetPointer(point, true);
-        farm.Step(2);
+        Frame(farm, 2);
         farm.World.Input.SetPointer(point, false);
-        farm.Step();
+        Frame(farm);
     }
 
     [Fact]
-    public void A_full_farm_harvesting_every_plot_from_a_warm_pool_allocates_nothing()
+    public void A_full_farm_harvesting_every_plot_from_a_warm_pool_and_drawn_each_frame_allocates_nothing()
     {
         var farm = DioramaFarm.Start(FullFarmDocument());
         farm.Step(4);
@@ -43,26 +60,26 @@ public class SteadyStateAllocationTests
         // second has a few interface tweens running beside the items that the first did not.
         for (int wave = 0; wave < 2; wave++)
         {
-            farm.Wait(slowest + 0.5f);
+            Wait(farm, slowest + 0.5f);
             TapTheFarm(farm, tapPoint);
-            farm.Wait(2f);
+            Wait(farm, 2f);
         }
         int wheatPerWave = farm.Stock.GetResourceCountById("Wheat") / 2;
         int meatPerWave = farm.Stock.GetResourceCountById("Meat") / 2;
         Assert.True(meatPerWave > 0);
-        farm.Wait(slowest + 0.5f);
+        Wait(farm, slowest + 0.5f);
         // Play-time analytics name a new event every 10 s; the window sits just after one.
         int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
-        while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) farm.Step();
+        while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) Frame(farm);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         TapTheFarm(farm, tapPoint);
-        farm.Step(3);
+        Frame(farm, 3);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         // Every kind plays its harvest inside the window: crops cut, chickens flap, the fish leaps, the cow moos.
         AssertEveryKindProduces(farm);
         before = GC.GetAllocatedBytesForCurrentThread();
-        farm.Wait(2f);
+        Wait(farm, 2f);
         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The window held a harvest of every plot, each item flown and booked.

@@ -32,11 +32,11 @@ public class UpgradeTests
         data.Add(Type.Egg, 38, 4_277_932_584_923_259_200);
         data.Add(Type.Fish, 32, 7_794_919_230_925_667_200);
         data.Add(Type.Meat, 27, 5_225_102_577_015_204_800);
-        // Past 64 bits no balance can pay; where e^x itself overflows the cost reads 0.
+        // Past 64 bits no balance can pay, also where e^x itself overflows.
         data.Add(Type.Wheat, 49, long.MaxValue);
         data.Add(Type.Meat, 28, long.MaxValue);
         data.Add(Type.Wheat, 881, long.MaxValue);
-        data.Add(Type.Wheat, 882, 0);
+        data.Add(Type.Wheat, 882, long.MaxValue);
         return data;
     }
 

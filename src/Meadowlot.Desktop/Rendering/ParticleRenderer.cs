@@ -59,7 +59,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     }
 
     /// <summary>Draws these systems' particles; call inside the 3D mode of <paramref name="view"/>.</summary>
-    public void Draw(List<ParticleSystem> systems, Camera3D view)
+    public void Draw(IReadOnlyList<ParticleSystem> systems, Camera3D view)
     {
         var forward = Vector3.Normalize(view.Target - view.Position);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
@@ -74,7 +74,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             for (int i = 0; i < particles.Length && count < MaxPuffs; i++)
             {
                 float half = system.SizeOf(particles[i]) * PuffScale / 2f;
-                var color = WorldRenderer.ToRaylib(system.ColorOf(particles[i]));
+                var color = WorldShader.ToRaylib(system.ColorOf(particles[i]));
                 if (half <= 0f || color.A == 0) continue;
                 var p = particles[i].Position;
                 var centre = new Vector3(p.X, p.Y, -p.Z);

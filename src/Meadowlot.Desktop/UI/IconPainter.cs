@@ -24,6 +24,9 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;
             case "Arrow": Arrow(); break;
+            case "Cog": Cog(); break;
+            case "Speaker": Speaker(); break;
+            case "Note": Note(); break;
             default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
         }
     }
@@ -176,6 +179,42 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             float r1 = i % 2 == 0 ? inner : outer;
             Tri(centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
         }
+    }
+
+    /// <summary>A white cog: a ring with eight teeth around an open hub.</summary>
+    private void Cog()
+    {
+        var white = Rgb(0xFFFFFF);
+        Raylib.DrawRing(P(64, 64), 20 * scale, 42 * scale, 0, 360, 64, white);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * 45f;
+            var centre = P(64, 64) + new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f)) * 46f * scale;
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, 22 * scale, 24 * scale), new Vector2(11 * scale, 12 * scale), angle, white);
+        }
+    }
+
+    /// <summary>A white loudspeaker with two sound waves.</summary>
+    private void Speaker()
+    {
+        var white = Rgb(0xFFFFFF);
+        Rect(14, 46, 26, 36, white);
+        Tri(new(34, 48), new(70, 18), new(70, 110), white);
+        Rect(34, 46, 8, 36, white);
+        Raylib.DrawRing(P(72, 64), 18 * scale, 27 * scale, -50, 50, 24, white);
+        Raylib.DrawRing(P(72, 64), 36 * scale, 45 * scale, -50, 50, 24, white);
+    }
+
+    /// <summary>A white pair of joined quavers.</summary>
+    private void Note()
+    {
+        var white = Rgb(0xFFFFFF);
+        Ellipse(38, 98, 20, 15, white);
+        Ellipse(94, 86, 20, 15, white);
+        Rect(49, 24, 9, 76, white);
+        Rect(105, 12, 9, 76, white);
+        Tri(new(49, 24), new(114, 12), new(114, 32), white);
+        Tri(new(49, 24), new(114, 32), new(49, 44), white);
     }
 
     private static Color Rgb(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);

@@ -17,7 +17,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas)
         var screen = image.RectTransform.ScreenRect;
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
         float px = image.RectTransform.PixelScale;
-        var color = WorldRenderer.ToRaylib(image.DrawColor);
+        var color = WorldShader.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
         if (image.Type == ImageType.Sliced) DrawPanel(image, dest, px, color);
         else if (image.Sprite == null) DrawBlock(image, dest, color);

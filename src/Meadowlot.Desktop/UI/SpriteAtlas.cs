@@ -6,6 +6,7 @@ namespace Meadowlot.Desktop.UI;
 /// <summary>
 /// The interface's icons, painted with raylib shapes into one texture at start. Each icon is
 /// painted at twice the size it is designed at and mipmapped, so it is smooth at any size.
+/// Painted on first use, so a first frame without icons does not wait for it.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -14,13 +15,29 @@ internal sealed class SpriteAtlas : IDisposable
     private const float K = Cell / 128f;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow"];
+    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow", "Cog", "Speaker", "Note"];
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly UiFont _font;
+    private Texture2D _texture;
+    private bool _painted;
 
-    public SpriteAtlas(UiFont font)
+    public SpriteAtlas(UiFont font) => _font = font;
+
+    public Texture2D Texture
     {
+        get
+        {
+            if (!_painted) Paint();
+            return _texture;
+        }
+    }
+
+    private void Paint()
+    {
+        _painted = true;
+        var font = _font;
         int rows = (Names.Length + Columns - 1) / Columns;
         var target = Raylib.LoadRenderTexture(Columns * Cell, rows * Cell);
         Raylib.BeginTextureMode(target);
@@ -42,26 +59,31 @@ internal sealed class SpriteAtlas : IDisposable
         // Render textures are stored upside down; flip once into an ordinary mipmapped texture.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        Texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
-        var texture = Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Texture = texture;
+        _texture = texture;
     }
-
-    public Texture2D Texture { get; }
 
     /// <summary>The sprite's cell; an unknown name is reported once on stderr and draws nothing.</summary>
     public bool TryGet(string name, out Rectangle source)
     {
+        if (!_painted) Paint();
         if (_cells.TryGetValue(name, out source)) return true;
         if (_reportedMissing.Add(name)) Console.Error.WriteLine($"meadowlot: no interface sprite named \"{name}\"");
         return false;
     }
 
-    public bool Has(string name) => _cells.ContainsKey(name);
+    public bool Has(string name)
+    {
+        if (!_painted) Paint();
+        return _cells.ContainsKey(name);
+    }
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        if (_painted) Raylib.UnloadTexture(_texture);
+    }
 }

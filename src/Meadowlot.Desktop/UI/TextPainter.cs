@@ -33,7 +33,7 @@ internal sealed class TextPainter(UiFont font, SpriteAtlas atlas)
         var items = layout.Items;
         if (label.OutlineColor.A > 0f)
         {
-            var outline = WorldRenderer.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * labelColor.A));
+            var outline = WorldShader.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * labelColor.A));
             for (int i = 0; i < items.Count; i++)
             {
                 var item = items[i];
@@ -43,7 +43,7 @@ internal sealed class TextPainter(UiFont font, SpriteAtlas atlas)
                     Raylib.DrawTextCodepoint(font.Font, item.Codepoint, origin + new Vector2(item.X, item.Y) + OutlineDirections[d] * width, item.Size, outline);
             }
         }
-        var spriteTint = WorldRenderer.ToRaylib(Meadowlot.Engine.Color.White.WithAlpha(labelColor.A));
+        var spriteTint = WorldShader.ToRaylib(Meadowlot.Engine.Color.White.WithAlpha(labelColor.A));
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -56,7 +56,7 @@ internal sealed class TextPainter(UiFont font, SpriteAtlas atlas)
             }
             if (item.Codepoint <= ' ') continue;
             var color = item.Color is { } own ? own.WithAlpha(own.A * labelColor.A) : labelColor;
-            Raylib.DrawTextCodepoint(font.Font, item.Codepoint, at, item.Size, WorldRenderer.ToRaylib(color));
+            Raylib.DrawTextCodepoint(font.Font, item.Codepoint, at, item.Size, WorldShader.ToRaylib(color));
         }
     }
 }

@@ -6,40 +6,93 @@ namespace Meadowlot.Desktop.UI;
 /// The bundled interface font, rasterised once at a large size with mipmaps and trilinear
 /// filtering so it stays crisp when drawn small or large. Only the characters loaded here are
 /// ever drawn; anything else is skipped rather than shown as a missing-glyph box.
+/// The glyphs are rasterised on a worker thread from the moment the font is made, beside the
+/// window's and the scene's set-up, and the texture is made on first use.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     public const int BaseSize = 96;
+    private const int GlyphPadding = 4;
     private const string FontPath = "assets/fonts/Quicksand-Bold.ttf";
 
     private readonly Dictionary<int, int> _glyphIndex = [];
+    private readonly int[] _codepoints = Codepoints();
+    private readonly string _path = Path.Combine(AppContext.BaseDirectory, FontPath);
+    private readonly Task<Rasterised> _rasterising;
+    private Font _font;
+    private bool _loaded;
 
-    public UiFont()
+    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas);
+
+    public UiFont() => _rasterising = Task.Run(Rasterise);
+
+    public Font Font
     {
-        var codepoints = Codepoints();
-        string path = Path.Combine(AppContext.BaseDirectory, FontPath);
-        Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (Font.GlyphCount == 0 || Font.Texture.Id == 0) throw new FileNotFoundException($"could not load the interface font {path}");
-        var texture = Font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        var font = Font;
-        font.Texture = texture;
-        Font = font;
-        for (int i = 0; i < codepoints.Length; i++) _glyphIndex[codepoints[i]] = Raylib.GetGlyphIndex(Font, codepoints[i]);
+        get
+        {
+            if (!_loaded) Load();
+            return _font;
+        }
     }
 
-    public Font Font { get; }
-
-    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
+    public bool Has(int codepoint)
+    {
+        if (!_loaded) Load();
+        return _glyphIndex.ContainsKey(codepoint);
+    }
 
     /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
-    public unsafe float Advance(int codepoint, float size)
+    public float Advance(int codepoint, float size)
     {
+        var font = Font;
         int index = _glyphIndex[codepoint];
-        var glyph = Font.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        var glyph = font.Glyphs[index];
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         return advance * size / BaseSize;
+    }
+
+    /// <summary>The CPU half of raylib's font loading: glyph bitmaps and their packed atlas image.</summary>
+    private Rasterised Rasterise()
+    {
+        byte[] data = File.ReadAllBytes(_path);
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = _codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, codepoints, _codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new FileNotFoundException($"could not load the interface font {_path}");
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, BaseSize, GlyphPadding, 0);
+            return new Rasterised((nint)glyphs, (nint)recs, atlas);
+        }
+    }
+
+    private void Load()
+    {
+        Rasterised rasterised;
+        try
+        {
+            rasterised = _rasterising.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FileNotFoundException($"could not load the interface font {_path}", e);
+        }
+        var texture = Raylib.LoadTextureFromImage(rasterised.Atlas);
+        Raylib.UnloadImage(rasterised.Atlas);
+        if (texture.Id == 0) throw new FileNotFoundException($"could not load the interface font {_path}");
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Rectangle*)rasterised.Recs,
+            Glyphs = (GlyphInfo*)rasterised.Glyphs,
+        };
+        for (int i = 0; i < _codepoints.Length; i++) _glyphIndex[_codepoints[i]] = Raylib.GetGlyphIndex(_font, _codepoints[i]);
+        _loaded = true;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation the game prints.</summary>
@@ -52,5 +105,20 @@ internal sealed class UiFont : IDisposable
         return [.. list];
     }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadFont(_font);
+            return;
+        }
+        // Never drawn: free what the worker made, once it is done.
+        if (_rasterising.Wait(TimeSpan.FromSeconds(5)) && _rasterising.IsCompletedSuccessfully)
+        {
+            var r = _rasterising.Result;
+            Raylib.UnloadImage(r.Atlas);
+            Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, _codepoints.Length);
+            Raylib.MemFree((void*)r.Recs);
+        }
+    }
 }

@@ -27,6 +27,11 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
+            if (graphic is Meadowlot.Engine.Image { Sprite: IrisPainter.Sprite } iris)
+            {
+                IrisPainter.Draw(iris);
+                continue;
+            }
             var rect = graphic.RectTransform.ScreenRect;
             if (rect.Width <= 0f || rect.Height <= 0f) continue;
             if (graphic is Meadowlot.Engine.Image image) _images.Draw(image);

@@ -12,11 +12,14 @@ public sealed class InputState
     private bool _rawDown;
     private bool _wasDown;
     private int _pressesThisFrame;
+    private bool _backPending;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The back button (Escape on a keyboard) went down since the last frame.</summary>
+    public bool BackPressed { get; private set; }
     public float Horizontal { get; set; }
     public float Vertical { get; set; }
 
@@ -30,6 +33,9 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    /// <summary>Reports a press of the back button; the next frame sees it once.</summary>
+    public void PressBack() => _backPending = true;
+
     internal void BeginFrame()
     {
         // A press that came and went between two frames still counts as held for this one,
@@ -40,6 +46,8 @@ public sealed class InputState
         PointerReleased = !down && _wasDown;
         _wasDown = down;
         _pressesThisFrame = 0;
+        BackPressed = _backPending;
+        _backPending = false;
     }
 }
 

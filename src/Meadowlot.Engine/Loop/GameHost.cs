@@ -23,6 +23,20 @@ public sealed class GameHost
         var world = World;
         world.MakeCurrent();
         world.BeginFrameFlag();
+        try
+        {
+            RunFrameSteps(world, realDelta);
+        }
+        catch
+        {
+            // A fault outside component code ends the frame; the world must not stay marked in it.
+            world.EndFrameFlag();
+            throw;
+        }
+    }
+
+    private static void RunFrameSteps(World world, float realDelta)
+    {
         var time = world.Time;
         time.Advance(realDelta);
         world.Input.BeginFrame();
@@ -32,9 +46,15 @@ public sealed class GameHost
             time.FixedAccumulator -= TimeState.FixedStep;
             time.FixedTime += TimeState.FixedStep;
             time.InFixedStep = true;
-            world.RunFixedUpdates();
-            world.Physics.Step(TimeState.FixedStep);
-            time.InFixedStep = false;
+            try
+            {
+                world.RunFixedUpdates();
+                world.Physics.Step(TimeState.FixedStep);
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
         }
 
         world.RunStarts();
@@ -49,11 +69,17 @@ public sealed class GameHost
     public void EndFrame()
     {
         var world = World;
-        world.Routines.Run(endOfFrame: true);
-        world.FlushDestroyed();
-        world.Scenes.ApplyPendingLoad();
-        world.Store?.Tick(world.Time.RealtimeSinceStartup);
-        world.EndFrameFlag();
+        try
+        {
+            world.Routines.Run(endOfFrame: true);
+            world.FlushDestroyed();
+            world.Scenes.ApplyPendingLoad();
+            world.Store?.Tick(world.Time.RealtimeSinceStartup);
+        }
+        finally
+        {
+            world.EndFrameFlag();
+        }
     }
 
     /// <summary>Runs frames of a fixed length; handy for tests and tools.</summary>

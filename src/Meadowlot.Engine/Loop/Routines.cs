@@ -45,13 +45,18 @@ public sealed class Routine
     internal Routine? Nested;
 }
 
-/// <summary>Runs routines: one step at start, then at the frame phase their wait asks for.</summary>
+/// <summary>Runs routines: one step at start, then at the frame phase their wait asks for. A step that throws ends its routine.</summary>
 internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = [];
     private readonly TimeState _time;
+    private readonly FaultLog _faults;
 
-    public RoutineScheduler(TimeState time) => _time = time;
+    public RoutineScheduler(TimeState time, FaultLog faults)
+    {
+        _time = time;
+        _faults = faults;
+    }
 
     public int Count => _routines.Count;
 
@@ -119,10 +124,12 @@ internal sealed class RoutineScheduler
         {
             more = routine.Body.MoveNext();
         }
-        catch
+        catch (Exception e)
         {
+            // A routine that threw ends there; its owner and every other routine go on.
             routine.IsRunning = false;
-            throw;
+            _faults.Report(e, routine.Owner, "routine");
+            return;
         }
         if (!more)
         {

@@ -17,7 +17,10 @@ public sealed partial class World
     public World(int seed = 0)
     {
         Time = new TimeState();
-        Routines = new RoutineScheduler(Time);
+        Faults = new FaultLog(this);
+        Routines = new RoutineScheduler(Time, Faults);
+        Tweens = new TweenRunner(Faults);
+        Events = new EventSystem(Faults);
         Random = new GameRandom(seed);
         Input = new InputState();
         Scenes = new SceneManager(this);
@@ -31,6 +34,9 @@ public sealed partial class World
     public void MakeCurrent() => _current = this;
 
     public TimeState Time { get; }
+
+    /// <summary>Faults caught in component code this run; the frame goes on after each.</summary>
+    public FaultLog Faults { get; }
     internal RoutineScheduler Routines { get; }
     public GameRandom Random { get; }
     public InputState Input { get; }
@@ -66,12 +72,26 @@ public sealed partial class World
         {
             component.Awoken = true;
             _pendingStart.Add(component);
-            component.Awake();
+            try
+            {
+                component.Awake();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.Awake));
+            }
         }
         if (component.Enabled && !component.Destroyed && component.GameObject.ActiveInHierarchy && !component.EnabledCalled)
         {
             component.EnabledCalled = true;
-            component.OnEnable();
+            try
+            {
+                component.OnEnable();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnEnable));
+            }
         }
     }
 
@@ -79,7 +99,14 @@ public sealed partial class World
     {
         if (!component.EnabledCalled) return;
         component.EnabledCalled = false;
-        component.OnDisable();
+        try
+        {
+            component.OnDisable();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, component, nameof(Component.OnDisable));
+        }
     }
 
     internal void RefreshEnabled(Component component)
@@ -162,7 +189,15 @@ public sealed partial class World
         if (component.Destroyed) return;
         Routines.StopAll(component);
         component.Destroyed = true;
-        if (component.Awoken) component.OnDestroy();
+        if (!component.Awoken) return;
+        try
+        {
+            component.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Faults.Report(e, component, nameof(Component.OnDestroy));
+        }
     }
 
     private static bool Runs(Component component) =>
@@ -177,39 +212,65 @@ public sealed partial class World
             if (component.Destroyed || component.Started) continue;
             if (!component.Enabled || !component.GameObject.ActiveInHierarchyCached) continue;
             component.Started = true;
-            component.Start();
+            try
+            {
+                component.Start();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.Start));
+            }
         }
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunPass(FrameHook.Update);
+    internal void RunLateUpdates() => RunPass(FrameHook.LateUpdate);
+    internal void RunFixedUpdates() => RunPass(FrameHook.FixedUpdate);
+
+    private enum FrameHook { Update, LateUpdate, FixedUpdate }
+
+    // The component whose hook is running, for the report when it throws.
+    private int _passIndex;
+
+    /// <summary>
+    /// Runs one hook on every live component. The loop itself sits outside the exception
+    /// handler, which would otherwise cost every component of every frame; a throw leaves it,
+    /// is reported, and the pass resumes after the component at fault.
+    /// </summary>
+    private void RunPass(FrameHook hook)
     {
         int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        int next = 0;
+        while (next < count)
         {
-            var component = _components[i];
-            if (Runs(component)) component.Update();
+            try
+            {
+                next = RunPassFrom(hook, next, count);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, _components[_passIndex], hook.ToString());
+                next = _passIndex + 1;
+            }
         }
     }
 
-    internal void RunLateUpdates()
+    private int RunPassFrom(FrameHook hook, int start, int count)
     {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = start; i < count; i++)
         {
             var component = _components[i];
-            if (Runs(component)) component.LateUpdate();
+            if (!Runs(component)) continue;
+            _passIndex = i;
+            switch (hook)
+            {
+                case FrameHook.Update: component.Update(); break;
+                case FrameHook.LateUpdate: component.LateUpdate(); break;
+                default: component.FixedUpdate(); break;
+            }
         }
-    }
-
-    internal void RunFixedUpdates()
-    {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var component = _components[i];
-            if (Runs(component)) component.FixedUpdate();
-        }
+        return count;
     }
 
     /// <summary>
@@ -220,21 +281,55 @@ public sealed partial class World
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationFocus(hasFocus);
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationFocus(hasFocus);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationFocus));
+            }
+        }
     }
 
     public void SendApplicationPause(bool paused)
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationPause(paused);
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationPause));
+            }
+        }
     }
 
+    /// <summary>A handler that throws never keeps the others from saving.</summary>
     public void SendApplicationQuit()
     {
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
-            if (IsLive(_components[i])) _components[i].OnApplicationQuit();
+        {
+            var component = _components[i];
+            if (!IsLive(component)) continue;
+            try
+            {
+                component.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(e, component, nameof(Component.OnApplicationQuit));
+            }
+        }
     }
 
     private static bool IsLive(Component component) => component.Awoken && !component.Destroyed;

@@ -4,7 +4,8 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// A moving body integrated once per physics step: pushes, optional gravity, drag, then
-/// position. It does not collide with anything.
+/// position. With a collision mask, its own box collider is kept out of the solid colliders on
+/// those layers; without one it passes through everything.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -22,6 +23,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>Moved only by code; pushes are ignored.</summary>
     public bool IsKinematic { get; set; }
+
+    /// <summary>Layers of the solid colliders this body's own box collider is kept out of; 0 (the default) for none.</summary>
+    public int CollisionMask { get; set; }
 
     public Vector3 Position
     {

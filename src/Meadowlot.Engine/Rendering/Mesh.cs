@@ -7,6 +7,10 @@ public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Mesh? _coarse;
+    private int _coarseVersion = -1;
 
     public string Name { get; set; } = "Mesh";
     public Vector3[] Normals { get; set; } = [];
@@ -58,20 +62,70 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Axis-aligned bounds of the vertices in mesh space.</summary>
+    /// <summary>
+    /// A simpler stand-in with the same outline to within <see cref="CoarseError"/> (in this
+    /// mesh's units), drawn instead where that difference is under a pixel or so. Dropped when
+    /// this mesh changes afterwards.
+    /// </summary>
+    public Mesh? Coarse => _coarseVersion == Version ? _coarse : null;
+
+    /// <summary>How far the coarse stand-in's surface strays from this mesh's, at most.</summary>
+    public float CoarseError { get; private set; }
+
+    public void SetCoarse(Mesh coarse, float error)
+    {
+        _coarse = coarse;
+        _coarseVersion = Version;
+        CoarseError = error;
+        CoarseParts = null;
+    }
+
+    /// <summary>A merged mesh's stand-in, with where each merged part lies and how far its own stand-in strays.</summary>
+    internal void SetCoarse(Mesh coarse, CoarsePart[] parts)
+    {
+        float error = 0f;
+        foreach (var part in parts) error = MathF.Max(error, part.Error);
+        SetCoarse(coarse, error);
+        CoarseParts = parts;
+    }
+
+    /// <summary>For a merged mesh: its parts, so the stand-in is chosen as it would be for each part alone.</summary>
+    internal CoarsePart[]? CoarseParts { get; private set; }
+
+    /// <summary>
+    /// The platform renderer's uploaded copy of this mesh, kept here so a draw finds it without a lookup.
+    /// </summary>
+    public object? PlatformData { get; set; }
+
+    // This mesh's batch in draw lists, kept with it so its room for copies is reused frame after
+    // frame; the stamp tells the build it was last filled in.
+    internal DrawBatch? Batch;
+    internal long DrawStamp;
+
+    /// <summary>Axis-aligned bounds of the vertices in mesh space, measured again only after a change.</summary>
     public Bounds Bounds
     {
         get
         {
-            if (_vertices.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
-            var min = _vertices[0];
-            var max = _vertices[0];
-            foreach (var v in _vertices)
+            if (_boundsVersion != Version)
             {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                _bounds = Measure(_vertices);
+                _boundsVersion = Version;
             }
-            return new Bounds((min + max) / 2f, max - min);
+            return _bounds;
         }
+    }
+
+    private static Bounds Measure(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return new Bounds((min + max) / 2f, max - min);
     }
 }

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Merged into a static batch: the batch draws it, this renderer keeps only its shadow.</summary>
+    public bool IsPartOfStaticBatch { get; internal set; }
+
     /// <summary>Copies the block's values; later changes to the block need another call.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)
     {

@@ -50,6 +50,18 @@ public static class Primitives
     /// <summary>A box with edges and corners rounded by <paramref name="radius"/>, smooth-shaded.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius, Color? color = null, int roundSegments = 3)
     {
+        var mesh = BuildRoundedBox(size, radius, color, roundSegments);
+        // One step per rounded edge cuts it flat: off by at most the arc's sagitta.
+        if (roundSegments > 1)
+        {
+            float rounded = MathF.Max(0f, MathF.Min(radius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 2f));
+            mesh.SetCoarse(BuildRoundedBox(size, radius, color, 1), rounded * (1f - MathF.Cos(MathF.PI / 4f)));
+        }
+        return mesh;
+    }
+
+    private static Mesh BuildRoundedBox(Vector3 size, float radius, Color? color, int roundSegments)
+    {
         var h = size / 2f;
         radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z))));
         var inner = h - new Vector3(radius);
@@ -98,11 +110,21 @@ public static class Primitives
 
     /// <summary>An upright cylinder centred on the origin: smooth sides, flat caps.</summary>
     public static Mesh Cylinder(float radius, float height, Color? color = null, int segments = 20) =>
-        Frustum("Cylinder", radius, radius, height, color, segments);
+        WithCoarseRound(Frustum("Cylinder", radius, radius, height, color, segments), radius, segments,
+            half => Frustum("Cylinder", radius, radius, height, color, half));
 
     /// <summary>An upright cone centred on the origin, its tip up.</summary>
     public static Mesh Cone(float radius, float height, Color? color = null, int segments = 20) =>
-        Frustum("Cone", radius, 0f, height, color, segments);
+        WithCoarseRound(Frustum("Cone", radius, 0f, height, color, segments), radius, segments,
+            half => Frustum("Cone", radius, 0f, height, color, half));
+
+    /// <summary>A round mesh's stand-in with half the segments, off by the sagitta of its longer chords.</summary>
+    private static Mesh WithCoarseRound(Mesh mesh, float radius, int segments, Func<int, Mesh> build)
+    {
+        int half = segments / 2;
+        if (half >= 6) mesh.SetCoarse(build(half), radius * (1f - MathF.Cos(MathF.PI / half)));
+        return mesh;
+    }
 
     private static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, Color? color, int segments)
     {
@@ -141,7 +163,11 @@ public static class Primitives
     }
 
     /// <summary>A smooth sphere centred on the origin.</summary>
-    public static Mesh Sphere(float radius, Color? color = null, int rings = 12, int segments = 20)
+    public static Mesh Sphere(float radius, Color? color = null, int rings = 12, int segments = 20) =>
+        WithCoarseRound(BuildSphere(radius, color, rings, segments), radius, Math.Min(segments, rings * 2),
+            half => BuildSphere(radius, color, Math.Max(2, rings / 2), Math.Max(3, segments / 2)));
+
+    private static Mesh BuildSphere(float radius, Color? color, int rings, int segments)
     {
         rings = Math.Max(2, rings);
         segments = Math.Max(3, segments);

@@ -11,6 +11,9 @@ public sealed class SceneManager
 
     public string? ActiveScene { get; private set; }
 
+    /// <summary>Raised before the objects of the active scene are removed for another load, with its name.</summary>
+    public event Action<string>? SceneUnloading;
+
     /// <summary>Raised after a scene's builder ran, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -37,9 +40,10 @@ public sealed class SceneManager
     private void LoadNow(string name)
     {
         _world.MakeCurrent();
+        if (ActiveScene != null) SceneUnloading?.Invoke(ActiveScene);
         _world.DestroySceneObjects();
         ActiveScene = name;
         _builders[name](_world);
-        SceneLoaded?.Invoke(name);
+        Notification.Raise(SceneLoaded, name, nameof(SceneLoaded));
     }
 }

@@ -63,9 +63,9 @@ public sealed class DesignEventLog
         string path = FilePath!;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            PrivateFiles.CreateFolder(Directory);
             RotateIfFull(path, _pending.WrittenCount);
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            using (var stream = PrivateFiles.OpenWrite(path, FileMode.Append, FileShare.Read))
             {
                 stream.Write(_pending.WrittenSpan);
                 stream.Flush(flushToDisk: true);
@@ -85,5 +85,6 @@ public sealed class DesignEventLog
         var file = new FileInfo(path);
         if (!file.Exists || file.Length == 0 || file.Length + incoming <= MaxFileBytes) return;
         File.Move(path, Path.Combine(Directory!, OldFileName), overwrite: true);
+        PrivateFiles.SyncFolder(Directory!);
     }
 }

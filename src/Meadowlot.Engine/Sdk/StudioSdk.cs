@@ -99,7 +99,7 @@ public sealed class StudioSdk : Component
     public void TrackDesignEvent(string name, float value)
     {
         Log.Append(Clock.UtcNow, name, value);
-        DesignEventTracked?.Invoke(name, value);
+        Notification.Raise(DesignEventTracked, name, value, nameof(DesignEventTracked));
     }
 
     public bool IsInterstitialReady(string? placementId) => InterstitialAvailable && _playingAd == null;
@@ -134,7 +134,7 @@ public sealed class StudioSdk : Component
     {
         _playingAd = ad;
         _adStartedAt = Time.RealtimeSinceStartupAsDouble;
-        started?.Invoke(ad);
+        Notification.Raise(started, ad, "ad started");
     }
 
     protected internal override void Update()
@@ -142,7 +142,7 @@ public sealed class StudioSdk : Component
         if (_bannerLoadFrame >= 0 && Time.FrameCount > _bannerLoadFrame)
         {
             _bannerLoadFrame = -1;
-            BannerLoaded?.Invoke(new AdInfo(AdFormat.Banner, _bannerPlacement));
+            Notification.Raise(BannerLoaded, new AdInfo(AdFormat.Banner, _bannerPlacement), nameof(BannerLoaded));
         }
         if (_playingAd != null && Time.RealtimeSinceStartupAsDouble - _adStartedAt >= FullscreenAdSeconds) FinishAd();
         Log.Tick(Time.RealtimeSinceStartupAsDouble);
@@ -152,8 +152,8 @@ public sealed class StudioSdk : Component
     {
         var ad = _playingAd!;
         _playingAd = null;
-        if (ad.Format == AdFormat.Interstitial) InterstitialClosed?.Invoke(ad);
-        else RewardedVideoClosed?.Invoke(ad);
+        if (ad.Format == AdFormat.Interstitial) Notification.Raise(InterstitialClosed, ad, nameof(InterstitialClosed));
+        else Notification.Raise(RewardedVideoClosed, ad, nameof(RewardedVideoClosed));
     }
 
     protected internal override void OnApplicationPause(bool paused)

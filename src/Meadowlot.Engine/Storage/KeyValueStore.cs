@@ -5,17 +5,17 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// Persistent strings by key, held in memory and kept in one JSON object file.
-/// Every write to disk is atomic: a temp file beside it, flushed, then renamed over it.
+/// Every write to disk is atomic: a temp file beside it, flushed, then renamed over it, and the
+/// folder synced. The last good generations are kept beside it (<see cref="StoreGenerations"/>).
 /// <see cref="Flush"/> writes at once; otherwise changes reach disk at most once a second.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
     public const double FlushInterval = 1.0;
+    public const long MaxBytes = StoreDocument.MaxBytes;
     private const string TempPrefix = "." + FileName + ".";
     private const string TempSuffix = ".tmp";
-
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     // Saves stay readable by a person: quotes inside values are escaped as \" rather than \u0022.
     private static readonly JsonSerializerOptions WriteOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -27,6 +27,11 @@ public sealed class KeyValueStore
     private readonly bool _writable;
     private bool _writeFailing;
     private double _lastFlush = double.NegativeInfinity;
+    private double _clock;
+    private double _lastGeneration;
+    private bool _tooLargeReported;
+    private readonly HashSet<string> _refusedRecords = new(StringComparer.Ordinal);
+    private readonly StoreGenerations? _generations;
 
     // The once-a-second write reuses its paths and its output buffer.
     private readonly string? _tempPath;
@@ -42,6 +47,7 @@ public sealed class KeyValueStore
         if (directory == null) return;
         FilePath = Path.Combine(directory, FileName);
         _tempPath = Path.Combine(directory, $"{TempPrefix}{Environment.ProcessId}{TempSuffix}");
+        _generations = new StoreGenerations(FilePath, Path.Combine(directory, $"{TempPrefix}{Environment.ProcessId}.generation{TempSuffix}"));
     }
 
     /// <summary>The data folder, or null for a store that lives only in memory.</summary>
@@ -54,48 +60,98 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/>. A file that cannot be read is moved aside
-    /// and the store starts empty; a folder that cannot be made or written leaves the store in memory.
-    /// Each problem is one line on <paramref name="log"/>.
+    /// and the store goes on from the newest good generation, or starts empty when there is none;
+    /// a folder that cannot be made or written leaves the store in memory. A good file is kept as
+    /// the newest generation. Each problem is one line on <paramref name="log"/>.
     /// </summary>
     public static KeyValueStore Open(string directory, TextWriter log)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            System.IO.Directory.CreateDirectory(directory);
+            PrivateFiles.CreateFolder(directory);
             CheckWritable(directory);
             DeleteStrayTempFiles(directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.WriteLine($"meadowlot: the data folder {directory} cannot be used ({e.Message}); progress will not be kept this time");
-            return new KeyValueStore(directory, values, log, false);
+            return new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, false);
         }
 
         string path = Path.Combine(directory, FileName);
-        if (File.Exists(path))
+        var store = new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, true);
+        if (!File.Exists(path)) return store;
+        byte[] document;
+        try
         {
-            try
-            {
-                values = Parse(File.ReadAllBytes(path));
-            }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                values = new Dictionary<string, string>(StringComparer.Ordinal);
-                try
-                {
-                    string aside = MoveAside(path);
-                    log.WriteLine($"meadowlot: {path} could not be read ({e.Message}); it was kept as {aside} and the game starts fresh");
-                }
-                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-                {
-                    // Writing now would overwrite the only copy, so this run stays in memory.
-                    log.WriteLine($"meadowlot: {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); progress will not be kept this time");
-                    return new KeyValueStore(directory, values, log, false);
-                }
-            }
+            document = StoreDocument.ReadBytes(path);
+            store.Replace(StoreDocument.Parse(document));
         }
-        return new KeyValueStore(directory, values, log, true);
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return store.SetDamagedAside(path, e.Message);
+        }
+        store.KeepGeneration(document, atStart: true);
+        return store;
+    }
+
+    /// <summary>Moves a damaged store file aside and goes on from the newest good generation, if any.</summary>
+    private KeyValueStore SetDamagedAside(string path, string fault)
+    {
+        string aside;
+        try
+        {
+            aside = MoveAside(path);
+            PrivateFiles.SyncFolder(Directory!);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would overwrite the only copy, so this run stays in memory.
+            _log.WriteLine($"meadowlot: {path} could not be read ({fault}) nor moved aside ({moveError.Message}); progress will not be kept this time");
+            return new KeyValueStore(Directory, _values, _log, false);
+        }
+        if (!_generations!.TryReadNewest(out var kept, out string from))
+        {
+            _log.WriteLine($"meadowlot: {path} could not be read ({fault}); it was kept as {aside} and the game starts fresh");
+            return this;
+        }
+        Replace(kept);
+        _dirty = true;
+        Flush();
+        _log.WriteLine($"meadowlot: {path} could not be read ({fault}); it was kept as {aside} and the game goes on from {from}");
+        return this;
+    }
+
+    private void Replace(Dictionary<string, string> values)
+    {
+        _values.Clear();
+        foreach (var (key, value) in values) _values[key] = value;
+    }
+
+    /// <summary>
+    /// The newest kept generation whose value of <paramref name="key"/> passes
+    /// <paramref name="isIntact"/>, for a caller that found the current value damaged;
+    /// <paramref name="from"/> names the generation for the player.
+    /// </summary>
+    public bool TryReadGeneration(string key, Func<string, bool> isIntact, out string value, out string from)
+    {
+        if (_generations != null) return _generations.TryReadNewest(key, isIntact, out value, out from);
+        value = from = "";
+        return false;
+    }
+
+    /// <summary>A generation that cannot be written costs a backup, never the store itself.</summary>
+    private void KeepGeneration(ReadOnlySpan<byte> document, bool atStart)
+    {
+        try
+        {
+            if (atStart) _generations!.KeepAtStart(document);
+            else _generations!.Keep(document);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.WriteLine($"meadowlot: could not keep a backup of {FilePath} ({e.Message})");
+        }
     }
 
     /// <summary>A run killed mid-write leaves its temp file behind; the store file itself is whole.</summary>
@@ -110,30 +166,6 @@ public sealed class KeyValueStore
         string probe = Path.Combine(directory, $".write-test-{Environment.ProcessId}");
         File.WriteAllText(probe, "");
         File.Delete(probe);
-    }
-
-    /// <summary>Reads the bytes as strict UTF-8 JSON, so damaged text is refused rather than patched.</summary>
-    private static Dictionary<string, string> Parse(byte[] bytes)
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.AsSpan().StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        using var document = JsonDocument.Parse(json);
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the document is not a JSON object");
-        try
-        {
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"the value of \"{property.Name}\" is not a string");
-                values[property.Name] = property.Value.GetString()!;
-            }
-        }
-        catch (InvalidOperationException e)
-        {
-            // The reader only checks a string's bytes when it is decoded.
-            throw new InvalidDataException("the text is not valid UTF-8", e);
-        }
-        return values;
     }
 
     /// <summary>Renames a damaged file to a timestamped name that does not exist yet.</summary>
@@ -161,9 +193,22 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _deferred.Remove(key);
+        if (IsRefused(key, value)) return;
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _dirty = true;
+    }
+
+    /// <summary>
+    /// A record larger than the store may be is refused and keeps its last value, so one runaway
+    /// record never keeps the others (the farm among them) from disk.
+    /// </summary>
+    private bool IsRefused(string key, string value)
+    {
+        if (value.Length <= MaxBytes) return false;
+        // Once per record and run: a producer that keeps growing would otherwise repeat it every second.
+        if (_refusedRecords.Add(key)) _log.WriteLine($"meadowlot: the record \"{key}\" is larger than {MaxBytes / (1024 * 1024)} MB and is not kept; its last value stays");
+        return true;
     }
 
     /// <summary>
@@ -187,13 +232,28 @@ public sealed class KeyValueStore
     private void Materialise(string key)
     {
         if (!_deferred.Remove(key, out var produce)) return;
-        _values[key] = produce();
+        Produce(key, produce);
     }
 
     private void MaterialiseAll()
     {
-        foreach (var (key, produce) in _deferred) _values[key] = produce();
+        foreach (var (key, produce) in _deferred) Produce(key, produce);
         _deferred.Clear();
+    }
+
+    /// <summary>A record whose producer throws keeps its last value: one broken record must not keep the others from disk.</summary>
+    private void Produce(string key, Func<string> produce)
+    {
+        try
+        {
+            string value = produce();
+            if (!IsRefused(key, value)) _values[key] = value;
+        }
+        catch (Exception e)
+        {
+            if (World.HasCurrent) World.Current.Faults.Report(e, produce.Target, $"the record \"{key}\"");
+            else _log.WriteLine($"meadowlot: the record \"{key}\" could not be built ({e.Message}); its last value is kept");
+        }
     }
 
     public IReadOnlyCollection<string> Keys
@@ -208,6 +268,7 @@ public sealed class KeyValueStore
     /// <summary>Called once a frame with real time: writes pending changes at most once a second.</summary>
     internal void Tick(double realTime)
     {
+        _clock = realTime;
         if (!_dirty || realTime - _lastFlush < FlushInterval) return;
         _lastFlush = realTime;
         Flush();
@@ -231,15 +292,22 @@ public sealed class KeyValueStore
             var writer = _writer ??= new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = WriteOptions.Encoder });
             writer.Reset(output);
             JsonSerializer.Serialize(writer, _values, WriteOptions);
+            if (output.WrittenCount > MaxBytes) return RefuseTooLarge(path, output.WrittenCount);
             // One write of the whole document: the stream's own buffer would only copy it.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = PrivateFiles.OpenWrite(temp, FileMode.Create, bufferSize: 0))
             {
                 stream.Write(output.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            PrivateFiles.SyncFolder(Directory);
             _dirty = false;
             _writeFailing = false;
+            if (_clock - _lastGeneration >= StoreGenerations.Interval)
+            {
+                _lastGeneration = _clock;
+                KeepGeneration(output.WrittenSpan, atStart: false);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -250,6 +318,14 @@ public sealed class KeyValueStore
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>A store this large would be refused as damaged at the next start, so the file on disk stays as it is.</summary>
+    private bool RefuseTooLarge(string path, long size)
+    {
+        if (!_tooLargeReported) _log.WriteLine($"meadowlot: not writing {path}: it would be {size / (1024 * 1024)} MB, more than {MaxBytes / (1024 * 1024)} MB; keeping the changes in memory");
+        _tooLargeReported = true;
+        return false;
     }
 
     private static void TryDelete(string path)

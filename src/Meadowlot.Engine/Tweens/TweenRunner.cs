@@ -2,12 +2,16 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// Advances every running tween once a frame. Ended tweens go back to a free list when the
-/// list is swept, never while something may still be stepping them.
+/// list is swept, never while something may still be stepping them. A tween whose value setter
+/// or callback throws is ended and reported; the others go on.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly List<TweenState> _running = [];
     private readonly Stack<TweenState> _free = new();
+    private readonly FaultLog _faults;
+
+    internal TweenRunner(FaultLog faults) => _faults = faults;
 
     /// <summary>Tweens started and not yet completed or killed.</summary>
     public int ActiveCount
@@ -62,7 +66,17 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             var state = _running[i];
-            if (state.Running) Advance(state, state.Unscaled ? unscaledDelta : scaledDelta);
+            if (!state.Running) continue;
+            try
+            {
+                Advance(state, state.Unscaled ? unscaledDelta : scaledDelta);
+            }
+            catch (Exception e)
+            {
+                // A tween whose callback threw is ended, so it cannot throw again every frame.
+                End(state);
+                _faults.Report(e, state.Transform?.GameObject ?? state.Target, "tween callback");
+            }
         }
         Sweep();
     }

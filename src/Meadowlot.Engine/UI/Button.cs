@@ -8,6 +8,6 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        OnClick?.Invoke();
+        Notification.Raise(OnClick, nameof(OnClick));
     }
 }

@@ -6,7 +6,8 @@ namespace Meadowlot.Engine;
 /// The world's interface: its canvases, the layout pass, the rich-text style sheet, the
 /// interface dump, hit testing and pointer events. Once a frame, before Update, it lays the
 /// canvases out and turns the pointer's down / up edges into pointer-down, pointer-up and
-/// click events on the topmost raycast target. Allocates nothing in steady state.
+/// click events on the topmost raycast target. A handler that throws is reported and the
+/// others still hear the event. Allocates nothing in steady state.
 /// </summary>
 public sealed class EventSystem
 {
@@ -16,6 +17,9 @@ public sealed class EventSystem
     private readonly PointerEventData _eventData = new();
     private GameObject? _pressObject;
     private GameObject? _clickObject;
+    private readonly FaultLog _faults;
+
+    internal EventSystem(FaultLog faults) => _faults = faults;
 
     public TextStyleSheet Styles { get; } = new();
     public InterfaceDump Dump { get; } = new();
@@ -85,7 +89,17 @@ public sealed class EventSystem
         if (down == null) return;
         var components = down.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPointerDownHandler handler && components[i].IsActiveAndEnabled) handler.OnPointerDown(_eventData);
+        {
+            if (components[i] is not IPointerDownHandler handler || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                handler.OnPointerDown(_eventData);
+            }
+            catch (Exception e)
+            {
+                _faults.Report(e, components[i], nameof(IPointerDownHandler.OnPointerDown));
+            }
+        }
     }
 
     private void Release(Vector2 position)
@@ -100,12 +114,32 @@ public sealed class EventSystem
         {
             var components = press.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is IPointerUpHandler handler && components[i].IsActiveAndEnabled) handler.OnPointerUp(_eventData);
+            {
+                if (components[i] is not IPointerUpHandler handler || !components[i].IsActiveAndEnabled) continue;
+                try
+                {
+                    handler.OnPointerUp(_eventData);
+                }
+                catch (Exception e)
+                {
+                    _faults.Report(e, components[i], nameof(IPointerUpHandler.OnPointerUp));
+                }
+            }
         }
         if (click == null || _hits.Count == 0 || FindHandler<IPointerClickHandler>(_hits[0].GameObject) != click) return;
         var clickComponents = click.Components;
         for (int i = 0; i < clickComponents.Count; i++)
-            if (clickComponents[i] is IPointerClickHandler handler && clickComponents[i].IsActiveAndEnabled) handler.OnPointerClick(_eventData);
+        {
+            if (clickComponents[i] is not IPointerClickHandler handler || !clickComponents[i].IsActiveAndEnabled) continue;
+            try
+            {
+                handler.OnPointerClick(_eventData);
+            }
+            catch (Exception e)
+            {
+                _faults.Report(e, clickComponents[i], nameof(IPointerClickHandler.OnPointerClick));
+            }
+        }
         _eventData.PointerPress = null;
     }
 

@@ -2,7 +2,8 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// A pointer hook: a list of entries, each a pointer event and a callback. A disabled trigger
-/// hears nothing, and the press then goes to the next handler up the tree.
+/// hears nothing, and the press then goes to the next handler up the tree. An entry whose
+/// callback throws is reported and the entries after it still run.
 /// </summary>
 public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -21,6 +22,6 @@ public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHan
         // Entries added by a callback wait for the next event.
         int count = Triggers.Count;
         for (int i = 0; i < count && i < Triggers.Count; i++)
-            if (Triggers[i].EventId == eventId) Triggers[i].Callback(eventData);
+            if (Triggers[i].EventId == eventId) Notification.Raise(Triggers[i].Callback, eventData, "EventTrigger callback");
     }
 }

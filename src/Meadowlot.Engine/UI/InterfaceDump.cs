@@ -53,11 +53,15 @@ public sealed class InterfaceDump
         _written.Clear();
         for (int i = _tracked.Count - 1; i >= 0; i--)
             if (_tracked[i].IsDestroyed || _tracked[i].DumpId == null) _tracked.RemoveAt(i);
-        for (int i = 0; i < _tracked.Count; i++)
+        // An id shared by several elements (one window of a few that take turns) names the drawn one.
+        for (int pass = 0; pass < 2; pass++)
         {
-            var element = _tracked[i];
-            if (!_written.Add(element.DumpId!)) continue;
-            WriteElement(writer, element);
+            for (int i = 0; i < _tracked.Count; i++)
+            {
+                var element = _tracked[i];
+                if ((pass == 0) != IsDrawn(element) || !_written.Add(element.DumpId!)) continue;
+                WriteElement(writer, element);
+            }
         }
         writer.WriteEndObject();
         for (int i = 0; i < _sections.Count; i++)
@@ -73,23 +77,28 @@ public sealed class InterfaceDump
         var go = element.GameObject;
         writer.WriteStartObject(element.DumpId!);
         writer.WriteStartArray("rect");
-        var rect = element.IsVisible ? element.ScreenRect : default;
+        bool drawn = IsDrawn(element);
+        var rect = drawn ? element.ScreenRect : default;
         writer.WriteNumberValue(Math.Round(rect.X, 1));
         writer.WriteNumberValue(Math.Round(rect.Y, 1));
         writer.WriteNumberValue(Math.Round(rect.Width, 1));
         writer.WriteNumberValue(Math.Round(rect.Height, 1));
         writer.WriteEndArray();
-        writer.WriteBoolean("active", element.IsVisible);
+        writer.WriteBoolean("active", drawn);
         writer.WriteBoolean("interactable", IsInteractable(go));
-        writer.WriteString("text", go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
+        writer.WriteString("text", element.DumpText?.Invoke() ?? go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
         writer.WriteEndObject();
     }
 
-    /// <summary>A control that would take a press now: an interactable selectable or an enabled pointer hook.</summary>
+    /// <summary>Seen in the last layout pass, and its canvas still on (a canvas switched off is no longer laid out).</summary>
+    private static bool IsDrawn(RectTransform element) =>
+        element.IsVisible && element.GameObject.ActiveInHierarchy && element.Canvas is { IsActiveAndEnabled: true };
+
+    /// <summary>A control that would take a press now: an interactable selectable or an enabled pointer hook or touch area.</summary>
     private static bool IsInteractable(GameObject gameObject)
     {
         if (!gameObject.ActiveInHierarchy) return false;
         if (gameObject.GetComponent<Selectable>() is { } selectable) return selectable.IsInteractable();
-        return gameObject.GetComponent<EventTrigger>() is { Enabled: true };
+        return gameObject.GetComponent<EventTrigger>() is { Enabled: true } || gameObject.GetComponent<UiTouchArea>() is { Enabled: true };
     }
 }

@@ -8,27 +8,46 @@ public sealed class Label : Graphic
 {
     private readonly List<TextRun> _runs = [];
     private string _text = "";
+    // Characters set through SetText wait here until someone reads the text, so a label that
+    // changes often (a count) makes a string only when it is drawn or read, not on every change.
+    private char[] _pending = [];
+    private int _pendingLength = -1;
     private bool _dirty = true;
     private int _sheetVersion = -1;
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            Materialise();
+            return _text;
+        }
         set
         {
             value ??= "";
+            _pendingLength = -1;
             if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
             _dirty = true;
         }
     }
 
-    /// <summary>Sets the text from characters, making a string only when they differ from the text shown.</summary>
+    /// <summary>Sets the text from characters; the string is made when the text is next read, and only if it changed.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(_text)) return;
-        _text = new string(text);
+        var current = _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+        if (text.SequenceEqual(current)) return;
+        if (_pending.Length < text.Length) _pending = new char[Math.Max(text.Length, 2 * _pending.Length)];
+        text.CopyTo(_pending);
+        _pendingLength = text.Length;
         _dirty = true;
+    }
+
+    private void Materialise()
+    {
+        if (_pendingLength < 0) return;
+        if (!_pending.AsSpan(0, _pendingLength).SequenceEqual(_text)) _text = new string(_pending, 0, _pendingLength);
+        _pendingLength = -1;
     }
 
     /// <summary>Height of a line in canvas units.</summary>
@@ -55,6 +74,7 @@ public sealed class Label : Graphic
     {
         get
         {
+            Materialise();
             var sheet = GameObject.World.Events.Styles;
             if (_dirty || _sheetVersion != sheet.Version)
             {

@@ -108,6 +108,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Makes what the dump shows as this element's text instead of its first label's; null uses the label.</summary>
+    public Func<string>? DumpText { get; set; }
+
     /// <summary>Sets anchors, pivot, anchored position and size in one call.</summary>
     public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {

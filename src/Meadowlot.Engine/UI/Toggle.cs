@@ -16,7 +16,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
-            OnValueChanged?.Invoke(value);
+            Notification.Raise(OnValueChanged, value, nameof(OnValueChanged));
         }
     }
 

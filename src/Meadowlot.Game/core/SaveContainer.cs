@@ -47,6 +47,43 @@ public class SaveContainer
         JsonUtility.FromJson<SaveContainer>(SaveManager.Store.GetString(SaveManager.SaveKey, ""));
 
     /// <summary>
+    /// Puts the values a player would want kept but that the game cannot play with back in range,
+    /// noting each with <see cref="SaveManager.NoteRepair"/>: negative counts become 0 and the
+    /// order slots are made four. Runs on a document <see cref="FindFault"/> passed.
+    /// </summary>
+    public void RepairRanges()
+    {
+        var p = progression;
+        foreach (var resource in p.inventoryData.resources)
+            resource.count = NotNegative(resource.count, "progression.inventoryData.resources: a negative count set to 0");
+        foreach (var stored in p.inventoryData.farmObjects)
+            stored.count = NotNegative(stored.count, "progression.inventoryData.farmObjects: a negative count set to 0");
+        var requests = p.requestsData;
+        requests.nextRequestIndex = NotNegative(requests.nextRequestIndex, "progression.requestsData.nextRequestIndex was negative, set to 0");
+        if (requests.currentRequest.Length != RequestSlots)
+        {
+            SaveManager.NoteRepair($"progression.requestsData.currentRequest had {requests.currentRequest.Length} slots, made {RequestSlots}");
+            var slots = new string?[RequestSlots];
+            Array.Copy(requests.currentRequest, slots, Math.Min(RequestSlots, requests.currentRequest.Length));
+            requests.currentRequest = slots;
+        }
+        var experience = p.experienceData;
+        experience.currentXP = NotNegative(experience.currentXP, "progression.experienceData.currentXP was negative, set to 0");
+        experience.currentLevel = NotNegative(experience.currentLevel, "progression.experienceData.currentLevel was negative, set to 0");
+        p.onBoardingStep = NotNegative(p.onBoardingStep, "progression.onBoardingStep was negative, set to 0");
+    }
+
+    // The order board holds four orders at a time.
+    private const int RequestSlots = 4;
+
+    private static int NotNegative(int value, string repair)
+    {
+        if (value >= 0) return value;
+        SaveManager.NoteRepair(repair);
+        return 0;
+    }
+
+    /// <summary>
     /// What makes a loaded document unplayable, or null when nothing does: a record set to null
     /// (the managers change their records in place) or a negative balance (the money write refuses it).
     /// </summary>

@@ -21,6 +21,10 @@ public sealed class SaveManager : Component
     [ThreadStatic] private static SaveContainer? _saveContainer;
     [ThreadStatic] private static bool _saveCallRegistered;
     [ThreadStatic] private static float _timeCallRegistred;
+    [ThreadStatic] private static TextWriter? _errors;
+    // The stored document as read, kept until the load step has put its values in range.
+    [ThreadStatic] private static string? _loadedText;
+    [ThreadStatic] private static List<(string What, int Count)>? _repairs;
 
     /// <summary>The one container of the running game; every manager reaches its record through it.</summary>
     public static SaveContainer saveContainer
@@ -36,6 +40,13 @@ public sealed class SaveManager : Component
     public static string RunningVersion { get; } =
         typeof(SaveManager).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 
+    /// <summary>Where the one-line reports on a damaged or repaired save go; standard error unless a test says otherwise.</summary>
+    internal static TextWriter? Errors
+    {
+        get => _errors ?? Console.Error;
+        set => _errors = value;
+    }
+
     internal static KeyValueStore Store =>
         World.Current.Store ?? throw new InvalidOperationException("the game needs a key-value store (World.Store)");
 
@@ -50,6 +61,8 @@ public sealed class SaveManager : Component
 
     private static void LoadOrCreate()
     {
+        _loadedText = null;
+        _repairs = null;
         string text = Store.GetString(SaveKey, "");
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -72,20 +85,81 @@ public sealed class SaveManager : Component
 
         if (fault != null)
         {
-            KeepDamaged(text, fault);
-            NewContainer();
-            return;
+            // The newest good generation of the store is the farm as it stood minutes ago.
+            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out string from);
+            KeepDamaged(text, fault, recovered ? $"the game goes on from {from}" : "a new game starts");
+            if (!recovered)
+            {
+                NewContainer();
+                return;
+            }
+            Store.SetString(SaveKey, keptText);
         }
         saveContainer = loaded!;
         saveContainer.appVersion = RunningVersion;
         saveContainer.isFirstLaunch = false;
+        _loadedText = text;
+        saveContainer.RepairRanges();
+    }
+
+    /// <summary>Notes a value of the loaded document that was put back in range; said once the load step is done.</summary>
+    internal static void NoteRepair(string what)
+    {
+        var repairs = _repairs ??= [];
+        for (int i = 0; i < repairs.Count; i++)
+        {
+            if (repairs[i].What != what) continue;
+            repairs[i] = (what, repairs[i].Count + 1);
+            return;
+        }
+        repairs.Add((what, 1));
+    }
+
+    /// <summary>A kept document that loads without a fault, or null.</summary>
+    private static SaveContainer? ReadIntact(string text)
+    {
+        try
+        {
+            var container = JsonUtility.FromJson<SaveContainer>(text);
+            return container?.FindFault() == null ? container : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
-    /// Keeps an unreadable save under a timestamped key and as a file beside the store, so the
-    /// new game that replaces it at the next write never destroys the only copy.
+    /// Run at the end of the load step: says in one line what the load repaired and keeps the
+    /// document as it was stored, as for a damaged one, so a repair never destroys the only copy.
     /// </summary>
-    private static void KeepDamaged(string text, string fault)
+    internal static void ReportRepairs()
+    {
+        var repairs = _repairs;
+        string? original = _loadedText;
+        _repairs = null;
+        _loadedText = null;
+        if (repairs == null) return;
+
+        var said = new List<string>(repairs.Count);
+        foreach (var (what, count) in repairs) said.Add(count == 1 ? what : $"{what} ({count} times)");
+        string kept = original == null ? "" : "; the document as it was is kept " + KeepAside(original);
+        Errors!.WriteLine($"meadowlot: the saved game had values out of range, repaired: {string.Join("; ", said)}{kept}");
+    }
+
+    /// <summary>
+    /// Keeps an unreadable save aside, so the new game that replaces it at the next write never
+    /// destroys the only copy.
+    /// </summary>
+    private static void KeepDamaged(string text, string fault, string outcome = "a new game starts")
+    {
+        string where = KeepAside(text);
+        // The reader's message may quote the document, line breaks and all: the report stays one line.
+        Errors!.WriteLine($"meadowlot: the saved game could not be read ({fault.ReplaceLineEndings(" ")}); it was kept {where} and {outcome}");
+    }
+
+    /// <summary>Keeps a document under a new timestamped key and as a file beside the store; says where.</summary>
+    private static string KeepAside(string text)
     {
         var store = Store;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -100,9 +174,7 @@ public sealed class SaveManager : Component
             string file = Path.Combine(store.Directory, key + ".json");
             try
             {
-                using var stream = new FileStream(file, FileMode.CreateNew, FileAccess.Write);
-                using var writer = new StreamWriter(stream);
-                writer.Write(text);
+                PrivateFiles.WriteNew(file, text);
                 where += $" and in {file}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,7 +182,7 @@ public sealed class SaveManager : Component
                 where += $" (no copy in {file}: {e.Message})";
             }
         }
-        Console.Error.WriteLine($"meadowlot: the saved game could not be read ({fault}); it was kept {where} and a new game starts");
+        return where;
     }
 
     /// <summary>Requests a write: at once when forced, and in every case one deferred write.</summary>

@@ -6,7 +6,7 @@ namespace Orvane;
 /// <summary>
 /// The hub of a farm session: reaches every farm manager, owns the money balance, raises the
 /// farm-wide notifications, loads all saved progress once before its first frame and saves it
-/// on focus loss, pause and quit.
+/// on focus loss, pause and quit, and before its scene unloads.
 /// </summary>
 public sealed class ToyManager : SceneSingleton<ToyManager>
 {
@@ -52,11 +52,30 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         }
     }
 
+    /// <summary>Adds to the balance, stopping at the largest value instead of wrapping.</summary>
+    public void AddMoney(long amount) => Money = Saturating.Add(Money, amount);
+
+    /// <summary>The balance less what plots still on their way from the bar will pay when they land.</summary>
+    public long SpendableMoney => Math.Max(Money - (inventory?.MoneyOnTheWay ?? 0), 0);
+
     /// <summary>Called by the tap surface on each press; fans out to every placed object.</summary>
     public void OnTap()
     {
         if (IsDraggingObject && !enableTapOnDrag) return;
         Tap?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _saveBeforeUnload = SaveBeforeUnload;
+        GameObject.World.Scenes.SceneUnloading += _saveBeforeUnload;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameObject.World.Scenes.SceneUnloading -= _saveBeforeUnload;
+        base.OnDestroy();
     }
 
     protected override void Start() => LoadData();
@@ -70,8 +89,11 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         var progression = SaveManager.saveContainer.progression;
         upgradeManager!.LoadData(progression.upgradesData);
         inventory!.LoadData(progression.inventoryData);
+        requestManager!.LoadData(progression.requestsData);
+        experienceManager!.LoadData(progression.experienceData);
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
+        SaveManager.ReportRepairs();
         Load?.Invoke();
         _loaded = true;
     }
@@ -79,6 +101,10 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     // Until the load step has finished, the managers hold less than the stored document:
     // a quit during start-up (or a load that failed) must not write that over the player's save.
     private bool _loaded;
+    private Action<string>? _saveBeforeUnload;
+
+    // The next scene's managers load from the container: what changed here must be in it first.
+    private void SaveBeforeUnload(string scene) => SaveData();
 
     private void SaveData()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
@@ -33,6 +34,7 @@ public class Diorama : GridObject
     private bool _canHarvest;
     private Vector3 _initialScale;
     private int _currentLevel;
+    private bool _fromInventory;
 
     private Action<Type, int> _onUpgrade = null!;
     private Action _bookResource = null!;
@@ -40,7 +42,23 @@ public class Diorama : GridObject
 
     public int CurrentProductivity { get; private set; }
     public float CurrentSpeedProduction { get; private set; }
-    public bool FromInventory { get; set; }
+    /// <summary>
+    /// Pulled out of the bar and not yet paid for. While set, the plot is on its way: the bar and
+    /// every other purchase count its stored plot or its price as spent.
+    /// </summary>
+    public bool FromInventory
+    {
+        get => _fromInventory;
+        set
+        {
+            if (_fromInventory == value) return;
+            _fromInventory = value;
+            var inventory = ToyManager.Instance.Inventory!;
+            if (value) inventory.SendOnTheWay(this);
+            else inventory.EndOnTheWay(this);
+        }
+    }
+
     /// <summary>The countdown has run out: the next tap harvests.</summary>
     public bool CanHarvest => _canHarvest;
 
@@ -96,6 +114,12 @@ public class Diorama : GridObject
         // A boost cut short by the release must not survive it: the plot would come back from
         // the pool boosted for good.
         if (_isBoosted) EndBoost();
+        // A plot from the bar that found no place goes back unpaid: its price is free again.
+        if (FromInventory)
+        {
+            FromInventory = false;
+            UIManager.Instance.UIInventory.Refresh();
+        }
     }
 
     public override void OnTap()
@@ -116,6 +140,7 @@ public class Diorama : GridObject
     protected override void OnEndDrag()
     {
         dustEndDragFX?.Play();
+        GameSounds.Play(SoundCue.PlotDrop);
         animator!.OnEndDrag();
         SetLayerRecursively(parentToChangeLayerOnDrag, Layer.GridObject);
         CheckBuyOrInventory();
@@ -146,13 +171,18 @@ public class Diorama : GridObject
     private void CheckBuyOrInventory()
     {
         if (!FromInventory) return;
-        var toyManager = ToyManager.Instance;
-        if (!toyManager.Inventory!.TryRemoveLandFromInventory(ID))
-        {
-            toyManager.Money = toyManager.Money - Price;
-            StudioAnalytics.Instance?.TrackLandBought(ID);
-        }
         FromInventory = false;
+        var toyManager = ToyManager.Instance;
+        if (toyManager.Inventory!.TryRemoveLandFromInventory(ID)) return;
+        if (toyManager.Money < Price)
+        {
+            // The balance was spent elsewhere during the glide: a plot never stands unpaid.
+            GameObject.World.Pool.Release(GameObject);
+            UIManager.Instance.UIInventory.Refresh();
+            return;
+        }
+        toyManager.Money = toyManager.Money - Price;
+        StudioAnalytics.Instance?.TrackLandBought(ID);
     }
 
     private void ProduceResource()
@@ -160,6 +190,7 @@ public class Diorama : GridObject
         _canHarvest = false;
         _nextProductionCooldown = CurrentSpeedProduction;
         animator?.Produce();
+        GameSounds.Play(SoundCue.Harvest);
 
         var position = Transform.Position;
         var resourceTemplate = Resource.poolTemplate!;
@@ -178,12 +209,16 @@ public class Diorama : GridObject
         GameObject.World.Pool.Spawn(template, position, Quaternion.Identity).GetComponent<ItemObject>()
         ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
 
-    private void BookResource() => ToyManager.Instance.Inventory!.AddResource(Resource, 1);
+    private void BookResource()
+    {
+        GameSounds.Play(SoundCue.ItemPop);
+        ToyManager.Instance.Inventory!.AddResource(Resource, 1);
+    }
 
     private void BookMoney()
     {
-        var toyManager = ToyManager.Instance;
-        toyManager.Money = toyManager.Money + Resource.Value;
+        GameSounds.Play(SoundCue.CoinLand);
+        ToyManager.Instance.AddMoney(Resource.Value);
     }
 
     // The boost is timed in the frame step rather than by a routine, so taps allocate nothing.

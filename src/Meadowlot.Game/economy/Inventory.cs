@@ -11,6 +11,11 @@ public partial class Inventory : Component
     private InventoryData _data = null!;
     public Action<ResourceData, int>? ResourceChanged;
 
+    // Plots pulled out of the bar that have not landed yet. Each one takes a stored plot of its
+    // kind when it lands if one is left for it, else pays its price; until then the bar and every
+    // other purchase count that stored plot or that price as spoken for.
+    private readonly List<Diorama> _onTheWay = [];
+
     public void AddResource(ResourceData data, int count)
     {
         var record = FindResource(data.ID);
@@ -21,7 +26,7 @@ public partial class Inventory : Component
             return;
         }
 
-        record.count += count;
+        record.count = Saturating.Add(record.count, count);
         ResourceChanged?.Invoke(data, record.count);
     }
 
@@ -37,10 +42,18 @@ public partial class Inventory : Component
 
     public void AddLand(Diorama diorama)
     {
-        var record = FindLand(diorama.ID);
-        if (record != null) record.count++;
-        else _data.farmObjects.Add(new FarmObjectData { id = diorama.ID, type = diorama.Type, count = 1 });
+        CountStoredPlot(diorama.ID, diorama.Type);
         diorama.GameObject.World.Pool.Release(diorama.GameObject);
+    }
+
+    /// <summary>Stores one plot of this id that has no scene object: a saved plot that found no place on the grid.</summary>
+    public void AddLand(string id, Type type) => CountStoredPlot(id, type);
+
+    private void CountStoredPlot(string id, Type type)
+    {
+        var record = FindLand(id);
+        if (record != null) record.count = Saturating.Add(record.count, 1);
+        else _data.farmObjects.Add(new FarmObjectData { id = id, type = type, count = 1 });
     }
 
     public bool TryRemoveLandFromInventory(string id)
@@ -58,6 +71,42 @@ public partial class Inventory : Component
     }
 
     public int GetLandCountById(string id) => FindLand(id)?.count ?? 0;
+
+    /// <summary>Stored plots of this id that no plot on its way from the bar has claimed.</summary>
+    public int GetFreeLandCountById(string id)
+    {
+        int claimed = 0;
+        for (int i = 0; i < _onTheWay.Count; i++)
+            if (_onTheWay[i].ID == id) claimed++;
+        return Math.Max(GetLandCountById(id) - claimed, 0);
+    }
+
+    /// <summary>What the plots on their way from the bar will pay when they land (those the stock does not cover).</summary>
+    public long MoneyOnTheWay
+    {
+        get
+        {
+            long total = 0;
+            for (int i = 0; i < _onTheWay.Count; i++)
+            {
+                var plot = _onTheWay[i];
+                int ahead = 0;
+                for (int j = 0; j < i; j++)
+                    if (_onTheWay[j].ID == plot.ID) ahead++;
+                if (ahead >= GetLandCountById(plot.ID)) total = Saturating.Add(total, plot.Price);
+            }
+            return total;
+        }
+    }
+
+    /// <summary>A plot leaves the bar: its stored plot or its price is spoken for until it lands or goes back.</summary>
+    internal void SendOnTheWay(Diorama plot)
+    {
+        if (!_onTheWay.Contains(plot)) _onTheWay.Add(plot);
+    }
+
+    /// <summary>The plot landed or went back to the pool: it no longer holds a stored plot or a price.</summary>
+    internal void EndOnTheWay(Diorama plot) => _onTheWay.Remove(plot);
 
     public void LoadData(InventoryData data)
     {

@@ -1,11 +1,16 @@
+using System.Text.Json.Serialization;
 using Meadowlot.Engine;
 using Type = Orvane.Type;
 
 public partial class UpgradeManager : Component
 {
     /// <summary>Saved upgrade level per farm kind, keyed by enumerator name in the document.</summary>
+    [JsonConverter(typeof(UpgradeDataConverter))]
     public class Data
     {
         public Dictionary<Type, int> upgradesData = [];
+
+        /// <summary>Keys of the loaded document that name no kind of this game; their levels were not read.</summary>
+        internal readonly List<string> unknownKinds = [];
     }
 }

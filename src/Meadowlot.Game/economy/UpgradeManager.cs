@@ -1,6 +1,8 @@
 using System.Globalization;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Orvane;
+using Palisk;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
 
@@ -33,31 +35,42 @@ public partial class UpgradeManager : Component
     // Past this the cost no longer fits a signed 64-bit value once multiplied by 100.
     private const double LargestRoundedQuotient = long.MaxValue / 100;
 
+    /// <summary>
+    /// The cost of a level past the table: no exact cost is this large (costs are whole hundreds),
+    /// so no balance, not even one at the 64-bit limit, ever pays it.
+    /// </summary>
+    public const long NeverAffordable = long.MaxValue;
+
     public List<UpgradeInfo> upgrades = [];
     private Data _data = null!;
     public Action<Type, int>? OnUpgrade;
 
     public int GetUpgradeLevelByType(Type type) => _data.upgradesData.TryGetValue(type, out int level) ? level : 0;
 
-    public long GetNextUpgradeCostByType(Type type)
+    public long GetNextUpgradeCostByType(Type type) => CostOf(type, GetUpgradeLevelByType(type));
+
+    /// <summary>What the level after <paramref name="level"/> costs, or <see cref="NeverAffordable"/> past the table.</summary>
+    private static long CostOf(Type type, int level)
     {
         float kind = (int)type;
-        float nextLevel = GetUpgradeLevelByType(type) + 1;
+        float nextLevel = (long)level + 1;
         float slope = kind * BonusPerIndexExponentialCoefficient + BaseExponentialCoefficient;
         float exponent = slope * nextLevel + ExponentialConstant;
         double quotient = Math.Exp(exponent) / 100.0;
-        if (double.IsPositiveInfinity(quotient)) return 0;
         double rounded = Math.Round(quotient, MidpointRounding.ToEven);
-        // Beyond 64 bits no balance can pay it anyway: keep it out of reach instead of wrapping.
-        if (rounded > LargestRoundedQuotient) return long.MaxValue;
+        // Beyond 64 bits (or past what a double holds) keep it out of reach instead of wrapping or reading 0.
+        if (!(rounded <= LargestRoundedQuotient)) return NeverAffordable;
         return (long)rounded * 100;
     }
 
+    /// <summary>Whether the kind is offered and the balance, less what plots on their way will pay, covers the next level.</summary>
     public bool CanUpgrade(Type type)
     {
         for (int i = 0; i < upgrades.Count; i++)
         {
-            if (upgrades[i].type == type) return ToyManager.Instance.Money >= GetNextUpgradeCostByType(type);
+            if (upgrades[i].type != type) continue;
+            long cost = GetNextUpgradeCostByType(type);
+            return cost != NeverAffordable && ToyManager.Instance.SpendableMoney >= cost;
         }
         return false;
     }
@@ -66,10 +79,13 @@ public partial class UpgradeManager : Component
     {
         if (!_data.upgradesData.TryGetValue(type, out int level) || !CanUpgrade(type)) return;
         var toyManager = ToyManager.Instance;
-        toyManager.Money = toyManager.Money - GetNextUpgradeCostByType(type);
+        long cost = GetNextUpgradeCostByType(type);
         int newLevel = level + 1;
+        // The level rises before the balance falls, so the bar the money write refreshes sees the new level.
         _data.upgradesData[type] = newLevel;
+        toyManager.Money = toyManager.Money - cost;
         OnUpgrade?.Invoke(type, newLevel);
+        GameSounds.Play(SoundCue.UpgradeBought);
         StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
     }
 
@@ -113,11 +129,42 @@ public partial class UpgradeManager : Component
     public void LoadData(Data data)
     {
         _data = data;
+        KeepKnownLevels(data);
         if (_data.upgradesData.Count < TypeCount)
         {
             for (int i = 0; i < TypeCount; i++) _data.upgradesData.TryAdd((Type)i, 0);
         }
         UIManager.Instance.UIUpgrade.Initialize(this);
+    }
+
+    /// <summary>
+    /// Drops levels of kinds the game does not know and clamps the others to 0 … the highest level
+    /// a purchase can reach: a negative level would make upgrades free, a huge one a harvest endless.
+    /// </summary>
+    private static void KeepKnownLevels(Data data)
+    {
+        foreach (string kind in data.unknownKinds)
+            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind \"{kind}\" dropped");
+        data.unknownKinds.Clear();
+
+        var levels = data.upgradesData;
+        List<(Type, int)>? clamped = null;
+        foreach (var (type, level) in levels)
+        {
+            int kept = Math.Clamp(level, 0, HighestLevel(type));
+            if (kept == level) continue;
+            (clamped ??= []).Add((type, kept));
+            SaveManager.NoteRepair($"progression.upgradesData: the {type} upgrade level {level} set to {kept}");
+        }
+        foreach (var (type, level) in clamped ?? []) levels[type] = level;
+    }
+
+    /// <summary>The highest level of a kind that a purchase can reach: the first whose own next cost no longer fits.</summary>
+    private static int HighestLevel(Type type)
+    {
+        int level = 0;
+        while (CostOf(type, level) != NeverAffordable) level++;
+        return level;
     }
 
     /// <summary>The production time a plot of this level uses, to one decimal for display.</summary>

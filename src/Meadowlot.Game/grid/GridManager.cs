@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Meadowlot.Engine;
+using Palisk;
 
 namespace Orvane;
 
@@ -19,6 +20,7 @@ public partial class GridManager : Component
     public Color baseColorTileColor;
     public Color availableTileColor;
     public Color notAvailableTileColor;
+    public GridProgression? gridProgression;
 
     private Vector3 _bounds;
     private Tile[,] _tiles = new Tile[0, 0];
@@ -75,21 +77,81 @@ public partial class GridManager : Component
         RefreshGrid();
     }
 
+    /// <summary>
+    /// Recreates the saved objects on their tiles. An entry of a kind the catalog does not know is
+    /// dropped; one whose footprint leaves the grid or meets an earlier entry's tiles goes back to
+    /// the inventory as a stored plot, since the player paid for it. Both are noted as repairs.
+    /// </summary>
     public void LoadData(GridData data)
     {
         _data = data;
         var entries = data.GridObjectDatas;
-        var spawnManager = ToyManager.Instance.SpawnManager
+        var toyManager = ToyManager.Instance;
+        var spawnManager = toyManager.SpawnManager
             ?? throw new InvalidOperationException("the farm has no spawn manager");
+        var claimed = new bool[Columns, Rows];
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            // A save from a larger grid: the entry has no tile here and is dropped at the next save.
+            var template = spawnManager.TemplateOf(entry.Type);
+            if (template == null)
+            {
+                SaveManager.NoteRepair($"progression.gridData: a plot of unknown kind {(int)entry.Type} dropped");
+                continue;
+            }
             var tile = GetTile(entry.X, entry.Y);
-            if (tile == null) continue;
-            var spawned = spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
-            if (spawned != null) _pendingPlacements.Add(spawned);
+            var spawned = tile == null ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
+            if (spawned != null && ClaimFootprint(spawned, tile!, claimed))
+            {
+                _pendingPlacements.Add(spawned);
+                continue;
+            }
+            if (spawned != null) GameObject.World.Pool.Release(spawned.GameObject);
+            toyManager.Inventory!.AddLand(template.landData.ID, entry.Type);
+            SaveManager.NoteRepair("progression.gridData: a plot off the grid or on a taken tile moved to the inventory");
         }
+        // The land blocks load last, once the plots they might stand over are known.
+        if (gridProgression != null)
+        {
+            gridProgression.OpenBlocksOver(data.gridProgressionData, entries);
+            gridProgression.LoadData(data.gridProgressionData);
+        }
+    }
+
+    /// <summary>Claims the tiles under every unit of an object restored on this tile; false when one is off the grid or taken.</summary>
+    private bool ClaimFootprint(GridObject gridObject, Tile tile, bool[,] claimed)
+    {
+        var units = gridObject.units;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < units.Count; i++)
+            {
+                var (x, y) = FootprintTile(gridObject, units[i], tile);
+                if (pass == 1) claimed[x, y] = true;
+                else if (GetTile(x, y) == null || claimed[x, y]) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The tile a unit covers when its object's centre unit stands on <paramref name="tile"/>.</summary>
+    private (int X, int Y) FootprintTile(GridObject gridObject, GridObjectUnit unit, Tile tile)
+    {
+        var centre = gridObject.centerUnit;
+        var offset = Transform.InverseTransformDirection(
+            unit.Transform.Position + unit.GetUnitCenter() - (centre.Transform.Position + centre.GetUnitCenter()));
+        return (tile.X + (int)MathF.Round(offset.X / tileSize), tile.Y + (int)MathF.Round(offset.Z / tileSize));
+    }
+
+    /// <summary>An object of this kind stands on the grid or is being restored there.</summary>
+    public bool HasObjectOfType(Type type)
+    {
+        // Every landing coin asks: the set's own enumerator allocates nothing.
+        foreach (var placed in _placedObject)
+            if (placed.Type == type) return true;
+        for (int i = 0; i < _pendingPlacements.Count; i++)
+            if (_pendingPlacements[i].Type == type) return true;
+        return false;
     }
 
     public void SaveGrid()

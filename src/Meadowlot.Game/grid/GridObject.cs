@@ -29,6 +29,8 @@ public abstract class GridObject : Component, IPoolable
     private Tween _moveTween;
     private Action? _onMoveComplete;
     private bool _moveRegisters;
+    private Vector3 _moveTarget;
+    private Routine? _restore;
 
     /// <summary>Set once a placement restored from the save has finished; survives release.</summary>
     protected bool IsInitialized { get; private set; }
@@ -82,6 +84,8 @@ public abstract class GridObject : Component, IPoolable
     {
         _released = true;
         _moveTween.Kill();
+        StopCoroutine(_restore);
+        _restore = null;
         PendingTile = null;
         Grid.UnregisterObject(this);
         LatestPosition = NoPosition;
@@ -109,7 +113,7 @@ public abstract class GridObject : Component, IPoolable
     public void InitializeOnGrid(Tile tile)
     {
         PendingTile = tile;
-        StartCoroutine(RestorePlacement(tile));
+        _restore = StartCoroutine(RestorePlacement(tile));
     }
 
     private IEnumerator RestorePlacement(Tile tile)
@@ -130,8 +134,14 @@ public abstract class GridObject : Component, IPoolable
 
     private void BeginDrag()
     {
-        // A drag that starts during the glide of the last drop takes over from it.
-        _moveTween.Kill();
+        // A drag that starts during the glide of the last drop takes over from it. The glide's
+        // place counts as reached, so the object's place agrees with its tile: a drop where it
+        // cannot stand brings it back to the tile it is saved on.
+        if (_moveTween.IsActive)
+        {
+            _moveTween.Kill();
+            LatestPosition = _moveTarget;
+        }
         OnBeginDrag();
         for (int i = 0; i < units.Count; i++) units[i].ReleaseTile();
     }
@@ -153,6 +163,8 @@ public abstract class GridObject : Component, IPoolable
 
     private void EndDrag()
     {
+        // Whatever the drop does (a glide, a return to the pool, nothing once stored), the overlay goes.
+        Grid.ShowGrid(false);
         if (_released) return;
         var origin = Transform.Position + centerUnit.GetUnitCenter();
         Tile? tile = null;
@@ -181,6 +193,7 @@ public abstract class GridObject : Component, IPoolable
     {
         Grid.ShowGrid(false);
         _moveRegisters = registerToGrid;
+        _moveTarget = position;
         _onMoveComplete ??= OnMoveComplete;
         _moveTween = Transform.LocalMoveTo(position, MoveDuration).SetEase(Ease.InQuart).OnComplete(_onMoveComplete);
     }

@@ -38,6 +38,9 @@ public class SpawnManager : Component
         return gridObject;
     }
 
+    /// <summary>The template a saved object of this kind is recreated from, or null when the catalog has none.</summary>
+    public DioramaTemplate? TemplateOf(Type type) => GetGridObjectsByType(type)?.farmButton;
+
     private static FarmObjectList? GetGridObjectsByType(Type type)
     {
         var rows = GameResources.Instance.FarmObjects;

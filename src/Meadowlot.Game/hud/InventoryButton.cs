@@ -61,11 +61,15 @@ public class InventoryButton : Component
         Refresh();
     }
 
+    /// <summary>
+    /// Shows the card as the next plot of this kind would find it: stored plots and money already
+    /// spoken for by plots still on their way from the bar are not offered again.
+    /// </summary>
     public void Refresh()
     {
         if (_diorama == null) return;
-        int stored = _inventory.GetLandCountById(_diorama.landData.ID);
-        bool usable = stored > 0 || (float)ToyManager.Instance.Money >= (float)_diorama.landData.Price;
+        int stored = _inventory.GetFreeLandCountById(_diorama.landData.ID);
+        bool usable = stored > 0 || (float)ToyManager.Instance.SpendableMoney >= (float)_diorama.landData.Price;
         trigger.Enabled = usable;
         (usable ? canBuyPanel : cannotBuyPanel).ApplyTo(panel);
         countText.Text = stored.ToString(CultureInfo.InvariantCulture);
@@ -75,15 +79,10 @@ public class InventoryButton : Component
         else HideUpgradeButton();
     }
 
-    /// <summary>A plot of this kind stands on the grid or waits in the stock.</summary>
+    /// <summary>A plot of this kind stands on the grid (or is being restored there) or waits in the stock.</summary>
     public bool CheckIfBought()
     {
-        // Every landing coin refreshes the bar: walk the registry with its own enumerator, which allocates nothing.
-        if (ToyManager.Instance.GridManager?.PlacedObjects is HashSet<GridObject> placedObjects)
-        {
-            foreach (var placed in placedObjects)
-                if (placed.Type == _type) return true;
-        }
+        if (ToyManager.Instance.GridManager is { } grid && grid.HasObjectOfType(_type)) return true;
         return _inventory.GetLandCountById(_diorama!.landData.ID) > 0;
     }
 
@@ -115,7 +114,8 @@ public class InventoryButton : Component
         var plot = spawner.SpawnObject(_diorama, position);
         if (plot is Diorama diorama) diorama.FromInventory = true;
         controller.CurrentDragObject = plot;
-        Refresh();
+        // The plot's price or stored plot is spoken for on every card that shares the balance.
+        UIManager.Instance.UIInventory.Refresh();
     }
 
     private void BobArrow() =>

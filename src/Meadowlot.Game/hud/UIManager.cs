@@ -2,7 +2,7 @@ using Meadowlot.Engine;
 
 namespace Orvane;
 
-/// <summary>The HUD's one entry point for game logic: the money counter and the items target.</summary>
+/// <summary>The HUD's one entry point for game logic: the money counter, the items target, the panels, the order cards and the level bar.</summary>
 public class UIManager : SceneSingleton<UIManager>
 {
     private const float CanvasPlaneDistance = 35f;
@@ -12,11 +12,15 @@ public class UIManager : SceneSingleton<UIManager>
     public Transform itemTarget = null!;
     public UIInventory uiInventory = null!;
     public UIUpgrade uiUpgrade = null!;
+    public UIRequests uiRequests = null!;
+    public UIProgressBar progressBar = null!;
 
     public UIItem MoneyItem => moneyItem;
     public Transform ItemsTarget => itemTarget;
     public UIInventory UIInventory => uiInventory;
     public UIUpgrade UIUpgrade => uiUpgrade;
+    public UIRequests UIRequests => uiRequests;
+    public UIProgressBar UIProgressBar => progressBar;
 
     protected override void Awake()
     {

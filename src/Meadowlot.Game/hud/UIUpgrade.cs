@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using Type = Orvane.Type;
 
 /// <summary>
@@ -35,6 +36,7 @@ public class UIUpgrade : Component
     public void Show(Type type)
     {
         _currentType = type;
+        GameSounds.Play(SoundCue.Button);
         GameObject.SetActive(true);
         Refresh();
         Transform.LocalScale = Vector3.Zero;

@@ -6,7 +6,8 @@ namespace Meadowlot.Game.Scene;
 /// <summary>
 /// Keeps a world box (the grid and a margin) inside the part of the window the HUD leaves free,
 /// at any window size. The camera keeps its rotation and field of view; it slides along its own
-/// axes to the nearest place where the whole box fits, centred in the free area. It is worked out
+/// axes to the nearest place where the whole box fits, centred in the free area (the order cards'
+/// reserve only pushes it aside as far as needed). It is worked out
 /// again only when the window size changes.
 /// </summary>
 public sealed class CameraFraming : Component
@@ -23,6 +24,10 @@ public sealed class CameraFraming : Component
     /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner).</summary>
     public float bottomInset;
     public float sideInset;
+    /// <summary>Kept clear at the left of a wide window (the order cards' column), when larger than the side inset.</summary>
+    public float wideLeftInset;
+    /// <summary>Kept clear at the top of a tall window (the order cards' row), when larger than the top inset.</summary>
+    public float tallTopInset;
     /// <summary>Moved by the same step as the camera, so a camera placed relative to this one (the UI camera) stays so.</summary>
     public Transform? follower;
 
@@ -52,8 +57,14 @@ public sealed class CameraFraming : Component
     {
         // The HUD scales with the geometric mean of the window's width and height ratios.
         float scale = MathF.Sqrt(width * (float)height / ReferenceArea);
-        FreeSpan(sideInset * scale, sideInset * scale, width, out float left, out float right);
-        FreeSpan(bottomInset * scale, topInset * scale, height, out float bottom, out float top);
+        bool wide = width >= height;
+        float leftInset = wide ? MathF.Max(sideInset, wideLeftInset) : sideInset;
+        float highInset = wide ? topInset : MathF.Max(topInset, tallTopInset);
+        FreeSpan(leftInset * scale, sideInset * scale, width, out float left, out float right);
+        FreeSpan(bottomInset * scale, highInset * scale, height, out float bottom, out float top);
+        // Without the order cards' reserve: where the box sits when the cards leave it room.
+        FreeSpan(sideInset * scale, sideInset * scale, width, out float evenLeft, out float evenRight);
+        FreeSpan(bottomInset * scale, topInset * scale, height, out float evenBottom, out float evenTop);
 
         var t = Transform;
         var centre = (boundsMin + boundsMax) / 2f;
@@ -71,16 +82,31 @@ public sealed class CameraFraming : Component
         float tanX = tanY * width / height;
         Bounds(t.Right, t.Forward, tanX, left, right, out float lowX, out float highX);
         Bounds(t.Up, t.Forward, tanY, bottom, top, out float lowY, out float highY);
+        Bounds(t.Right, t.Forward, tanX, evenLeft, evenRight, out float evenLowX, out float evenHighX);
+        Bounds(t.Up, t.Forward, tanY, evenBottom, evenTop, out float evenLowY, out float evenHighY);
         float depth = MathF.Max(
             MathF.Max((lowX - highX) / ((right - left) * tanX), (lowY - highY) / ((top - bottom) * tanY)),
             _camera.NearClip * 2f - nearest);
 
-        // Any offset between the tightest low and high limits fits; the middle one centres the box.
-        float across = (lowX - right * tanX * depth + highX - left * tanX * depth) / 2f;
-        float along = (lowY - top * tanY * depth + highY - bottom * tanY * depth) / 2f;
+        // Any offset between the tightest low and high limits fits. The box stays where it would be
+        // without the cards' reserve when that fits, and moves only as far as the reserve needs.
+        float across = Settle(Middle(evenLowX, evenHighX, evenLeft, evenRight, tanX, depth), lowX, highX, left, right, tanX, depth);
+        float along = Settle(Middle(evenLowY, evenHighY, evenBottom, evenTop, tanY, depth), lowY, highY, bottom, top, tanY, depth);
         var framed = centre + t.Right * across + t.Up * along - t.Forward * depth;
         if (follower != null) follower.Position += framed - t.Position;
         t.Position = framed;
+    }
+
+    /// <summary>The offset that centres the box in the span [low, high] of one axis.</summary>
+    private static float Middle(float lowest, float highest, float low, float high, float tan, float depth) =>
+        (lowest - high * tan * depth + highest - low * tan * depth) / 2f;
+
+    /// <summary>The offset nearest to <paramref name="preferred"/> that keeps the box inside [low, high]; the middle when none does.</summary>
+    private static float Settle(float preferred, float lowest, float highest, float low, float high, float tan, float depth)
+    {
+        float min = lowest - high * tan * depth;
+        float max = highest - low * tan * depth;
+        return min <= max ? Math.Clamp(preferred, min, max) : (min + max) / 2f;
     }
 
     /// <summary>

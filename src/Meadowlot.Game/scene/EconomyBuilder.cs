@@ -4,7 +4,7 @@ using Type = Orvane.Type;
 
 namespace Meadowlot.Game.Scene;
 
-/// <summary>Adds the economy managers and the HUD to the farm and wires them to the Toy manager.</summary>
+/// <summary>Adds the economy managers, the HUD, the order board and the level bar to the farm and wires them to the Toy manager.</summary>
 internal static class EconomyBuilder
 {
     /// <summary>Every farm kind can be upgraded; its own sprite shows productivity, an arrow speed.</summary>
@@ -23,6 +23,8 @@ internal static class EconomyBuilder
         toyManager.inventory = new GameObject("Inventory").AddComponent<Inventory>();
 
         HudBuilder.PlaceUICamera(mainCamera, uiCamera);
-        HudBuilder.Build(world);
+        var hud = HudBuilder.Build(world);
+        OrderBoardBuilder.Build(toyManager, hud);
+        LevelBarBuilder.Build(toyManager, hud);
     }
 }

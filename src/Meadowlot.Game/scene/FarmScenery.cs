@@ -8,7 +8,8 @@ namespace Meadowlot.Game.Scene;
 /// <summary>
 /// The farm's look around the grid: a tilled bed with one raised pad per tile, a fence, a barn,
 /// a pond and a ring of trees, and the camera framing that keeps the grid clear of the HUD.
-/// Decoration only: no colliders, all on the default layer.
+/// Decoration only: no colliders, all on the default layer, and nothing in it moves; the bed,
+/// fence, path, barn and pond are merged into a few batched meshes at start.
 /// </summary>
 internal static class FarmScenery
 {
@@ -38,7 +39,7 @@ internal static class FarmScenery
     private const float TallestPlot = 1.2f;
 
     // Reference window pixels the HUD covers: money counter above, button bar over the tip banner below.
-    private const float HudTop = 96f;
+    internal const float HudTop = 96f;
     private const float HudBottom = InventoryBarBuilder.ReservedHeight;
     private const float HudSide = 16f;
 
@@ -52,6 +53,7 @@ internal static class FarmScenery
 
         BuildBed(models, grid, min, max, root);
         BuildSurroundings(models, min, max, root);
+        root.GameObject.AddComponent<CombineMesh>();
 
         mainCamera.AttachComponent(new CameraFraming
         {
@@ -60,6 +62,8 @@ internal static class FarmScenery
             topInset = HudTop,
             bottomInset = HudBottom,
             sideInset = HudSide,
+            wideLeftInset = OrderBoardBuilder.WideLeftReserve,
+            tallTopInset = OrderBoardBuilder.TallTopReserve,
             follower = toyManager.UICamera?.Transform,
         });
     }
@@ -98,7 +102,12 @@ internal static class FarmScenery
     {
         var rng = new System.Random(11);
         var around = new GameObject("Surroundings", root).Transform;
-        float left = min.X - 2f, right = max.X + 2f, far = max.Z + 2.2f, near = min.Z - 1.4f;
+        // Trees, bushes, flowers and stones stay separate copies of a few shared meshes: many are
+        // off screen or small on it, and culled or drawn coarse one by one they cost fewer
+        // triangles than merged; the rest of the surroundings is merged.
+        var plants = new GameObject("Plants").Transform;
+        var layout = FarmLayout.Around(min, max);
+        float left = layout.FenceLeft, right = layout.FenceRight, far = layout.FenceFar, near = layout.FenceNear;
         float bedNear = min.Z - 0.1f - FrameWidth;
 
         // A picket fence on three sides; the near side stays open towards the path.
@@ -111,27 +120,27 @@ internal static class FarmScenery
         SceneryModels.SoilBed("Path", new Vector3(2.4f, 0.04f, pathLength), 0.02f, Sand, new Vector3(0f, 0f, bedNear - pathLength / 2f), around).CastShadows = false;
         for (float z = bedNear - 1.5f; z > bedNear - pathLength; z -= 1.7f)
         {
-            models.Ball("Path Stone", new Vector3(-1.45f, 0.05f, z + Jitter(rng, 0.3f)), new Vector3(0.42f, 0.2f, 0.36f), Stone, around).CastShadows = false;
-            models.Ball("Path Stone", new Vector3(1.45f, 0.05f, z + Jitter(rng, 0.3f)), new Vector3(0.4f, 0.2f, 0.38f), Stone, around).CastShadows = false;
+            models.Ball("Path Stone", new Vector3(-1.45f, 0.05f, z + Jitter(rng, 0.3f)), new Vector3(0.42f, 0.2f, 0.36f), Stone, plants).CastShadows = false;
+            models.Ball("Path Stone", new Vector3(1.45f, 0.05f, z + Jitter(rng, 0.3f)), new Vector3(0.4f, 0.2f, 0.38f), Stone, plants).CastShadows = false;
         }
 
         // The barn and the pond sit beside the field, seen in a wide window.
-        BuildBarn(new Vector3(right + 4.1f, 0f, 1.5f), around);
-        BuildPond(models, new Vector3(left - 4.2f, 0f, 0.5f), around);
+        BuildBarn(layout.Barn, around);
+        BuildPond(models, layout.Pond, around);
 
         // Bushes and flowers line the fence; a tree line closes off the back.
         for (float x = left + 1f; x < right - 1f; x += 3.3f)
-            models.Bush(new Vector3(x + Jitter(rng, 0.6f), 0f, far + 1f + Jitter(rng, 0.3f)), 0.8f + Jitter(rng, 0.15f), BushGreen, around);
+            models.Bush(new Vector3(x + Jitter(rng, 0.6f), 0f, far + 1f + Jitter(rng, 0.3f)), 0.8f + Jitter(rng, 0.15f), BushGreen, plants);
         for (float z = near + 1.5f; z < far - 1f; z += 3.4f)
         {
-            models.Bush(new Vector3(left - 1f, 0f, z + Jitter(rng, 0.5f)), 0.75f + Jitter(rng, 0.15f), BushGreen, around);
-            models.Bush(new Vector3(right + 1f, 0f, z + Jitter(rng, 0.5f)), 0.75f + Jitter(rng, 0.15f), BushGreen, around);
+            models.Bush(new Vector3(left - 1f, 0f, z + Jitter(rng, 0.5f)), 0.75f + Jitter(rng, 0.15f), BushGreen, plants);
+            models.Bush(new Vector3(right + 1f, 0f, z + Jitter(rng, 0.5f)), 0.75f + Jitter(rng, 0.15f), BushGreen, plants);
         }
         for (float x = -30f; x <= 30f; x += 3.3f)
-            Tree(models, rng, new Vector3(x + Jitter(rng, 0.7f), 0f, far + 3.6f + Jitter(rng, 0.8f)), around);
+            Tree(models, rng, new Vector3(x + Jitter(rng, 0.7f), 0f, far + 3.6f + Jitter(rng, 0.8f)), plants);
         for (float row = 0; row < 4; row++)
             for (float x = -34f + row * 1.6f; x <= 34f; x += 4.2f)
-                Tree(models, rng, new Vector3(x + Jitter(rng, 1.2f), 0f, far + 8f + row * 4.5f + Jitter(rng, 1.5f)), around);
+                Tree(models, rng, new Vector3(x + Jitter(rng, 1.2f), 0f, far + 8f + row * 4.5f + Jitter(rng, 1.5f)), plants);
 
         // Woods down both sides, left open around the pond and the barn.
         for (float z = near - 18f; z < far; z += 3.4f)
@@ -142,24 +151,24 @@ internal static class FarmScenery
                 {
                     float x = edge + side * (3.2f + column * 3.6f) + Jitter(rng, 0.8f);
                     bool clearing = z > -6f && z < 7f && column < 2;
-                    if (!clearing) Tree(models, rng, new Vector3(x, 0f, z + Jitter(rng, 0.8f)), around);
+                    if (!clearing) Tree(models, rng, new Vector3(x, 0f, z + Jitter(rng, 0.8f)), plants);
                 }
             }
 
         // The open lawn in front of the field: a few trees, bushes and flowers along the path.
-        models.Tree(new Vector3(-5.5f, 0f, near - 9f), 1.3f, around);
-        models.Tree(new Vector3(6.5f, 0f, near - 13f), 1.4f, around);
-        models.Pine(new Vector3(-7.5f, 0f, near - 15f), 1.5f, PineGreen, around);
-        models.Bush(new Vector3(-4f, 0f, near - 4f), 0.9f, BushGreen, around);
-        models.Bush(new Vector3(4.5f, 0f, near - 6.5f), 1f, BushGreen, around);
-        models.Bush(new Vector3(3f, 0f, near - 16f), 0.85f, BushGreen, around);
-        Flowers(models, rng, new Vector3(-2.8f, 0f, near - 2.2f), around);
-        Flowers(models, rng, new Vector3(3f, 0f, near - 3.2f), around);
-        Flowers(models, rng, new Vector3(-3.6f, 0f, near - 6.5f), around);
-        Flowers(models, rng, new Vector3(3.6f, 0f, near - 9.5f), around);
-        Flowers(models, rng, new Vector3(-3f, 0f, near - 12f), around);
-        Flowers(models, rng, new Vector3(-4f, 0f, far + 1.6f), around);
-        Flowers(models, rng, new Vector3(6f, 0f, far + 1.5f), around);
+        models.Tree(new Vector3(-5.5f, 0f, near - 9f), 1.3f, plants);
+        models.Tree(new Vector3(6.5f, 0f, near - 13f), 1.4f, plants);
+        models.Pine(new Vector3(-7.5f, 0f, near - 15f), 1.5f, PineGreen, plants);
+        models.Bush(new Vector3(-4f, 0f, near - 4f), 0.9f, BushGreen, plants);
+        models.Bush(new Vector3(4.5f, 0f, near - 6.5f), 1f, BushGreen, plants);
+        models.Bush(new Vector3(3f, 0f, near - 16f), 0.85f, BushGreen, plants);
+        Flowers(models, rng, new Vector3(-2.8f, 0f, near - 2.2f), plants);
+        Flowers(models, rng, new Vector3(3f, 0f, near - 3.2f), plants);
+        Flowers(models, rng, new Vector3(-3.6f, 0f, near - 6.5f), plants);
+        Flowers(models, rng, new Vector3(3.6f, 0f, near - 9.5f), plants);
+        Flowers(models, rng, new Vector3(-3f, 0f, near - 12f), plants);
+        Flowers(models, rng, new Vector3(-4f, 0f, far + 1.6f), plants);
+        Flowers(models, rng, new Vector3(6f, 0f, far + 1.5f), plants);
         models.Disc("Lawn Patch", new Vector3(-6f, 0.01f, near - 6f), 3f, 2f, GrassLight, around);
         models.Disc("Lawn Patch", new Vector3(6f, 0.01f, near - 10f), 3.4f, 2.2f, GrassLight, around);
     }
@@ -186,8 +195,8 @@ internal static class FarmScenery
     {
         var barn = new GameObject("Barn", parent).Transform;
         barn.LocalPosition = at;
-        barn.LocalRotation = MathUtil.Euler(0f, 15f, 0f);
-        var body = new Vector3(3.4f, 2f, 2.8f);
+        barn.LocalRotation = MathUtil.Euler(0f, FarmLayout.BarnYaw, 0f);
+        var body = FarmLayout.BarnBody;
         ModelParts.Part(barn, "Barn Walls", Primitives.RoundedBox(body, 0.08f), BarnRed, new Vector3(0f, body.Y / 2f, 0f));
 
         // Built at 45 degrees, then flattened by the roof's scale.
@@ -223,7 +232,7 @@ internal static class FarmScenery
     {
         var pond = new GameObject("Pond", parent).Transform;
         pond.LocalPosition = at;
-        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), 2.5f, 4f, Sand, pond);
+        models.Disc("Shore", new Vector3(0f, 0.015f, 0f), FarmLayout.ShoreRadii.X, FarmLayout.ShoreRadii.Y, Sand, pond);
         models.Pond(new Vector3(0f, 0.03f, 0f), 2.1f, 3.5f, pond);
         models.Disc("Lily Pad", new Vector3(-1f, 0.06f, 0.4f), 0.35f, 0.3f, LilyPad, pond);
         models.Disc("Lily Pad", new Vector3(0.9f, 0.06f, -0.5f), 0.3f, 0.28f, LilyPad, pond);

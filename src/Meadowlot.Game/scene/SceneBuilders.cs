@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Sound;
 using Orvane;
 using Palisk;
 using Vetch.Studio.Analytics;
@@ -14,33 +15,52 @@ public static class SceneBuilders
     public const string SplashScene = "Splash";
     public const string FarmScene = "Farm";
     public const string FirstScene = SplashScene;
-    public const int TargetFrameRate = 65;
 
     /// <summary>The named layers the farm's rays use; "UI" is the engine's own layer 5.</summary>
     private static readonly (int Index, string Name)[] Layers =
     [
         (8, "GridObject"), (9, "Drag"), (10, "Ground"), (11, "Inventory"), (12, "Tile"), (13, "Slot"),
+        (14, FarmerBuilder.PlayerLayer), (15, FarmerBuilder.ObstacleLayer),
     ];
 
-    /// <summary>Checks the authored content and registers the scenes; a broken catalog stops here.</summary>
+    /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
     public static void Register(World world)
     {
         _ = Catalog.Game;
+        _ = LevelTable.Game;
+        _ = OrderPool.Game;
+        _ = LandPlan.Game;
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
+        // The pause switch starts released before anything else runs; the game's sound is there from the start.
+        PauseGameHelper.OnInitialize();
+        if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
+        world.Scenes.SceneLoaded += AimForFrameRateOnceTheSplashIsUp;
     }
 
+    private static void AimForFrameRateOnceTheSplashIsUp(string scene)
+    {
+        var world = World.Current;
+        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheSplashIsUp;
+        if (scene == SplashScene) DefaultFrameRate.SetDefaultFrameRate();
+    }
+
+    /// <summary>The splash: the title on the farm's green while the iris closes, then the farm loads behind it.</summary>
     private static void BuildSplash(World world)
     {
-        // The pause switch starts released before anything else runs.
-        Time.TimeScale = 1f;
+        var shell = ShellBuilder.Ensure(world);
         var camera = new GameObject("Splash Camera").AddComponent<Camera>();
         camera.Background = new Color(0.98f, 0.93f, 0.78f);
-        new GameObject("Splash").AddComponent<SplashHandover>();
+        SplashBuilder.Build();
+        new GameObject("Splash").AttachComponent(new SplashScreenController
+        {
+            m_levelCollection = shell.Assets.Levels,
+            m_splashLoadingScreen = shell.SplashLoadingScreen,
+        });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy, panels, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, farmer, shell, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -73,6 +93,9 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
+        FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
+        ShellBuilder.Build(world, uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
+using Meadowlot.Game.Sound;
 using Orvane;
 
 namespace Meadowlot.Game.Scene;
@@ -77,6 +78,7 @@ internal static class UpgradePanelBuilder
         };
         panel.GameObject.AttachComponent(upgrade);
         closeButton.OnClick += upgrade.Hide;
+        closeButton.OnClick += () => GameSounds.Play(SoundCue.Button);
         shadeButton.OnClick += upgrade.Hide;
         return upgrade;
     }

@@ -83,9 +83,13 @@ public class StudioAnalytics : Component
         }
         catch (JsonException e)
         {
-            string key = DamagedKeyPrefix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            World.Current.Store?.SetString(key, text);
-            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message}); it was kept as \"{key}\" and a new one starts");
+            string stamp = DamagedKeyPrefix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var store = World.Current.Store;
+            // A second damaged record within the same second gets a key of its own.
+            string key = stamp;
+            for (int n = 1; store != null && store.HasKey(key); n++) key = $"{stamp}-{n}";
+            store?.SetString(key, text);
+            errors.WriteLine($"meadowlot: the analytics record could not be read ({e.Message.ReplaceLineEndings(" ")}); it was kept as \"{key}\" and a new one starts");
             return null;
         }
     }

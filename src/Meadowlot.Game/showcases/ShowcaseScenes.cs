@@ -20,6 +20,14 @@ public static class ShowcaseScenes
         world.Scenes.Register(HudShowcase, HudShowcaseScene.Build);
         world.Scenes.Register(FarmGridOverlay, BuildFarmWithGridOverlay);
         world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
+        world.Scenes.Register(FarmerShowcase.SceneName, BuildFarmerShowcase);
+        ShellShowcases.Register(world);
+    }
+
+    private static void BuildFarmerShowcase(World world)
+    {
+        SceneBuilders.BuildFarm(world);
+        new GameObject("Farmer Showcase").AddComponent<FarmerShowcase>();
     }
 
     private static void BuildFarmWithGridOverlay(World world)

@@ -19,13 +19,19 @@ public sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    /// <summary>What the game prints on stderr when the machine has no sound device.</summary>
+    public const string NoAudioDeviceLine = "meadowlot: no audio device; playing on without sound\n";
+
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Meadowlot.Desktop.dll");
 
     public int Id => _process.Id;
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the game with these arguments; <paramref name="display"/> null runs it with no X display at all.</summary>
-    public static GameProcess Start(XvfbDisplay? display, params string[] args)
+    public static GameProcess Start(XvfbDisplay? display, params string[] args) => Start(display, new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with these environment changes (a null value removes the variable).</summary>
+    public static GameProcess Start(XvfbDisplay? display, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost.Path)
         {
@@ -46,6 +52,11 @@ public sealed class GameProcess : IDisposable
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (display != null) start.Environment["DISPLAY"] = display.Name;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         return new GameProcess(Process.Start(start)!);
     }
 

@@ -44,20 +44,27 @@ public class KeyValueStoreTests
         Assert.Equal("{\"Studio.Save\":\"{\\\"Money\\\":12,\\\"note\\\":\\\"h\u00e9llo\\\"}\",\"long\":\"short\"}", text);
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    // The rows name their contents rather than carry them: the test runner copies every row's
+    // arguments into each test case it reports, and a 16 MB row made that copy grow without bound.
+    private static readonly Dictionary<string, Func<byte[]>> Damaged = new()
     {
-        { "not JSON", Encoding.UTF8.GetBytes("hello") },
-        { "empty", [] },
-        { "cut short", Encoding.UTF8.GetBytes("{\"Studio.Save\":\"{\\\"Mon") },
-        { "an array", Encoding.UTF8.GetBytes("[\"a\",\"b\"]") },
-        { "a number value", Encoding.UTF8.GetBytes("{\"a\":1}") },
-        { "broken UTF-8", [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'] },
+        ["not JSON"] = () => Encoding.UTF8.GetBytes("hello"),
+        ["empty"] = () => [],
+        ["cut short"] = () => Encoding.UTF8.GetBytes("{\"Studio.Save\":\"{\\\"Mon"),
+        ["an array"] = () => Encoding.UTF8.GetBytes("[\"a\",\"b\"]"),
+        ["a number value"] = () => Encoding.UTF8.GetBytes("{\"a\":1}"),
+        ["broken UTF-8"] = () => [(byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}'],
+        ["a key twice"] = () => Encoding.UTF8.GetBytes("{\"Studio.Save\":\"{\\\"progression\\\":{\\\"money\\\":900}}\",\"Studio.Save\":\"{}\"}"),
+        ["larger than 16 MB"] = () => Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', 16 * 1024 * 1024) + "\"}"),
     };
+
+    public static TheoryData<string> DamagedFiles => new(Damaged.Keys);
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_store_is_kept_aside_and_the_game_starts_fresh(string what, byte[] content)
+    public void A_damaged_store_is_kept_aside_and_the_game_starts_fresh(string what)
     {
+        byte[] content = Damaged[what]();
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.File(KeyValueStore.FileName), content);
         var log = new StringWriter();
@@ -196,5 +203,24 @@ public class KeyValueStoreTests
 
         var onDisk = StoreFile.Read(folder.Path);
         Assert.Equal(("1", "2", "saved"), (onDisk["early"], onDisk["late"], onDisk["quit"]));
+    }
+
+    [Fact]
+    public void A_record_whose_producer_throws_keeps_its_last_value_and_the_rest_is_written()
+    {
+        using var folder = new TempFolder();
+        var world = new World();
+        var log = new StringWriter();
+        world.Faults.Log = log;
+        var store = KeyValueStore.Open(folder.Path, TextWriter.Null);
+        world.Store = store;
+        store.SetString("record", "last good");
+        store.SetDeferred("record", () => throw new InvalidOperationException("broken record"));
+        store.SetString("Studio.Save", "the farm");
+
+        Assert.True(store.Flush());
+
+        Assert.Equal(("last good", "the farm"), (StoreFile.Value(folder.Path, "record"), StoreFile.Value(folder.Path, "Studio.Save")));
+        Assert.Contains("broken record", Assert.Single(Lines(log)));
     }
 }

@@ -29,7 +29,15 @@ public class StoreAtomicityTests
 
         Assert.True(committed > 0, "no write landed over the whole test");
         KeyValueStore.Open(folder.Path, TextWriter.Null);
-        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        // What is left is the store and its kept generations, each one whole; no temp file.
+        var names = Directory.GetFiles(folder.Path).Select(path => Path.GetFileName(path)).Order().ToArray();
+        Assert.Equal(KeyValueStore.FileName, names[0]);
+        Assert.All(names, name => Assert.Matches(@"^store\.json(\.[123])?$", name));
+        foreach (string name in names)
+        {
+            var kept = StoreFile.ReadFile(Path.Combine(folder.Path, name));
+            Assert.Equal(Payload.PadFor(int.Parse(kept[Payload.CounterKey], CultureInfo.InvariantCulture)), kept[Payload.PadKey]);
+        }
     }
 
     /// <summary>

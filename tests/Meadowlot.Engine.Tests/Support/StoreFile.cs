@@ -5,9 +5,11 @@ namespace Meadowlot.Engine.Tests.Support;
 /// <summary>Reads store.json the way any outside tool would: one JSON object of strings.</summary>
 internal static class StoreFile
 {
-    public static Dictionary<string, string> Read(string folder)
+    public static Dictionary<string, string> Read(string folder) => ReadFile(Path.Combine(folder, KeyValueStore.FileName));
+
+    public static Dictionary<string, string> ReadFile(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, KeyValueStore.FileName)));
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
         var values = new Dictionary<string, string>();
         foreach (var property in document.RootElement.EnumerateObject()) values.Add(property.Name, property.Value.GetString()!);
         return values;

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Meadowlot.Desktop;
+
+/// <summary>
+/// On Linux a window needs a display the game can reach; without one the native window layer
+/// crashes instead of failing, so the game looks first: DISPLAY or WAYLAND_DISPLAY must be set,
+/// and an X display named alone must answer.
+/// </summary>
+internal static class DisplayCheck
+{
+    public const string Message = "meadowlot: no display (set DISPLAY, or run under xvfb-run)";
+
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XDisplayAnswers();
+    }
+
+    private static bool XDisplayAnswers()
+    {
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            // No X library at all: the window layer could not reach X either.
+            return false;
+        }
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+
+namespace Meadowlot.Desktop.Input;
+
+/// <summary>
+/// Counts presses of the left mouse button as the X server sees them, through its own
+/// connection and the XInput2 raw events on the root window (which any client may select, unlike
+/// button events on the game's window). The window layer only polls the button once a frame, so
+/// a press and release inside one frame never shows there; here every press is one event.
+/// Null on anything but an X display with XInput 2.
+/// </summary>
+internal sealed class X11RawPresses : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string Xi = "libXi.so.6";
+
+    private const int GenericEvent = 35;
+    private const int XiRawButtonPress = 15;
+    private const int XiAllMasterDevices = 1;
+    private const int LeftButton = 1;
+    private const int XEventSize = 192;
+
+    // Offsets in XGenericEventCookie and XIRawEvent on 64-bit systems.
+    private const int CookieExtension = 32;
+    private const int CookieEventType = 36;
+    private const int CookieData = 48;
+    private const int RawEventDetail = 56;
+
+    private readonly IntPtr _display;
+    private readonly int _opcode;
+    private readonly IntPtr _event = Marshal.AllocHGlobal(XEventSize);
+
+    private X11RawPresses(IntPtr display, int opcode)
+    {
+        _display = display;
+        _opcode = opcode;
+    }
+
+    public static X11RawPresses? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            int major = 2, minor = 2;
+            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || !SelectRawPresses(display))
+            {
+                XCloseDisplay(display);
+                return null;
+            }
+            return new X11RawPresses(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static bool SelectRawPresses(IntPtr display)
+    {
+        // XIEventMask { int deviceid; int mask_len; unsigned char *mask; } with the raw press bit set.
+        IntPtr bits = Marshal.AllocHGlobal(4);
+        IntPtr mask = Marshal.AllocHGlobal(16);
+        try
+        {
+            Marshal.WriteInt32(bits, 1 << XiRawButtonPress);
+            Marshal.WriteInt32(mask, 0, XiAllMasterDevices);
+            Marshal.WriteInt32(mask, 4, 4);
+            Marshal.WriteIntPtr(mask, 8, bits);
+            bool selected = XISelectEvents(display, XDefaultRootWindow(display), mask, 1) == 0;
+            XFlush(display);
+            return selected;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(mask);
+            Marshal.FreeHGlobal(bits);
+        }
+    }
+
+    /// <summary>Left-button presses since the last call, anywhere on the screen.</summary>
+    public int TakePresses()
+    {
+        int presses = 0;
+        while (XPending(_display) > 0)
+        {
+            XNextEvent(_display, _event);
+            if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode) continue;
+            if (XGetEventData(_display, _event) == 0) continue;
+            if (Marshal.ReadInt32(_event, CookieEventType) == XiRawButtonPress && Marshal.ReadInt32(Marshal.ReadIntPtr(_event, CookieData), RawEventDetail) == LeftButton) presses++;
+            XFreeEventData(_display, _event);
+        }
+        return presses;
+    }
+
+    public void Dispose()
+    {
+        XCloseDisplay(_display);
+        Marshal.FreeHGlobal(_event);
+    }
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport(X11)] private static extern int XPending(IntPtr display);
+    [DllImport(X11)] private static extern int XNextEvent(IntPtr display, IntPtr xevent);
+    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern int XGetEventData(IntPtr display, IntPtr cookie);
+    [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
+    [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+    [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, IntPtr masks, int count);
+}

@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Meadowlot.Desktop.Rendering;
+
+/// <summary>
+/// Opens the window and picks its antialiasing. Multisampling is nearly free on a GPU but costs a
+/// software renderer (Mesa's llvmpipe in a VM or under Xvfb) most of its fill rate, so unless
+/// told otherwise the window first opens hidden without it, and only a GPU gets a
+/// multisampled window in its place.
+/// </summary>
+internal static unsafe class GameWindow
+{
+    private const uint GlRenderer = 0x1F01;
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software"];
+
+    /// <summary>Opens the window; <paramref name="msaa"/> null chooses by renderer. Returns the GL renderer's name.</summary>
+    public static string Open(int width, int height, string title, bool? msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (msaa is { } forced)
+        {
+            Raylib.SetConfigFlags(forced ? flags | ConfigFlags.Msaa4xHint : flags);
+            Raylib.InitWindow(width, height, title);
+            return RendererName();
+        }
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, title);
+        string renderer = RendererName();
+        if (IsSoftware(renderer))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return renderer;
+        }
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        return RendererName();
+    }
+
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (string name in SoftwareRenderers)
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>The GL renderer string, through raylib's own GL loader; "unknown" where that is not exported.</summary>
+    private static string RendererName()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return "unknown";
+        if (!NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot)) return "unknown";
+        var getString = *(delegate* unmanaged<uint, byte*>*)slot;
+        if (getString == null) return "unknown";
+        return Marshal.PtrToStringUTF8((nint)getString(GlRenderer)) ?? "unknown";
+    }
+}

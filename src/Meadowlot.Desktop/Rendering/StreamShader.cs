@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Meadowlot.Desktop.Rendering;
+
+/// <summary>
+/// The unlit shader of streamed geometry: vertex colours as they are (trail ribbons), or, for
+/// shadow quads, a round shadow cut out of each quad by its texture coordinates: three steps
+/// of darkness towards the middle, as three soft layers stacked.
+/// </summary>
+internal sealed class StreamShader : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The layer alpha is the vertex alpha; the middle is covered by three layers, the rim by one.
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform float shadowDiscs;
+        out vec4 finalColor;
+        void main() {
+            float alpha = fragColor.a;
+            if (shadowDiscs > 0.5) {
+                // Squared radii (0.64, 0.82, 1) and the layers multiplied out: no root or pow per pixel.
+                vec2 d = fragTexCoord * 2.0 - 1.0;
+                float r2 = dot(d, d);
+                if (r2 > 1.0) discard;
+                float clear = 1.0 - alpha;
+                alpha = r2 < 0.4096 ? 1.0 - clear * clear * clear : (r2 < 0.6724 ? 1.0 - clear * clear : alpha);
+            }
+            finalColor = vec4(fragColor.rgb, alpha);
+        }
+        """;
+
+    private readonly Raylib_cs.Shader _shader;
+    private readonly int _discsLoc;
+
+    public StreamShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _discsLoc = Raylib.GetShaderLocation(_shader, "shadowDiscs");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = _shader;
+        Material = material;
+    }
+
+    public Raylib_cs.Material Material { get; }
+
+    public int DrawCalls { get; set; }
+
+    public void Draw(Raylib_cs.Mesh mesh, bool shadowDiscs)
+    {
+        Raylib.SetShaderValue(_shader, _discsLoc, shadowDiscs ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, Material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}

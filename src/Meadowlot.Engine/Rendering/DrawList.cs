@@ -1,0 +1,220 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Meadowlot.Engine;
+
+/// <summary>
+/// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
+/// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
+/// screen is drawn with the mesh's coarse stand-in, where it has one), see-through copies
+/// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
+/// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
+/// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
+/// Built every frame into the same lists, so a steady frame allocates nothing. A mesh keeps its
+/// batch with it: a build's batches hold until the next build, and lists that share meshes are
+/// built one at a time (the desktop has one).
+/// </summary>
+public sealed class DrawList
+{
+    /// <summary>A model lower than this (ground, tiles) casts no shadow.</summary>
+    public const float FlatHeight = 0.05f;
+    /// <summary>A mesh's coarse stand-in is drawn where it strays from the mesh by less than this many pixels.</summary>
+    public const float CoarsePixels = 1.5f;
+    // Below this alpha a mesh adds nothing and is skipped, so it hides nothing behind it either.
+    private const float InvisibleAlpha = 0.5f / 255f;
+
+    private static long _lastStamp;
+
+    private readonly List<DrawBatch> _batches = [];
+    private readonly List<SeeThroughDraw> _seeThrough = [];
+    private readonly List<ShadowBox> _shadows = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<TrailRenderer> _trails = [];
+    private readonly List<(GameObject Root, Matrix4x4 ParentToWorld)> _dragged = [];
+    private int _batchCount;
+    private long _stamp;
+    private LayerTable? _layers;
+    private int _dragLayer = -1;
+
+    private enum Pass
+    {
+        /// <summary>The scene under the interface; carried objects are set aside for later.</summary>
+        World,
+        /// <summary>A carried object inside the world pass: only its shadow.</summary>
+        ShadowOnly,
+        /// <summary>Carried objects over the interface, without shadows.</summary>
+        Dragged,
+    }
+
+    public ViewFrustum Frustum { get; private set; }
+    public int BatchCount => _batchCount;
+    public DrawBatch GetBatch(int index) => (uint)index < (uint)_batchCount ? _batches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public ReadOnlySpan<SeeThroughDraw> SeeThrough => CollectionsMarshal.AsSpan(_seeThrough);
+    public ReadOnlySpan<ShadowBox> Shadows => CollectionsMarshal.AsSpan(_shadows);
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+    public bool HasDragged => _dragged.Count > 0;
+
+    /// <summary>Opaque copies drawn this build; with <see cref="BatchCount"/> it tells how well batching works.</summary>
+    public int InstanceCount { get; private set; }
+
+    /// <summary>Mesh copies left out this build because they are outside the camera's view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>The world pass through <paramref name="camera"/>.</summary>
+    public void Build(World world, Camera camera)
+    {
+        Begin();
+        _shadows.Clear();
+        _dragged.Clear();
+        Frustum = ViewFrustum.Of(camera);
+        if (!ReferenceEquals(_layers, world.Layers))
+        {
+            _layers = world.Layers;
+            _dragLayer = _layers.NameToLayer("Drag");
+        }
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World);
+    }
+
+    /// <summary>The carried objects the last world pass set aside, through the same camera.</summary>
+    public void BuildDragged()
+    {
+        Begin();
+        for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged);
+        _dragged.Clear();
+    }
+
+    private void Begin()
+    {
+        _stamp = Interlocked.Increment(ref _lastStamp);
+        _batchCount = 0;
+        InstanceCount = 0;
+        CulledCount = 0;
+        _seeThrough.Clear();
+        _particleSystems.Clear();
+        _trails.Clear();
+    }
+
+    private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass)
+    {
+        if (!gameObject.ActiveInHierarchy) return;
+        if (pass == Pass.World && gameObject.Layer == _dragLayer)
+        {
+            _dragged.Add((gameObject, parentToWorld));
+            pass = Pass.ShadowOnly;
+        }
+        bool draw = pass != Pass.ShadowOnly;
+        var transform = gameObject.Transform;
+        var localToWorld = transform.LocalMatrix * parentToWorld;
+
+        // One look through the components for every kind drawn, the first live one of each counting.
+        MeshRenderer? renderer = null;
+        MeshFilter? filter = null;
+        ParticleSystem? particles = null;
+        TrailRenderer? trail = null;
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.Destroyed) continue;
+            switch (component)
+            {
+                case MeshRenderer r: renderer ??= r; break;
+                case MeshFilter f: filter ??= f; break;
+                case ParticleSystem p: particles ??= p; break;
+                case TrailRenderer t: trail ??= t; break;
+            }
+        }
+
+        if (renderer is { Enabled: true, Material: { } material } && filter?.Mesh is { } mesh && mesh.Triangles.Length > 0)
+        {
+            var bounds = mesh.Bounds;
+            if (draw && !renderer.IsPartOfStaticBatch) Add(mesh, bounds, renderer.BaseColor, material.Unlit, localToWorld);
+            if (renderer.CastShadows && pass != Pass.Dragged) shadow = AddToShadow(shadow, bounds, localToWorld);
+        }
+        if (draw && particles is { Enabled: true }) _particleSystems.Add(particles);
+        if (draw && trail is { Enabled: true }) _trails.Add(trail);
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass);
+    }
+
+    private void Add(Mesh mesh, in Bounds bounds, Color color, bool unlit, in Matrix4x4 localToWorld)
+    {
+        if (color.A <= InvisibleAlpha) return;
+        var (centre, radius, scale) = ViewFrustum.BoundingSphere(bounds, localToWorld);
+        if (!Frustum.Sees(centre, radius))
+        {
+            CulledCount++;
+            return;
+        }
+        if (mesh.Coarse is { } coarse && CoarseIsClose(mesh, centre, radius, scale, localToWorld)) mesh = coarse;
+        var instance = new DrawInstance { LocalToWorld = localToWorld, Color = color, Unlit = unlit };
+        if (color.A < 1f)
+        {
+            _seeThrough.Add(new SeeThroughDraw(mesh, instance));
+            return;
+        }
+        BatchOf(mesh).Add(instance);
+        InstanceCount++;
+    }
+
+    /// <summary>Whether the stand-in strays by under <see cref="CoarsePixels"/>; for a merged mesh, for every part where it lies.</summary>
+    private bool CoarseIsClose(Mesh mesh, Vector3 centre, float radius, float scale, in Matrix4x4 localToWorld)
+    {
+        if (mesh.CoarseParts is not { } parts) return mesh.CoarseError * scale * Frustum.PixelsPerUnit(centre, radius) < CoarsePixels;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.Error == 0f) continue;
+            var at = Vector3.Transform(part.Centre, localToWorld);
+            if (part.Error * scale * Frustum.PixelsPerUnit(at, part.Radius * scale) >= CoarsePixels) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The mesh keeps its own batch, so finding it is no lookup and its room is its own.</summary>
+    private DrawBatch BatchOf(Mesh mesh)
+    {
+        var batch = mesh.Batch;
+        if (batch != null && mesh.DrawStamp == _stamp) return batch;
+        batch ??= mesh.Batch = new DrawBatch();
+        batch.Reset(mesh);
+        mesh.DrawStamp = _stamp;
+        if (_batchCount == _batches.Count) _batches.Add(batch);
+        else _batches[_batchCount] = batch;
+        _batchCount++;
+        return batch;
+    }
+
+    /// <summary>A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>
+    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var boundsMin = bounds.Min;
+        var boundsMax = bounds.Max;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? boundsMin.X : boundsMax.X,
+                (corner & 2) == 0 ? boundsMin.Y : boundsMax.Y,
+                (corner & 4) == 0 ? boundsMin.Z : boundsMax.Z);
+            var world = Vector3.Transform(local, localToWorld);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        if (shadow < 0)
+        {
+            if (max.Y - min.Y < FlatHeight) return -1;
+            _shadows.Add(new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y });
+            return _shadows.Count - 1;
+        }
+        ref var box = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
+        box.MinX = MathF.Min(box.MinX, min.X);
+        box.MaxX = MathF.Max(box.MaxX, max.X);
+        box.MinZ = MathF.Min(box.MinZ, min.Z);
+        box.MaxZ = MathF.Max(box.MaxZ, max.Z);
+        box.MinY = MathF.Min(box.MinY, min.Y);
+        return shadow;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+using Vetch.Studio.Analytics;
+
+/// <summary>
+/// Adds up the experience that delivered orders pay against the level table. Completing a level
+/// pays its money reward from the middle of the farm, carries the surplus over, shows the next
+/// level on the bar and opens the next order tiers. The last row is never completed.
+/// </summary>
+public partial class ExperienceManager : Component
+{
+    public ExperienceLevel[] levels = [];
+    private Data _data = new();
+
+    public int CurrentXP
+    {
+        get => _data.currentXP;
+        private set => _data.currentXP = value;
+    }
+
+    public int CurrentLevel
+    {
+        get => _data.currentLevel;
+        private set => _data.currentLevel = value;
+    }
+
+    private static UIProgressBar Bar => UIManager.Instance.UIProgressBar;
+
+    public void LoadData(Data data)
+    {
+        _data = data;
+        // A saved level past the table (a table that shrank) plays on at its last row.
+        if (CurrentLevel < 0 || CurrentLevel >= levels.Length) CurrentLevel = Math.Clamp(CurrentLevel, 0, levels.Length - 1);
+        var row = levels[CurrentLevel];
+        Bar.MaxCount = row.xpTarget;
+        Bar.CurrentCount = CurrentXP;
+        Bar.Level = CurrentLevel + 1;
+        ToyManager.Instance.RequestManager!.MaxTier = row.maxTier;
+    }
+
+    /// <summary>One landed star; gains at most one level, a surplus beyond the next target waits for the next star.</summary>
+    public void AddXP(int amount)
+    {
+        CurrentXP += amount;
+        int target = levels[CurrentLevel].xpTarget;
+        Bar.CurrentCount = Math.Min(CurrentXP, target);
+        if (CurrentXP >= target) AddLevel();
+    }
+
+    private void AddLevel()
+    {
+        int level = CurrentLevel;
+        if (level + 1 >= levels.Length) return;
+        GiveReward(levels[level].moneyReward);
+        CurrentXP -= levels[level].xpTarget;
+        CurrentLevel = level + 1;
+        var next = levels[level + 1];
+        Bar.MaxCount = next.xpTarget;
+        Bar.CurrentCount = Math.Min(CurrentXP, next.xpTarget);
+        Bar.Level = level + 2;
+        StudioAnalytics.Instance?.TrackDesignEventWithPlaytime(
+            string.Format(CultureInfo.InvariantCulture, "Level:{0}_Completed", level + 1));
+        ToyManager.Instance.RequestManager!.MaxTier = next.maxTier;
+    }
+
+    private void GiveReward(int value)
+    {
+        Span<int> items = stackalloc int[RewardSplit.MaxItems];
+        int count = RewardSplit.Split(value, items);
+        var spawn = ToyManager.Instance.GridManager!.Center;
+        for (int i = 0; i < count; i++) PayPer(spawn, items[i]);
+    }
+
+    private void PayPer(Transform spawn, int price)
+    {
+        var template = GameResources.Instance.Money.poolTemplate!;
+        var item = GameObject.World.Pool.Spawn(template, spawn.Position, Quaternion.Identity).GetComponent<ItemObject>()
+            ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
+        // A level-up is rare: one small booking per coin is fine.
+        item.MoveTo(UIManager.Instance.MoneyItem, () => OnEndAction(price));
+    }
+
+    private static void OnEndAction(int value) => ToyManager.Instance.Money += value;
+}

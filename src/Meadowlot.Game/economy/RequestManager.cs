@@ -1,0 +1,121 @@
+using Meadowlot.Engine;
+using Orvane;
+using Vetch.Studio.Analytics;
+
+/// <summary>
+/// The order board: four orders stand at all times, one per card slot. At start it brings back
+/// the saved orders (dropping ids no longer in the pool) and draws the missing ones; a delivered
+/// order is replaced at once, in its slot, by one drawn from the tiers the level allows.
+/// </summary>
+public partial class RequestManager : Component
+{
+    public const int MaxNumberOfRequestAtSameTime = 4;
+
+    public List<RequestByTier> requests = [];
+    private Data _data = new();
+
+    private Action<int>? _onRequestCompleted;
+
+    public int MaxTier { get; set; }
+
+    private int NextRequestIndex
+    {
+        get => _data.nextRequestIndex;
+        set => _data.nextRequestIndex = value;
+    }
+
+    public void LoadData(Data data)
+    {
+        _data = data;
+        _onRequestCompleted ??= OnRequestCompleted;
+        // The save manager has made a stored board of another length four slots long.
+        var saved = data.currentRequest;
+
+        int k = 0;
+        for (int i = 0; i < saved.Length; i++)
+        {
+            string? id = saved[i];
+            if (string.IsNullOrEmpty(id) || GetRequestInfoByID(id) is not { } info) continue;
+            AddToSlot(info, k);
+            k++;
+        }
+        // Slots past the valid ones are empty before drawing, so an id dropped above is not kept.
+        for (int i = k; i < MaxNumberOfRequestAtSameTime; i++) data.currentRequest[i] = null;
+        while (k <= MaxNumberOfRequestAtSameTime - 1)
+        {
+            AddToSlot(GetNewRequestInfo(MaxTier), k);
+            k++;
+        }
+    }
+
+    /// <summary>The card of <paramref name="index"/> has finished its delivery: replace its order in the same slot.</summary>
+    public void OnRequestCompleted(int index)
+    {
+        StudioAnalytics.Instance?.TrackRequestCompleted(NextRequestIndex - 4);
+        UIManager.Instance.UIRequests.Remove(index);
+        AddToSlot(GetNewRequestInfo(MaxTier), index);
+        NextRequestIndex++;
+    }
+
+    private void AddToSlot(RequestInfo info, int slot)
+    {
+        var request = new Request();
+        request.Create(info);
+        request.ActivateMission();
+        UIManager.Instance.UIRequests.Add(request, slot, _onRequestCompleted!);
+        _data.currentRequest[slot] = info.id;
+    }
+
+    /// <summary>
+    /// A tier from max(0, maxTier − 1) to maxTier, then an order of that tier not on the board.
+    /// The content check keeps five orders in every drawable tier; should a tier still offer
+    /// nothing new, the nearest tier that does is used, so the draw always ends.
+    /// </summary>
+    private RequestInfo GetNewRequestInfo(int maxTier)
+    {
+        maxTier = Math.Clamp(maxTier, 0, requests.Count - 1);
+        int lo = Math.Max(0, maxTier - 1);
+        int tier = Rand.RangeInclusive(lo, maxTier);
+        for (int distance = 0; distance < requests.Count; distance++)
+        {
+            if (DrawFromTier(tier - distance) is { } below) return below;
+            if (distance > 0 && DrawFromTier(tier + distance) is { } above) return above;
+        }
+        throw new InvalidOperationException("the order pool has no order that is not already on the board");
+    }
+
+    /// <summary>An order of the tier that is on none of the slots, drawn until one is found; null when the tier has none.</summary>
+    private RequestInfo? DrawFromTier(int tier)
+    {
+        if (tier < 0 || tier >= requests.Count) return null;
+        var infos = requests[tier].requestInfos;
+        int candidates = 0;
+        for (int i = 0; i < infos.Count; i++)
+            if (!IsOnBoard(infos[i].id)) candidates++;
+        if (candidates == 0) return null;
+        while (true)
+        {
+            var info = infos[Rand.Range(0, infos.Count)];
+            if (!IsOnBoard(info.id)) return info;
+        }
+    }
+
+    private bool IsOnBoard(string id)
+    {
+        var slots = _data.currentRequest;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] == id) return true;
+        return false;
+    }
+
+    private RequestInfo? GetRequestInfoByID(string id)
+    {
+        for (int t = 0; t < requests.Count; t++)
+        {
+            var infos = requests[t].requestInfos;
+            for (int i = 0; i < infos.Count; i++)
+                if (infos[i].id == id) return infos[i];
+        }
+        return null;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Text;
+using Meadowlot.Engine;
+using Orvane;
+
+/// <summary>
+/// One order card: a row per resource asked for, following the inventory live, and the star
+/// reward. Once every row is covered the card shows its finished look and a press delivers the
+/// order: the resources leave, the card shrinks away, the board replaces the order in this slot
+/// and the stars fly from here to the level bar.
+/// </summary>
+public class UIRequest : Component
+{
+    public const string DumpPrefix = "orders/";
+
+    public Prefab itemTemplate = null!;
+    public Transform itemsParent = null!;
+    public Image panelImage = null!;
+    public UiPicture unfinishedPanelIcon;
+    public UiPicture finishedPanelIcon;
+    public GameObject checkMarkObject = null!;
+    private readonly List<UIRequestItem> _items = [];
+    public Label rewardText = null!;
+    public EventTrigger claimTrigger = null!;
+    public LayoutItemAnimation animator = null!;
+
+    private int _index;
+    private bool _canCompleteRequest;
+    private bool _delivering;
+    private Action<int>? _completeAction;
+    private Inventory _inventory = null!;
+    private Request _request = null!;
+    private Action<ResourceData, int>? _onRefresh;
+    private readonly StringBuilder _summary = new();
+    private Func<string>? _writeSummary;
+
+    public Request Request => _request;
+    public int Index => _index;
+    public bool CanComplete => _canCompleteRequest;
+    public IReadOnlyList<UIRequestItem> Items => _items;
+
+    public void Initialize(Request request, int index, Action<int> onCompleteAction)
+    {
+        _inventory = ToyManager.Instance.Inventory!;
+        _onRefresh ??= Refresh;
+        _inventory.ResourceChanged += _onRefresh;
+        _request = request;
+        var rows = request.info.CurrenciesCost;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = itemTemplate.Instantiate().GetComponent<UIRequestItem>()
+                ?? throw new InvalidOperationException($"row template \"{itemTemplate.Name}\" has no UIRequestItem");
+            row.Transform.SetParent(itemsParent, false);
+            row.GameObject.SetActive(true);
+            row.Resource = rows[i].resourceData;
+            row.Target = rows[i].count;
+            row.CurrentCount = _inventory.GetResourceCountById(rows[i].resourceData.ID);
+            _items.Add(row);
+        }
+        rewardText.Text = "<sprite name=\"Star\">" + request.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        claimTrigger.Add(EventTriggerType.PointerDown, OnPointerDown);
+        _canCompleteRequest = false;
+        _index = index;
+        _completeAction = onCompleteAction;
+        var body = animator.self;
+        body.DumpId = DumpPrefix + index;
+        _writeSummary ??= WriteSummary;
+        body.DumpText = _writeSummary;
+        rewardText.RectTransform.DumpId = DumpPrefix + index + "/reward";
+        Move(true);
+        ShowCompletedUI(request.CheckCompleteRequest());
+    }
+
+    public void Move(bool initialize) => animator.Move(initialize);
+
+    public void Refresh(ResourceData resource, int count)
+    {
+        for (int i = 0; i < _items.Count; i++)
+            if (ReferenceEquals(_items[i].Resource, resource)) _items[i].CurrentCount = count;
+        ShowCompletedUI(_request.CheckCompleteRequest());
+    }
+
+    public void ShowCompletedUI(bool completed)
+    {
+        (completed ? finishedPanelIcon : unfinishedPanelIcon).ApplyTo(panelImage);
+        checkMarkObject.SetActive(completed);
+        _canCompleteRequest = completed;
+        // The card takes a press only while it can deliver; the dump shows that as interactable.
+        claimTrigger.Enabled = completed && !_delivering;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        // An order is paid once: a card already on its way out ignores further presses.
+        if (!_canCompleteRequest || _delivering) return;
+        _delivering = true;
+        claimTrigger.Enabled = false;
+        var rows = _request.info.CurrenciesCost;
+        for (int i = 0; i < rows.Count; i++) _inventory.RemoveResource(rows[i].resourceData, rows[i].count);
+        animator.Remove(OnRemoved);
+    }
+
+    private void OnRemoved()
+    {
+        var complete = _completeAction;
+        _completeAction = null;
+        complete?.Invoke(_index);
+        _request.ClaimReward(animator.Transform);
+        if (_onRefresh != null) _inventory.ResourceChanged -= _onRefresh;
+        // The body may be outside the slot, gliding, when the card goes.
+        if (animator.Transform.Parent != Transform) Destroy(animator.GameObject);
+        Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onRefresh != null && _inventory != null) _inventory.ResourceChanged -= _onRefresh;
+    }
+
+    /// <summary>The rows as the dump shows them, "2/3 Wheat, 0/2 Egg"; made only when the dump is written.</summary>
+    private string WriteSummary()
+    {
+        _summary.Clear();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (i > 0) _summary.Append(", ");
+            _summary.Append(_items[i].countText.Text).Append(' ').Append(_items[i].Resource?.ID);
+        }
+        return _summary.ToString();
+    }
+}

@@ -1,0 +1,35 @@
+using Meadowlot.Engine;
+
+/// <summary>
+/// The order board on screen: one card per board slot, laid out by the panel's layout. Cards are
+/// built from the card template at the end of the layout; removing one makes the others glide.
+/// </summary>
+public class UIRequests : Component
+{
+    /// <summary>Builds a card, its body hidden until it is set up; new cards go under <see cref="cardsParent"/>.</summary>
+    public Prefab template = null!;
+    /// <summary>The rectangle whose layout places the card slots.</summary>
+    public Transform cardsParent = null!;
+
+    private readonly Dictionary<int, UIRequest> _uiItems = [];
+
+    public IReadOnlyDictionary<int, UIRequest> Cards => _uiItems;
+
+    public void Add(Request request, int index, Action<int> completeAction)
+    {
+        if (_uiItems.ContainsKey(index)) return;
+        var card = template.Instantiate();
+        card.Transform.SetParent(cardsParent, false);
+        card.Transform.SetAsLastSibling();
+        card.SetActive(true);
+        var uiRequest = card.GetComponent<UIRequest>() ?? throw new InvalidOperationException($"card template \"{template.Name}\" has no UIRequest");
+        uiRequest.Initialize(request, index, completeAction);
+        _uiItems[index] = uiRequest;
+    }
+
+    public void Remove(int index)
+    {
+        if (!_uiItems.Remove(index)) return;
+        foreach (var card in _uiItems.Values) card.Move(false);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Scene;
+
+/// <summary>
+/// The iris transition: a cover in the farm's colours over every other canvas, with a round hole
+/// the size of its mask. The hole is 360 units across at scale 1, so at its full scale of 5 it
+/// clears any window; at 0 the cover is whole.
+/// </summary>
+internal static class LoadingScreenBuilder
+{
+    public const string LoadingId = "loading";
+    /// <summary>Over every canvas of the game; the ads stand-in's view (1000) stays over it, as an ad network's does.</summary>
+    private const int SortingOrder = 900;
+    private const float MaskSize = 360f;
+    private static readonly Color Cover = Color.FromHex("#3E7B3A");
+
+    /// <summary>The iris of every level change.</summary>
+    public static DefaultLoadingScreen Build(Transform shell) => Build(shell, "Loading Screen", 0.5f);
+
+    /// <summary>The splash's own iris: quicker, so the title comes up about half a second after launch.</summary>
+    public static DefaultLoadingScreen BuildSplash(Transform shell) => Build(shell, "Splash Loading Screen", 0.25f);
+
+    private static DefaultLoadingScreen Build(Transform shell, string name, float animationTime)
+    {
+        var canvas = UiFactory.Canvas(name, RenderMode.ScreenSpaceOverlay);
+        canvas.SortingOrder = SortingOrder;
+        canvas.Transform.SetParent(shell, false);
+
+        var cover = UiFactory.Stretched("Iris", canvas.Transform);
+        // The hole never takes presses: the cover itself keeps them from the scene below.
+        UiFactory.Image(cover, "Iris", Cover, raycastTarget: true);
+        cover.DumpId = LoadingId;
+        var mask = UiFactory.Rect("Mask", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MaskSize, MaskSize));
+
+        var screen = new DefaultLoadingScreen { mask = mask, animationTime = animationTime };
+        canvas.GameObject.AttachComponent(screen);
+        screen.Hide();
+        return screen;
+    }
+}

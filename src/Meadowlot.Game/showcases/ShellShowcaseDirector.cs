@@ -1,0 +1,23 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Showcases;
+
+/// <summary>Once the farm has loaded: opens the options, or shows the loading iris at a share of its full opening and stops time there.</summary>
+public sealed class ShellShowcaseDirector : Component
+{
+    public bool openOptions;
+
+    /// <summary>Share of the fully open mask, or below 0 for no iris.</summary>
+    public float irisScale = -1f;
+
+    protected override void Start()
+    {
+        if (openOptions) GameController.Instance?.OpenOptions(this);
+        if (irisScale < 0f || !LevelLoader.HasInstance || LevelLoader.Instance.DefaultLoadingScreen is not DefaultLoadingScreen screen) return;
+        screen.GameObject.SetActive(true);
+        float scale = screen.maxScale * irisScale;
+        screen.mask!.Transform.LocalScale = new Vector3(scale, scale, scale);
+        Time.TimeScale = 0f;
+    }
+}

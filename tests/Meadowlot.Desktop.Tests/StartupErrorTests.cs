@@ -1,0 +1,58 @@
+using Meadowlot.Desktop.Tests.Support;
+
+namespace Meadowlot.Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
+{
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly string _temp = Directory.CreateTempSubdirectory("meadowlot-startup-").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1_touching_nothing(string? display)
+    {
+        string data = Path.Combine(_temp, "data");
+        var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = null, ["DISPLAY"] = display };
+        using var game = GameProcess.Start(null, environment, "--data-dir", data);
+
+        Assert.Equal(1, game.WaitForExit(ExitTimeout));
+        Assert.Equal("meadowlot: no display (set DISPLAY, or run under xvfb-run)", Assert.Single(Lines(game.StandardError)));
+        Assert.False(Directory.Exists(data));
+    }
+
+    public static TheoryData<string, string, string> UnwritablePaths => new()
+    {
+        { "--screenshot", "a folder", "{temp}/folder.png" },
+        { "--screenshot", "under a file", "{temp}/file/shot.png" },
+        { "--screenshot", "in /proc", "/proc/shot.png" },
+        { "--ui-dump", "a folder", "{temp}/folder.png" },
+        { "--ui-dump", "under a file", "{temp}/file/deeper/dump.json" },
+        { "--ui-dump", "in /proc", "/proc/dump.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePaths))]
+    public void An_output_path_that_cannot_be_written_is_one_line_and_exit_2_before_the_window_opens(string option, string what, string pattern)
+    {
+        Directory.CreateDirectory(Path.Combine(_temp, "folder.png"));
+        File.WriteAllText(Path.Combine(_temp, "file"), "a file, not a folder");
+        string path = pattern.Replace("{temp}", _temp);
+        string data = Path.Combine(_temp, "data");
+        string[] before = Directory.GetFileSystemEntries(_temp, "*", SearchOption.AllDirectories);
+
+        using var game = GameProcess.Start(fixture.Display, "--data-dir", data, option, path, "--frames", "3");
+
+        Assert.Equal(2, game.WaitForExit(ExitTimeout));
+        string line = Assert.Single(Lines(game.StandardError));
+        Assert.StartsWith($"meadowlot: {option}: cannot write {path}", line);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_temp, "*", SearchOption.AllDirectories));
+        Assert.False(File.Exists("/proc/shot.png.tmp") || File.Exists("/proc/dump.json.tmp"), what);
+    }
+}

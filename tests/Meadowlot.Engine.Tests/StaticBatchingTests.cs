@@ -1,0 +1,138 @@
+using System.Numerics;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Engine.Tests;
+
+public class StaticBatchingTests
+{
+    private readonly World _world = new(3);
+
+    private static MeshRenderer Part(Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, float yaw = 0f)
+    {
+        var part = new GameObject(material.Name, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalRotation = MathUtil.Euler(0f, yaw, 0f);
+        part.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>A placed, turned root with nested, scaled, turned and mirrored parts in two colours.</summary>
+    private (GameObject Root, List<MeshRenderer> Opaque) Scenery()
+    {
+        var root = new GameObject("Scenery");
+        root.Transform.LocalPosition = new Vector3(2f, 0f, -1f);
+        root.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f);
+        var wood = new Material("Wood", new Color(0.5f, 0.3f, 0.2f));
+        var leaf = new Material("Leaf", new Color(0.2f, 0.7f, 0.3f));
+        var box = Primitives.RoundedBox(new Vector3(0.2f, 0.7f, 0.2f), 0.05f);
+        var ball = Primitives.Sphere(0.5f);
+        var opaque = new List<MeshRenderer>();
+        for (int i = 0; i < 5; i++) opaque.Add(Part(root.Transform, box, wood, new Vector3(i * 0.8f, 0.35f, 0f), Vector3.One, i * 20f));
+        var tree = Part(root.Transform, box, wood, new Vector3(1f, 0.4f, 3f), new Vector3(1.5f));
+        opaque.Add(tree);
+        opaque.Add(Part(tree.Transform, ball, leaf, new Vector3(0f, 0.9f, 0f), new Vector3(2f, 1f, 1.5f), 45f));
+        // A mirrored part: its winding has to be turned back.
+        opaque.Add(Part(root.Transform, ball, leaf, new Vector3(-2f, 0.5f, 1f), new Vector3(-1f, 0.6f, 1f)));
+        return (root, opaque);
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(Mesh mesh, Matrix4x4 localToWorld)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            var w = Vector3.Transform(v, localToWorld);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void Merged_meshes_hold_the_same_triangles_bounds_and_colours_as_their_parts()
+    {
+        var (root, opaque) = Scenery();
+        var batches = StaticBatching.Combine(root);
+
+        int partTriangles = 0;
+        var partMin = new Vector3(float.MaxValue);
+        var partMax = new Vector3(float.MinValue);
+        var colours = new HashSet<Color>();
+        foreach (var part in opaque)
+        {
+            var mesh = part.GetComponent<MeshFilter>()!.Mesh!;
+            partTriangles += mesh.Triangles.Length / 3;
+            var (min, max) = WorldBounds(mesh, part.Transform.LocalToWorld);
+            partMin = Vector3.Min(partMin, min);
+            partMax = Vector3.Max(partMax, max);
+            colours.Add(part.Material!.BaseColor);
+            Assert.True(part.IsPartOfStaticBatch);
+        }
+
+        int mergedTriangles = 0;
+        var mergedMin = new Vector3(float.MaxValue);
+        var mergedMax = new Vector3(float.MinValue);
+        var mergedColours = new HashSet<Color>();
+        foreach (var batch in batches)
+        {
+            var mesh = batch.GetComponent<MeshFilter>()!.Mesh!;
+            mergedTriangles += mesh.Triangles.Length / 3;
+            var (min, max) = WorldBounds(mesh, batch.Transform.LocalToWorld);
+            mergedMin = Vector3.Min(mergedMin, min);
+            mergedMax = Vector3.Max(mergedMax, max);
+            foreach (var c in mesh.Colors) mergedColours.Add(c * batch.Material!.BaseColor);
+            Assert.Same(root.Transform, batch.Transform.Parent);
+            Assert.False(batch.CastShadows);
+            Assert.True(mesh.Coarse!.Triangles.Length < mesh.Triangles.Length);
+        }
+        Assert.Equal(partTriangles, mergedTriangles);
+        Assert.True(Vector3.Distance(partMin, mergedMin) < 1e-4f && Vector3.Distance(partMax, mergedMax) < 1e-4f, $"{partMin}..{partMax} against {mergedMin}..{mergedMax}");
+        Assert.Equal(colours, mergedColours);
+    }
+
+    [Fact]
+    public void Merged_triangles_face_the_way_their_normals_point_even_from_a_mirrored_part()
+    {
+        var (root, _) = Scenery();
+        foreach (var batch in StaticBatching.Combine(root))
+        {
+            var mesh = batch.GetComponent<MeshFilter>()!.Mesh!;
+            var v = mesh.Vertices;
+            var t = mesh.Triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+                if (face.LengthSquared() < 1e-12f) continue;
+                Assert.True(Vector3.Dot(face, mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]]) > 0f, $"triangle {i / 3} faces inwards");
+            }
+        }
+    }
+
+    [Fact]
+    public void See_through_repainted_and_inactive_parts_stay_as_they_are_and_far_apart_parts_get_separate_batches()
+    {
+        var root = new GameObject("Scenery");
+        var box = Primitives.Box(Vector3.One);
+        var stone = new Material("Stone", Color.White);
+        var near = Part(root.Transform, box, stone, Vector3.Zero, Vector3.One);
+        var far = Part(root.Transform, box, stone, new Vector3(StaticBatching.CellSize * 3f, 0f, 0f), Vector3.One);
+        var glass = Part(root.Transform, box, new Material("Glass", Color.White.WithAlpha(0.5f)), Vector3.One, Vector3.One);
+        var painted = Part(root.Transform, box, stone, Vector3.One, Vector3.One);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(Material.BaseColorProperty, Color.Black);
+        painted.SetPropertyBlock(block);
+        var hidden = Part(root.Transform, box, stone, Vector3.One, Vector3.One);
+        hidden.GameObject.SetActive(false);
+
+        var batches = StaticBatching.Combine(root);
+
+        Assert.Equal(2, batches.Count);
+        Assert.All(batches, b => Assert.Equal(box.Triangles.Length, b.GetComponent<MeshFilter>()!.Mesh!.Triangles.Length));
+        Assert.True(near.IsPartOfStaticBatch && far.IsPartOfStaticBatch);
+        Assert.False(glass.IsPartOfStaticBatch || painted.IsPartOfStaticBatch || hidden.IsPartOfStaticBatch);
+    }
+}

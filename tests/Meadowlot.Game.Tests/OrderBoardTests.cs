@@ -1,0 +1,200 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Orvane;
+
+namespace Meadowlot.Game.Tests;
+
+public class OrderBoardTests
+{
+    [Fact]
+    public void A_new_game_draws_four_different_tier_0_orders_and_saves_their_ids_in_slots_0_to_3()
+    {
+        var farm = OrderBoardFarm.Start();
+        Assert.Equal(4, farm.Slots.Length);
+        Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
+        for (int slot = 0; slot < 4; slot++)
+        {
+            Assert.Equal(0, OrderBoardFarm.TierOf(farm.Slots[slot]));
+            Assert.Same(OrderBoardFarm.Order(farm.Slots[slot]!), farm.Cards.Cards[slot].Request.info);
+        }
+        Assert.Equal(0, farm.Saved.requestsData.nextRequestIndex);
+    }
+
+    [Fact]
+    public void At_max_tier_3_every_replacement_comes_from_tier_2_or_3_and_is_never_an_order_on_the_board()
+    {
+        var farm = OrderBoardFarm.Start();
+        farm.Board.MaxTier = 3;
+        var seenTiers = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            int slot = i % 4;
+            var before = (string?[])farm.Slots.Clone();
+            farm.Board.OnRequestCompleted(slot);
+            string? drawn = farm.Slots[slot];
+            Assert.DoesNotContain(drawn, before);
+            int tier = OrderBoardFarm.TierOf(drawn);
+            Assert.InRange(tier, 2, 3);
+            seenTiers.Add(tier);
+            Assert.Same(OrderBoardFarm.Order(drawn!), farm.Cards.Cards[slot].Request.info);
+        }
+        Assert.Equal([2, 3], seenTiers.Order());
+        Assert.Equal(200, farm.Saved.requestsData.nextRequestIndex);
+    }
+
+    public static TheoryData<string?[], string?[]> SavedBoards => new()
+    {
+        // All four resolve: back unchanged, nothing drawn.
+        { ["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"], ["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"] },
+        // Slot 0 names an order the pool no longer has: the rest move up and slot 3 is drawn.
+        { ["retired-order", "t0-wheat8", "t0-wheat10", "t0-wheat12"], ["t0-wheat8", "t0-wheat10", "t0-wheat12", null] },
+        { ["", "t0-wheat8", null, "t0-wheat12"], ["t0-wheat8", "t0-wheat12", null, null] },
+        // A board stored with another length keeps its first orders and gets exactly four slots.
+        { ["t0-wheat5", "t0-wheat8"], ["t0-wheat5", "t0-wheat8", null, null] },
+        { ["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12", "t0-wheat15", "t0-wheat20"], ["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedBoards))]
+    public void A_saved_board_keeps_its_valid_orders_in_order_from_slot_0_and_draws_the_rest(string?[] saved, string?[] kept)
+    {
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(saved, delivered: 7));
+        Assert.Equal(4, farm.Slots.Length);
+        for (int slot = 0; slot < 4; slot++)
+        {
+            if (kept[slot] != null) Assert.Equal(kept[slot], farm.Slots[slot]);
+            else Assert.Equal(0, OrderBoardFarm.TierOf(farm.Slots[slot]));
+            Assert.Equal(farm.Slots[slot], farm.Cards.Cards[slot].Request.info.id);
+        }
+        Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
+        Assert.Equal(7, farm.Saved.requestsData.nextRequestIndex);
+    }
+
+    [Fact]
+    public void Delivering_a_finished_card_takes_the_goods_flies_the_stars_raises_the_level_and_fills_the_slot_again()
+    {
+        // Order t0-wheat5 pays 2 stars; 23 of 25 are gathered, so it completes level 1 exactly (50 money).
+        string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 6)], xp: 23, money: 40));
+        farm.Settle();
+        var card = farm.Cards.Cards[1];
+        Assert.True(card.CanComplete);
+        Assert.False(farm.Cards.Cards[0].CanComplete);
+        Assert.Equal("6/5", card.Items[0].countText.Text);
+        Assert.True(card.Items[0].TargetAchieved);
+        Assert.Equal("23 / 25", farm.Bar.progressText.Text);
+
+        farm.PressCard(1);
+        Assert.Equal(1, farm.Stock.GetResourceCountById("Wheat"));
+        farm.Step(12);
+
+        Assert.Equal(1, farm.Experience.CurrentLevel);
+        Assert.Equal(0, farm.Experience.CurrentXP);
+        Assert.Equal(90, farm.Session.Toy.Money);
+        Assert.Equal("0 / 100", farm.Bar.progressText.Text);
+        Assert.Equal("2", farm.Bar.levelText.Text);
+        Assert.Equal(1, farm.Board.MaxTier);
+        Assert.Equal(1, farm.Saved.requestsData.nextRequestIndex);
+        Assert.NotEqual("t0-wheat5", farm.Slots[1]);
+        Assert.DoesNotContain(farm.Slots[1], board);
+        Assert.Equal(farm.Slots[1], farm.Cards.Cards[1].Request.info.id);
+        Assert.True(card.IsDestroyed);
+        Assert.Equal(new string?[] { "t0-wheat8", "t0-wheat10", "t0-wheat12" }, new[] { farm.Slots[0], farm.Slots[2], farm.Slots[3] });
+        Assert.Contains("Request:-4Completed", farm.Events);
+        Assert.Contains("Level:1_Completed", farm.Events);
+
+        farm.Session.SaveStep();
+        Assert.Contains("\"experienceData\":{\"currentXP\":0,\"currentLevel\":1}", farm.Session.Stored);
+    }
+
+    [Fact]
+    public void A_second_press_while_the_card_shrinks_is_ignored_even_when_the_goods_would_cover_it_again()
+    {
+        string[] board = ["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100)], delivered: 4));
+        farm.Settle();
+        var card = farm.Cards.Cards[0];
+        card.OnPointerDown(new PointerEventData());
+        card.OnPointerDown(new PointerEventData());
+        Assert.False(card.claimTrigger.Enabled);
+        farm.Step(12);
+        Assert.Equal(95, farm.Stock.GetResourceCountById("Wheat"));
+        Assert.Equal(2, farm.Experience.CurrentXP);
+        Assert.Equal(5, farm.Saved.requestsData.nextRequestIndex);
+        Assert.Contains("Request:0Completed", farm.Events);
+    }
+
+    [Fact]
+    public void A_row_follows_the_stock_both_ways_and_an_unfinished_card_takes_no_press()
+    {
+        string[] board = ["t0-wheat10", "t0-wheat8", "t0-wheat5", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 12)]));
+        farm.Settle();
+        var row = farm.Cards.Cards[0].Items[0];
+        Assert.Equal("12/10", row.countText.Text);
+        Assert.Equal(row.achievedColor, row.countText.Color);
+        Assert.True(row.greenCheck.ActiveSelf);
+
+        var wheat = Catalog.Game.Resources.First(r => r.ID == "Wheat");
+        farm.Stock.RemoveResource(wheat, 3);
+        Assert.Equal("9/10", row.countText.Text);
+        Assert.Equal(row.unAchievedColor, row.countText.Color);
+        Assert.False(row.greenCheck.ActiveSelf);
+        Assert.False(farm.Cards.Cards[0].CanComplete);
+        Assert.False(farm.Cards.Cards[0].checkMarkObject.ActiveSelf);
+        Assert.True(farm.Cards.Cards[1].CanComplete);
+
+        farm.PressCard(0);
+        farm.Step(8);
+        Assert.Equal(9, farm.Stock.GetResourceCountById("Wheat"));
+        Assert.Equal("t0-wheat10", farm.Slots[0]);
+    }
+
+    [Fact]
+    public void After_a_delivery_the_other_cards_leave_their_slots_and_glide_back_while_the_replacement_glides_in_last()
+    {
+        string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 5)]));
+        farm.Settle();
+        var third = farm.Cards.Cards[2];
+        Assert.Same(third.Transform, third.animator.Transform.Parent);
+        var before = third.animator.Transform.Position;
+
+        farm.PressCard(1);
+        var panel = farm.Cards.Transform;
+        Assert.Same(panel, third.animator.Transform.Parent);
+        var replacement = farm.Cards.Cards[1];
+        Assert.Same(panel, replacement.animator.Transform.Parent);
+        // The new card is appended at the end of the layout, after the slot of card 3.
+        Assert.Equal(3, replacement.Transform.GetSiblingIndex());
+
+        // Its slot moved up into the delivered card's place; the body follows 0.3 s later.
+        farm.Step(3);
+        Assert.Same(third.Transform, third.animator.Transform.Parent);
+        Assert.True(Vector3.Distance(third.Transform.Position, third.animator.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(before, third.animator.Transform.Position) > 0.1f);
+        farm.Step(2);
+        Assert.Same(replacement.Transform, replacement.animator.Transform.Parent);
+        Assert.True(Vector3.Distance(replacement.Transform.Position, replacement.animator.Transform.Position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(-3, new int[0])]
+    [InlineData(0, new int[0])]
+    [InlineData(1, new[] { 1 })]
+    [InlineData(3, new[] { 1, 1, 1 })]
+    [InlineData(7, new[] { 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(9, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(10, new[] { 2, 2, 2, 2, 2 })]
+    [InlineData(12, new[] { 2, 2, 2, 2, 2, 2 })]
+    [InlineData(13, new[] { 2, 2, 2, 2, 2, 3 })]
+    [InlineData(27, new[] { 5, 5, 5, 5, 5, 2 })]
+    [InlineData(50, new[] { 10, 10, 10, 10, 10 })]
+    public void A_reward_flies_as_items_that_add_up_to_it(int reward, int[] items)
+    {
+        Span<int> split = stackalloc int[RewardSplit.MaxItems];
+        int count = RewardSplit.Split(reward, split);
+        Assert.Equal(items, split[..count].ToArray());
+    }
+}

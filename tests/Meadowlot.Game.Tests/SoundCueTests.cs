@@ -1,0 +1,69 @@
+using Meadowlot.Game.Sound;
+using Orvane;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Game.Tests;
+
+/// <summary>The farm raises its sound cues headless; the sound switch keeps them all back.</summary>
+public class SoundCueTests
+{
+    private static List<SoundCue> Listen()
+    {
+        var heard = new List<SoundCue>();
+        GameSounds.Instance.CuePlayed += heard.Add;
+        return heard;
+    }
+
+    [Fact]
+    public void Dropping_harvesting_and_the_landing_of_the_yield_and_an_upgrade_each_sound()
+    {
+        var farm = DioramaFarm.Start(GameSession.Save(1000));
+        var heard = Listen();
+
+        var plot = farm.PlaceFromBar(Type.Wheat, 3, 3);
+        Assert.Equal([SoundCue.PlotDrop], heard);
+
+        farm.Wait(plot.CurrentSpeedProduction + 0.5f);
+        heard.Clear();
+        farm.Tap(plot);
+        farm.Wait(2f);
+        Assert.Equal(SoundCue.Harvest, heard[0]);
+        Assert.Contains(SoundCue.ItemPop, heard);
+        Assert.Contains(SoundCue.CoinLand, heard);
+
+        heard.Clear();
+        farm.Toy.UpgradeManager!.UpgradeByType(Type.Wheat);
+        Assert.Equal([SoundCue.UpgradeBought], heard);
+    }
+
+    [Fact]
+    public void With_the_sound_switch_off_nothing_is_heard_and_the_music_switch_is_its_own()
+    {
+        var farm = DioramaFarm.Start(GameSession.Save(1000));
+        var heard = Listen();
+        int switches = 0;
+        GameSounds.Instance.SwitchesChanged += () => switches++;
+
+        GameSounds.Instance.SetSound(false);
+        var plot = farm.PlaceFromBar(Type.Wheat, 3, 3);
+        farm.Wait(plot.CurrentSpeedProduction + 0.5f);
+        farm.Tap(plot);
+        farm.Wait(2f);
+
+        Assert.Empty(heard);
+        Assert.True(GameSounds.Instance.MusicOn);
+        Assert.Equal(1, switches);
+        Assert.Equal("{\"sound\":false,\"music\":true}", farm.Store.GetString(GameSounds.StoreKey));
+    }
+
+    [Fact]
+    public void Muting_for_a_run_turns_both_off_without_changing_the_kept_switches()
+    {
+        var farm = DioramaFarm.Start();
+
+        GameSounds.Instance.Mute();
+
+        Assert.False(GameSounds.Instance.SoundOn || GameSounds.Instance.MusicOn);
+        Assert.Null(farm.Store.GetString(GameSounds.StoreKey));
+    }
+}
