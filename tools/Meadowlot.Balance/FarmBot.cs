@@ -21,6 +21,9 @@ internal sealed class FarmBot
     // Looking over the farm for the next purchase is the bot's slowest thought: a few times a second is enough.
     private const double ThinkSeconds = 0.25;
 
+    // Tiles left open for a kind an order may ask for, until the farm has one of each.
+    private const int ReservedTiles = 2;
+
     private double _nextTapAt;
     private double _nextThinkAt;
     private Orvane.GridManager.Tile? _freeTile;
@@ -67,7 +70,12 @@ internal sealed class FarmBot
         if (seconds >= _nextThinkAt)
         {
             _freeTile = _view.FreeOpenTile();
-            Goal = _advisor.Best(_freeTile != null);
+            // A kind an order asks for comes first; otherwise the best payback, keeping a little
+            // land free for the kinds the orders will ask for next.
+            int reserve = _view.AllKindsPlaced() ? 0 : ReservedTiles;
+            Goal = _view.KindOrdersLack() is { } kind
+                ? _advisor.Plot(kind)
+                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve));
             _nextThinkAt = seconds + ThinkSeconds;
         }
         if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))

@@ -46,10 +46,40 @@ internal sealed class FarmView(World world)
     public Vector2 UpgradePanelClose() =>
         (Element("upgrade/close") ?? throw new InvalidOperationException("the upgrade panel has no close button")).ScreenRect.Center;
 
+    /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
+    public Type? KindOrdersLack()
+    {
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        {
+            if (card.IsDestroyed) continue;
+            foreach (var row in card.Request.Targets)
+            {
+                var kind = KindMaking(row.resourceData);
+                if (kind is { } k && PlotCount(k) == 0) return k;
+            }
+        }
+        return null;
+    }
+
+    private static Type? KindMaking(ResourceData resource)
+    {
+        foreach (var row in GameResources.Instance.FarmObjects)
+            if (ReferenceEquals(row.farmButton.landData.ResourceData, resource)) return row.type;
+        return null;
+    }
+
     /// <summary>The centre of an order card that can be delivered now; false while none is finished.</summary>
     public bool TryFindFinishedOrder(out Vector2 at)
     {
         at = default;
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        {
+            if (card.IsDestroyed || !card.CanComplete) continue;
+            var rect = card.animator.self.ScreenRect;
+            if (rect.Width <= 0f) continue;
+            at = rect.Center;
+            return true;
+        }
         return false;
     }
 
@@ -94,6 +124,22 @@ internal sealed class FarmView(World world)
             }
         }
         return best;
+    }
+
+    public bool AllKindsPlaced()
+    {
+        foreach (var kind in Kinds)
+            if (PlotCount(kind) == 0) return false;
+        return true;
+    }
+
+    public int FreeOpenTileCount()
+    {
+        int count = 0;
+        for (int x = 0; x < Grid.Columns; x++)
+            for (int y = 0; y < Grid.Rows; y++)
+                if (Grid.GetTile(x, y) is { IsAvailable: true } tile && IsOpen(tile)) count++;
+        return count;
     }
 
     /// <summary>Whether placement would see the tile itself first, not a land block over it.</summary>
