@@ -1,0 +1,19 @@
+namespace Meadowlot.Balance;
+
+/// <summary>How a kind of player plays: how often they tap, and when they are at the farm at all.</summary>
+internal sealed record BotProfile(string Name, float TapsPerSecond, float SessionSeconds, float AwaySeconds)
+{
+    /// <summary>Plays without a break, tapping about three times a second.</summary>
+    public static readonly BotProfile Active = new("active", 3f, float.PositiveInfinity, 0f);
+
+    /// <summary>Looks in every few minutes and plays for a minute, tapping more slowly.</summary>
+    public static readonly BotProfile Casual = new("casual", 1.5f, 60f, 240f);
+
+    /// <summary>Whether the player is at the farm at this game time.</summary>
+    public bool IsPlaying(double seconds)
+    {
+        if (float.IsPositiveInfinity(SessionSeconds)) return true;
+        double cycle = SessionSeconds + AwaySeconds;
+        return seconds % cycle < SessionSeconds;
+    }
+}

@@ -1,0 +1,136 @@
+using Meadowlot.Engine;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Balance;
+
+/// <summary>
+/// A player made of rules: taps the farm at the profile's rate, saves for the purchase that pays
+/// back soonest and buys it through the bar or the upgrade panel the moment it can pay, and
+/// delivers finished orders. Everything goes through the pointer, as a player's hand would.
+/// </summary>
+internal sealed class FarmBot
+{
+    // A glide to the tile ends within 0.35 s and the panels pop in 0.25 s; wait a little longer.
+    private const float SettleSeconds = 0.45f;
+
+    private readonly FarmView _view;
+    private readonly PaybackAdvisor _advisor;
+    private readonly BotProfile _profile;
+    private readonly PointerScript _hand = new();
+    private readonly float _frameTime;
+    // Looking over the farm for the next purchase is the bot's slowest thought: a few times a second is enough.
+    private const double ThinkSeconds = 0.25;
+
+    // Tiles left open for a kind an order may ask for, until the farm has one of each.
+    private const int ReservedTiles = 2;
+
+    private double _nextTapAt;
+    private double _nextThinkAt;
+    private Orvane.GridManager.Tile? _freeTile;
+    private System.Numerics.Vector2? _openGround;
+    private Type? _upgradeBeingBought;
+
+    public FarmBot(FarmView view, BotProfile profile, float frameTime)
+    {
+        _view = view;
+        _advisor = new PaybackAdvisor(view);
+        _profile = profile;
+        _frameTime = frameTime;
+    }
+
+    /// <summary>What the bot is saving for now, if anything.</summary>
+    public Purchase? Goal { get; private set; }
+
+    /// <summary>Chooses this frame's pointer and hands it to the game's input.</summary>
+    public void Act(InputState input, double seconds)
+    {
+        if (_hand.IsIdle) Decide(seconds);
+        _hand.Apply(input);
+    }
+
+    private void Decide(double seconds)
+    {
+        if (_view.UpgradePanelOpen)
+        {
+            FinishUpgrade();
+            return;
+        }
+        if (!_profile.IsPlaying(seconds))
+        {
+            _hand.Wait(1);
+            return;
+        }
+        if (_view.TryFindFinishedOrder(out var order))
+        {
+            _hand.Click(order);
+            _hand.Wait(Frames(SettleSeconds));
+            return;
+        }
+
+        if (seconds >= _nextThinkAt)
+        {
+            _freeTile = _view.FreeOpenTile();
+            // A kind an order asks for comes first; otherwise the best payback, keeping a little
+            // land free for the kinds the orders will ask for next.
+            int reserve = _view.AllKindsPlaced() ? 0 : ReservedTiles;
+            Goal = _view.KindOrdersLack() is { } kind
+                ? _advisor.Plot(kind)
+                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve));
+            _nextThinkAt = seconds + ThinkSeconds;
+        }
+        if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))
+        {
+            // What the farm looks like has changed: think again before the next purchase.
+            _nextThinkAt = 0;
+            return;
+        }
+
+        if (seconds >= _nextTapAt)
+        {
+            _hand.Click(_openGround ??= _view.OpenGround());
+            _nextTapAt = seconds + 1.0 / _profile.TapsPerSecond;
+            return;
+        }
+        _hand.Wait(1);
+    }
+
+    private bool Start(Purchase goal, Orvane.GridManager.Tile? freeTile)
+    {
+        if (goal.IsUpgrade)
+        {
+            if (!_view.UpgradeTabShown(goal.Kind)) return false;
+            _upgradeBeingBought = goal.Kind;
+            _hand.Click(_view.UpgradeTab(goal.Kind));
+            _hand.Wait(Frames(SettleSeconds));
+            return true;
+        }
+        if (freeTile == null) return false;
+        var card = FarmView.Centre(_view.Button(goal.Kind));
+        var tile = _view.TileScreen(freeTile);
+        _hand.Add(card, true, 1);
+        // Carried across in a few steps, so the plot follows the pointer as it does under a hand.
+        for (int step = 1; step <= 4; step++) _hand.Add(System.Numerics.Vector2.Lerp(card, tile, step / 4f), true, 2);
+        _hand.Add(tile, true, Frames(0.2f));
+        _hand.Add(tile, false, 1);
+        _hand.Wait(Frames(SettleSeconds));
+        return true;
+    }
+
+    /// <summary>The upgrade panel is open: buy what the bot came for if it can, then close it.</summary>
+    private void FinishUpgrade()
+    {
+        var panel = _view.UpgradePanel;
+        if (_upgradeBeingBought == panel.CurrentType && panel.button.Interactable)
+        {
+            _hand.Click(FarmView.Centre(panel.button));
+            _upgradeBeingBought = null;
+            _hand.Wait(2);
+            return;
+        }
+        _upgradeBeingBought = null;
+        _hand.Click(_view.UpgradePanelClose());
+        _hand.Wait(Frames(SettleSeconds));
+    }
+
+    private int Frames(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds / _frameTime));
+}

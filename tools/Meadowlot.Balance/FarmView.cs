@@ -1,0 +1,177 @@
+using System.Numerics;
+using Meadowlot.Engine;
+using Orvane;
+using Palisk;
+using Type = Orvane.Type;
+
+namespace Meadowlot.Balance;
+
+/// <summary>
+/// What the bot can see of the running farm: the screen points a player would aim at and the
+/// numbers the HUD shows. It reads the game; it never changes it.
+/// </summary>
+internal sealed class FarmView(World world)
+{
+    public static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+
+    public ToyManager Toy => ToyManager.Instance;
+    public GridManager Grid => Toy.GridManager!;
+    public UpgradeManager Upgrades => Toy.UpgradeManager!;
+    public SaveContainer.Progression Progression => SaveManager.saveContainer.progression;
+    public long Money => Toy.Money;
+
+    public InventoryButton Button(Type kind)
+    {
+        var buttons = UIManager.Instance.UIInventory.buttons;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Type == kind) return buttons[i];
+        throw new InvalidOperationException($"the bar has no {kind} button");
+    }
+
+    public static Vector2 Centre(Component component) => RectTransform.Of(component.GameObject).ScreenRect.Center;
+
+    /// <summary>The part of an upgrade tab that shows above its card.</summary>
+    public Vector2 UpgradeTab(Type kind)
+    {
+        var rect = RectTransform.Of(Button(kind).upgradeButton.GameObject).ScreenRect;
+        return new Vector2(rect.Center.X, rect.Y + rect.Height * 0.25f);
+    }
+
+    public bool UpgradeTabShown(Type kind) => Button(kind).upgradeButton.GameObject.ActiveInHierarchy;
+
+    public UIUpgrade UpgradePanel => UIManager.Instance.UIUpgrade;
+
+    public bool UpgradePanelOpen => UpgradePanel.GameObject.ActiveSelf;
+
+    public Vector2 UpgradePanelClose() =>
+        (Element("upgrade/close") ?? throw new InvalidOperationException("the upgrade panel has no close button")).ScreenRect.Center;
+
+    /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
+    public Type? KindOrdersLack()
+    {
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        {
+            if (card.IsDestroyed) continue;
+            foreach (var row in card.Request.Targets)
+            {
+                var kind = KindMaking(row.resourceData);
+                if (kind is { } k && PlotCount(k) == 0) return k;
+            }
+        }
+        return null;
+    }
+
+    private static Type? KindMaking(ResourceData resource)
+    {
+        foreach (var row in GameResources.Instance.FarmObjects)
+            if (ReferenceEquals(row.farmButton.landData.ResourceData, resource)) return row.type;
+        return null;
+    }
+
+    /// <summary>The centre of an order card that can be delivered now; false while none is finished.</summary>
+    public bool TryFindFinishedOrder(out Vector2 at)
+    {
+        at = default;
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        {
+            if (card.IsDestroyed || !card.CanComplete) continue;
+            var rect = card.animator.self.ScreenRect;
+            if (rect.Width <= 0f) continue;
+            at = rect.Center;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>An element by its interface-dump id, or null when the scene has none.</summary>
+    public RectTransform? Element(string dumpId)
+    {
+        foreach (var rect in world.FindAll<RectTransform>())
+            if (rect.DumpId == dumpId) return rect;
+        return null;
+    }
+
+    public Vector2 ScreenOf(Vector3 point)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(point);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public Vector2 TileScreen(GridManager.Tile tile) => ScreenOf(tile.Transform.Position + tile.GetTileCenter());
+
+    public int PlotCount(Type kind)
+    {
+        int count = 0;
+        foreach (var placed in Grid.PlacedObjects)
+            if (placed.Type == kind && !placed.IsDestroyed) count++;
+        return count;
+    }
+
+    /// <summary>A free tile that no land block covers, nearest the grid's middle, or null.</summary>
+    public GridManager.Tile? FreeOpenTile()
+    {
+        GridManager.Tile? best = null;
+        float bestDistance = float.MaxValue;
+        float midX = (Grid.Columns - 1) / 2f, midY = (Grid.Rows - 1) / 2f;
+        for (int x = 0; x < Grid.Columns; x++)
+        {
+            for (int y = 0; y < Grid.Rows; y++)
+            {
+                var tile = Grid.GetTile(x, y)!;
+                if (!tile.IsAvailable || !IsOpen(tile)) continue;
+                float distance = MathF.Abs(x - midX) + MathF.Abs(y - midY);
+                if (distance < bestDistance) (best, bestDistance) = (tile, distance);
+            }
+        }
+        return best;
+    }
+
+    public bool AllKindsPlaced()
+    {
+        foreach (var kind in Kinds)
+            if (PlotCount(kind) == 0) return false;
+        return true;
+    }
+
+    public int FreeOpenTileCount()
+    {
+        int count = 0;
+        for (int x = 0; x < Grid.Columns; x++)
+            for (int y = 0; y < Grid.Rows; y++)
+                if (Grid.GetTile(x, y) is { IsAvailable: true } tile && IsOpen(tile)) count++;
+        return count;
+    }
+
+    /// <summary>Whether placement would see the tile itself first, not a land block over it.</summary>
+    private static bool IsOpen(GridManager.Tile tile)
+    {
+        var centre = tile.Transform.Position + tile.GetTileCenter();
+        if (!Physics.Raycast(centre + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 40f, Layer.FootprintMask)) return false;
+        return hit.Collider.GameObject.GetComponent<GridManager.Tile>() == tile;
+    }
+
+    /// <summary>A point on the lawn beside the grid that no panel covers: a tap there taps the whole farm.</summary>
+    public Vector2 OpenGround()
+    {
+        var hits = new List<UiHit>();
+        for (int y = 0; y < Grid.Rows; y++)
+        {
+            foreach (int x in (ReadOnlySpan<int>)[-1, Grid.Columns])
+            {
+                var edge = Grid.GetTile(Math.Clamp(x, 0, Grid.Columns - 1), y)!;
+                var centre = edge.Transform.Position + edge.GetTileCenter() + new Vector3((x < 0 ? -0.75f : 0.75f) * Grid.tileSize, 0f, 0f);
+                var point = ScreenOf(centre);
+                world.Events.RaycastAll(point, hits);
+                if (!CoveredByInterface(hits)) return point;
+            }
+        }
+        throw new InvalidOperationException("every point beside the grid is under a panel");
+    }
+
+    private static bool CoveredByInterface(List<UiHit> hits)
+    {
+        for (int i = 0; i < hits.Count; i++)
+            if (hits[i].Layer == Layer.UI) return true;
+        return false;
+    }
+}

@@ -1,0 +1,12 @@
+using Type = Orvane.Type;
+
+namespace Meadowlot.Balance;
+
+/// <summary>Something the bot can spend money on: a new plot of a kind, or that kind's next upgrade.</summary>
+internal readonly record struct Purchase(Type Kind, bool IsUpgrade, long Price, double AddedIncome)
+{
+    /// <summary>Seconds of the added income that pay the price back; infinite when it adds nothing.</summary>
+    public double Payback => AddedIncome > 0 ? Price / AddedIncome : double.PositiveInfinity;
+
+    public string Name => IsUpgrade ? $"{Kind} upgrade" : $"{Kind} plot";
+}
