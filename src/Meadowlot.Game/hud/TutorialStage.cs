@@ -58,6 +58,9 @@ public class TutorialStage : Component
         bool found = FindTarget(out var pressAt, out var dropAt);
         bubble.GameObject.SetActive(true);
         guide.GameObject.SetActive(found);
+        // Automated play aims at these: they show only while there is something to aim at.
+        target.GameObject.SetActive(found);
+        drop.GameObject.SetActive(found && IsDrag);
         if (!found)
         {
             // Nothing to point at yet (the plot is still landing): the bubble waits mid-screen.

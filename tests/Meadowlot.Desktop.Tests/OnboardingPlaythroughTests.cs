@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Meadowlot.Desktop.Tests.Support;
+
+namespace Meadowlot.Desktop.Tests;
+
+/// <summary>
+/// A new player follows the tutorial on the real window, aiming only where it points: the card to
+/// drag and the tile to drop on, the field to tap, the finished order to deliver. The save on
+/// disk keeps the tutorial's place, and the design-event log its stages in order.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : IClassFixture<PlaythroughDisplay>, IDisposable
+{
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Harvesting = TimeSpan.FromSeconds(240);
+
+    private readonly string _temp = Directory.CreateTempSubdirectory("meadowlot-tutorial-").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    private string DataDir => Path.Combine(_temp, "data");
+    private string DumpPath => Path.Combine(_temp, "ui.json");
+
+    private static bool Says(JsonElement root, string text) => UiDump.IsActive(root, "tutorial") && UiDump.Text(root, "tutorial") == text;
+
+    [Fact]
+    public void A_new_player_follows_the_hints_from_the_first_drop_to_the_first_delivery()
+    {
+        var display = fixture.Display;
+        using (var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "3"))
+        {
+            string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+            string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "tutorial") : null;
+            var player = new PlaythroughPlayer(display, window, DumpPath, shots);
+            player.PressTitle();
+
+            using (player.WaitFor("the first hint", root => Says(root, "Drag the wheat field onto your farm") && UiDump.IsActive(root, "tutorial/drop"))) { }
+            var card = player.SettledCentre("tutorial/target");
+            var tile = player.SettledCentre("tutorial/drop");
+            player.Shot("stage-0");
+            player.MoveTo(card);
+            player.Down();
+            player.Slide(card, tile);
+            player.Up();
+
+            using (player.WaitFor("the harvest hint", root => Says(root, "Tap your field to harvest — collect 3 wheat") && UiDump.IsActive(root, "tutorial/target"))) { }
+            player.Shot("stage-1");
+            var field = player.SettledCentre("tutorial/target");
+            TapUntil(player, field, "the order hint with a finished order", root =>
+                Says(root, "Deliver the order") && UiDump.IsActive(root, "tutorial/target"));
+            player.Shot("stage-2");
+
+            var order = player.SettledCentre("tutorial/target");
+            using (player.ClickUntil("the delivery", order, root => !UiDump.IsActive(root, "tutorial"))) { }
+            player.Shot("delivered");
+
+            PlaythroughWindow.RequestClose(display.Name, window);
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        }
+
+        using (var saved = SavedFarm.Read(DataDir))
+            Assert.Equal(3, saved.Progression.GetProperty("onBoardingStep").GetInt32());
+        var stages = File.ReadAllLines(Path.Combine(DataDir, "events.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!)
+            .Where(name => name.StartsWith("Onboarding:", StringComparison.Ordinal))
+            .ToArray();
+        Assert.Equal(["Onboarding:0_PlacePlot", "Onboarding:1_Harvest", "Onboarding:2_DeliverOrder"], stages);
+    }
+
+    /// <summary>Taps the field as fast as a player would (each tap also speeds it up) until the game shows what is wanted.</summary>
+    private static void TapUntil(PlaythroughPlayer player, System.Numerics.Vector2 field, string what, Func<JsonElement, bool> seen)
+    {
+        var deadline = DateTime.UtcNow + Harvesting;
+        while (true)
+        {
+            player.Click(field);
+            using var dump = player.Dump();
+            if (seen(dump.RootElement)) return;
+            if (DateTime.UtcNow > deadline) Assert.Fail($"tapped the field for {Harvesting.TotalSeconds} s and still no {what}; last dump: {dump.RootElement.GetRawText()}");
+        }
+    }
+}
