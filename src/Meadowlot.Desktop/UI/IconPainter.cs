@@ -30,6 +30,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Speaker": Speaker(); break;
             case "Note": Note(); break;
             case "ArrowDown": ArrowDown(); break;
+            case "ArrowLeft": ArrowLeft(); break;
             case "Hand": Hand(pressed: false); break;
             case "HandPressed": Hand(pressed: true); break;
             default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
@@ -168,6 +169,16 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Tri(new(64, 114), new(20, 68), new(108, 68), Rgb(0xFFB238));
         RoundRect(42, 12, 44, 62, 10, Rgb(0xFFB238));
         RoundRect(48, 18, 12, 40, 6, Rgb(0xFFE2A0));
+    }
+
+    /// <summary>The same pointer arrow, tip to the left, for targets at the window's left edge.</summary>
+    private void ArrowLeft()
+    {
+        Tri(new(4, 64), new(66, 8), new(66, 120), Rgb(0x8A3B12));
+        RoundRect(58, 34, 66, 60, 14, Rgb(0x8A3B12));
+        Tri(new(14, 64), new(60, 20), new(60, 108), Rgb(0xFFB238));
+        RoundRect(54, 42, 62, 44, 10, Rgb(0xFFB238));
+        RoundRect(68, 48, 40, 12, 6, Rgb(0xFFE2A0));
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public class TutorialStage : Component
     private const float BouncePixels = 14f;
     private const float Gap = 18f;
     private const float Margin = 12f;
+    // The money, goods and level counters along the top edge (reference pixels) stay readable.
+    private const float HudTop = 104f;
 
     public TutorialStageKind kind;
     public RectTransform bubble = null!;
@@ -103,18 +105,21 @@ public class TutorialStage : Component
         SetScreenPoint(guide, Vector2.Lerp(from, to, travel) + new Vector2(guide.SizeDelta.X * 0.25f, guide.SizeDelta.Y * 0.3f) * Scale);
     }
 
-    /// <summary>An arrow just above the target, pointing down at it and bobbing.</summary>
+    /// <summary>An arrow just above the target pointing down at it (beside it for an order card), bobbing.</summary>
     private void Bounce(Rect at)
     {
         guideIdle.ApplyTo(guideImage);
         float bob = MathF.Abs(MathF.Sin(_clock / BounceSeconds * MathF.PI)) * BouncePixels;
-        float half = guide.SizeDelta.Y * Scale / 2f;
-        SetScreenPoint(guide, new Vector2(at.Center.X, at.Y - half - 4f - bob));
+        var half = guide.SizeDelta * Scale / 2f;
+        var point = kind == TutorialStageKind.DeliverOrder
+            ? new Vector2(at.X + at.Width + half.X + 4f + bob, at.Center.Y)
+            : new Vector2(at.Center.X, at.Y - half.Y - 4f - bob);
+        SetScreenPoint(guide, point);
     }
 
     /// <summary>
     /// Above the target if there is room, else below, else beside it — never over the target or
-    /// the place to drop on, and always inside the window.
+    /// the place to drop on, always inside the window and below the counters along its top.
     /// </summary>
     private void PlaceBubble(Rect avoidA, Rect avoidB)
     {
@@ -123,15 +128,19 @@ public class TutorialStage : Component
         float width = world.ScreenWidth, height = world.ScreenHeight;
         var guideSize = guide.SizeDelta * Scale;
         Span<Vector2> candidates = stackalloc Vector2[5];
-        candidates[0] = new(avoidA.Center.X, avoidA.Y - guideSize.Y - Gap - size.Y / 2f);
+        // An order card's arrow stands to its right, and so does its bubble.
+        candidates[0] = kind == TutorialStageKind.DeliverOrder
+            ? new(avoidA.X + avoidA.Width + guideSize.X + Gap + size.X / 2f, avoidA.Center.Y)
+            : new(avoidA.Center.X, avoidA.Y - guideSize.Y - Gap - size.Y / 2f);
         candidates[1] = new(avoidB.Center.X, avoidB.Y - guideSize.Y - Gap - size.Y / 2f);
         candidates[2] = new(avoidA.Center.X, avoidA.Y + avoidA.Height + Gap + size.Y / 2f);
         candidates[3] = new(avoidA.X + avoidA.Width + guideSize.X + Gap + size.X / 2f, avoidA.Center.Y);
         candidates[4] = new(avoidA.X - guideSize.X - Gap - size.X / 2f, avoidA.Center.Y);
-        var chosen = Clamp(candidates[0], size, width, height);
+        float top = HudTop * Scale;
+        var chosen = Clamp(candidates[0], size, width, height, top);
         for (int i = 0; i < candidates.Length; i++)
         {
-            var centre = Clamp(candidates[i], size, width, height);
+            var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
             if (Overlaps(box, avoidA) || Overlaps(box, avoidB)) continue;
             chosen = centre;
@@ -140,9 +149,9 @@ public class TutorialStage : Component
         SetScreenPoint(bubble, chosen);
     }
 
-    private static Vector2 Clamp(Vector2 centre, Vector2 size, float width, float height) => new(
+    private static Vector2 Clamp(Vector2 centre, Vector2 size, float width, float height, float top) => new(
         Math.Clamp(centre.X, size.X / 2f + Margin, MathF.Max(size.X / 2f + Margin, width - size.X / 2f - Margin)),
-        Math.Clamp(centre.Y, size.Y / 2f + Margin, MathF.Max(size.Y / 2f + Margin, height - size.Y / 2f - Margin)));
+        Math.Clamp(centre.Y, size.Y / 2f + top, MathF.Max(size.Y / 2f + top, height - size.Y / 2f - Margin)));
 
     private static bool Overlaps(Rect a, Rect b) =>
         b.Width > 0f && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

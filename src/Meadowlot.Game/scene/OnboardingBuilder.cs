@@ -22,6 +22,7 @@ internal static class OnboardingBuilder
     private static readonly UiPicture HandIdle = new("Hand", Color.White);
     private static readonly UiPicture HandPressed = new("HandPressed", Color.White);
     private static readonly UiPicture Arrow = new("ArrowDown", Color.White);
+    private static readonly UiPicture ArrowLeft = new("ArrowLeft", Color.White);
 
     /// <summary>The Toy manager and the HUD (bar included) must already be in the scene; the shell then puts it in the gameplay layer.</summary>
     public static Onboarding Build(ToyManager toyManager)
@@ -49,7 +50,8 @@ internal static class OnboardingBuilder
 
         bool drag = kind is TutorialStageKind.DragCardToTile or TutorialStageKind.StorePlot;
         var guide = UiFactory.Rect("Guide", root.Transform, Centre, Centre, Vector2.Zero, drag ? HandSize : ArrowSize);
-        var guideImage = UiFactory.Image(guide, (drag ? HandIdle : Arrow).Sprite, Color.White);
+        var arrow = kind == TutorialStageKind.DeliverOrder ? ArrowLeft : Arrow;
+        var guideImage = UiFactory.Image(guide, (drag ? HandIdle : arrow).Sprite, Color.White);
         guideImage.PreserveAspect = true;
 
         var bubble = UiFactory.Rect("Bubble", root.Transform, Centre, Centre, Vector2.Zero, BubbleSize);
@@ -64,8 +66,8 @@ internal static class OnboardingBuilder
             bubble = bubble,
             guide = guide,
             guideImage = guideImage,
-            guideIdle = drag ? HandIdle : Arrow,
-            guidePressed = drag ? HandPressed : Arrow,
+            guideIdle = drag ? HandIdle : arrow,
+            guidePressed = drag ? HandPressed : arrow,
             target = target,
             drop = drop,
         };
