@@ -28,6 +28,8 @@ public class TutorialStage : Component
     public UiPicture guidePressed;
     public RectTransform target = null!;
     public RectTransform drop = null!;
+    /// <summary>Something on screen the bubble must leave clear too (the farmer's stick), when there is one.</summary>
+    public RectTransform? keepClear;
 
     private float _clock;
 
@@ -143,6 +145,7 @@ public class TutorialStage : Component
             var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
             if (Overlaps(box, avoidA) || Overlaps(box, avoidB)) continue;
+            if (keepClear is { IsVisible: true } clear && Overlaps(box, clear.ScreenRect)) continue;
             chosen = centre;
             break;
         }

@@ -31,10 +31,11 @@ internal static class OnboardingBuilder
         var canvas = UiFactory.Canvas("Tutorial Canvas", RenderMode.ScreenSpaceOverlay);
         canvas.SortingOrder = SortingOrder;
 
+        var stick = FarmerStick();
         var stages = new GameObject[Tutorial.StageCount];
         TutorialStageKind[] kinds = [TutorialStageKind.DragCardToTile, TutorialStageKind.TapPlot, TutorialStageKind.DeliverOrder];
-        for (int i = 0; i < stages.Length; i++) stages[i] = Stage(canvas.Transform, tutorial.Stages[i], kinds[i]);
-        var finalHint = Stage(canvas.Transform, tutorial.FinalHint, TutorialStageKind.StorePlot);
+        for (int i = 0; i < stages.Length; i++) stages[i] = Stage(canvas.Transform, tutorial.Stages[i], kinds[i], stick);
+        var finalHint = Stage(canvas.Transform, tutorial.FinalHint, TutorialStageKind.StorePlot, stick);
 
         var onboarding = new Onboarding { skipOnboarding = tutorial.SkipOnboarding, steps = stages, dragInventoryTutorial = finalHint };
         canvas.GameObject.AttachComponent(onboarding);
@@ -42,7 +43,15 @@ internal static class OnboardingBuilder
         return onboarding;
     }
 
-    private static GameObject Stage(Transform canvas, (string Name, string Text) content, TutorialStageKind kind)
+    /// <summary>The farmer's on-screen stick, which the bubbles leave clear; null when the farm has none.</summary>
+    private static RectTransform? FarmerStick()
+    {
+        foreach (var rect in World.Current.FindAll<RectTransform>())
+            if (rect.DumpId == FarmerBuilder.JoystickId) return rect;
+        return null;
+    }
+
+    private static GameObject Stage(Transform canvas, (string Name, string Text) content, TutorialStageKind kind, RectTransform? stick)
     {
         var root = UiFactory.Stretched(content.Name, canvas);
         var target = UiFactory.Rect("Target", root.Transform, Centre, Centre, Vector2.Zero, Vector2.Zero);
@@ -70,6 +79,7 @@ internal static class OnboardingBuilder
             guidePressed = drag ? HandPressed : arrow,
             target = target,
             drop = drop,
+            keepClear = stick,
         };
         root.GameObject.AttachComponent(stage);
 
