@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Palisk;
@@ -180,11 +179,14 @@ internal sealed class BalanceRun
 
     private static KeyValueStore OpenStore(string? saveFile)
     {
-        var store = KeyValueStore.InMemory();
-        if (saveFile == null) return store;
-        var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(saveFile))
-            ?? throw new InvalidDataException($"{saveFile}: not a store (one JSON object of strings)");
-        foreach (var (key, value) in values) store.SetString(key, value);
-        return store;
+        if (saveFile == null) return KeyValueStore.InMemory();
+        try
+        {
+            return KeyValueStore.InMemoryCopyOf(File.ReadAllText(saveFile));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{saveFile}: not a store ({e.Message})", e);
+        }
     }
 }

@@ -44,7 +44,7 @@ internal sealed class FarmView(World world)
     public bool UpgradePanelOpen => UpgradePanel.GameObject.ActiveSelf;
 
     public Vector2 UpgradePanelClose() =>
-        (Element("upgrade/close") ?? throw new InvalidOperationException("the upgrade panel has no close button")).ScreenRect.Center;
+        (world.Events.Dump.Find("upgrade/close") ?? throw new InvalidOperationException("the upgrade panel has no close button")).ScreenRect.Center;
 
     /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
     public Type? KindOrdersLack()
@@ -83,14 +83,6 @@ internal sealed class FarmView(World world)
         return false;
     }
 
-    /// <summary>An element by its interface-dump id, or null when the scene has none.</summary>
-    public RectTransform? Element(string dumpId)
-    {
-        foreach (var rect in world.FindAll<RectTransform>())
-            if (rect.DumpId == dumpId) return rect;
-        return null;
-    }
-
     public Vector2 ScreenOf(Vector3 point)
     {
         var screen = Camera.Main!.WorldToScreenPoint(point);
@@ -108,46 +100,15 @@ internal sealed class FarmView(World world)
     }
 
     /// <summary>A free tile that no land block covers, nearest the grid's middle, or null.</summary>
-    public GridManager.Tile? FreeOpenTile()
-    {
-        GridManager.Tile? best = null;
-        float bestDistance = float.MaxValue;
-        float midX = (Grid.Columns - 1) / 2f, midY = (Grid.Rows - 1) / 2f;
-        for (int x = 0; x < Grid.Columns; x++)
-        {
-            for (int y = 0; y < Grid.Rows; y++)
-            {
-                var tile = Grid.GetTile(x, y)!;
-                if (!tile.IsAvailable || !IsOpen(tile)) continue;
-                float distance = MathF.Abs(x - midX) + MathF.Abs(y - midY);
-                if (distance < bestDistance) (best, bestDistance) = (tile, distance);
-            }
-        }
-        return best;
-    }
+    public GridManager.Tile? FreeOpenTile() => OpenTiles.NearestMiddle(Grid);
+
+    public int FreeOpenTileCount() => OpenTiles.Count(Grid);
 
     public bool AllKindsPlaced()
     {
         foreach (var kind in Kinds)
             if (PlotCount(kind) == 0) return false;
         return true;
-    }
-
-    public int FreeOpenTileCount()
-    {
-        int count = 0;
-        for (int x = 0; x < Grid.Columns; x++)
-            for (int y = 0; y < Grid.Rows; y++)
-                if (Grid.GetTile(x, y) is { IsAvailable: true } tile && IsOpen(tile)) count++;
-        return count;
-    }
-
-    /// <summary>Whether placement would see the tile itself first, not a land block over it.</summary>
-    private static bool IsOpen(GridManager.Tile tile)
-    {
-        var centre = tile.Transform.Position + tile.GetTileCenter();
-        if (!Physics.Raycast(centre + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 40f, Layer.FootprintMask)) return false;
-        return hit.Collider.GameObject.GetComponent<GridManager.Tile>() == tile;
     }
 
     /// <summary>A point on the lawn beside the grid that no panel covers: a tap there taps the whole farm.</summary>

@@ -28,7 +28,7 @@ internal static class ReplayCommand
     {
         ScreenWidth = header.Width,
         ScreenHeight = header.Height,
-        Store = StoreSnapshot.Restore(header.StartStore),
+        Store = KeyValueStore.InMemoryCopyOf(header.StartStore),
     };
 
     /// <summary>`--replay FILE --headless`: plays as fast as the machine allows; 0 when the session came out the same.</summary>

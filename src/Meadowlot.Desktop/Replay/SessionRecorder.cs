@@ -41,7 +41,7 @@ internal sealed class SessionRecorder : IDisposable
     public static SessionRecorder Start(World world, int seed, string scene, string? recordPath, TextWriter errors)
     {
         var header = new RecordingHeader(seed, world.ScreenWidth, world.ScreenHeight, scene, SaveManager.RunningVersion,
-            world.Store is { } store ? StoreSnapshot.Capture(store) : "{}");
+            world.Store?.ToDocument() ?? "{}");
         var recorder = new SessionRecorder(header, recordPath, errors);
         string folder = world.Store is { IsPersistent: true, Directory: { } data } ? data : Path.GetTempPath();
         world.Faults.Attachment = () => recorder.CopyAtFrameEnd(folder);

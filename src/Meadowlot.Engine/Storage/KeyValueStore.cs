@@ -59,6 +59,30 @@ public sealed class KeyValueStore
     public static KeyValueStore InMemory() => new(null, new Dictionary<string, string>(StringComparer.Ordinal), TextWriter.Null, false);
 
     /// <summary>
+    /// A store in memory holding a store.json document (a replay's or a simulation's copy, never
+    /// written back), read as strictly as the file: anything but one JSON object of distinct string
+    /// keys is an <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static KeyValueStore InMemoryCopyOf(string document)
+    {
+        try
+        {
+            return new(null, StoreDocument.Parse(System.Text.Encoding.UTF8.GetBytes(document)), TextWriter.Null, false);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    /// <summary>The whole store as store.json holds it.</summary>
+    public string ToDocument()
+    {
+        MaterialiseAll();
+        return JsonSerializer.Serialize(_values, WriteOptions);
+    }
+
+    /// <summary>
     /// Opens the store in <paramref name="directory"/>. A file that cannot be read is moved aside
     /// and the store goes on from the newest good generation, or starts empty when there is none;
     /// a folder that cannot be made or written leaves the store in memory. A good file is kept as

@@ -40,6 +40,14 @@ public sealed class InterfaceDump
 
     internal void Untrack(RectTransform element) => _tracked.Remove(element);
 
+    /// <summary>The live element named <paramref name="id"/>, or null: how builders find what another builder made.</summary>
+    public RectTransform? Find(string id)
+    {
+        for (int i = 0; i < _tracked.Count; i++)
+            if (!_tracked[i].IsDestroyed && _tracked[i].DumpId == id) return _tracked[i];
+        return null;
+    }
+
     /// <summary>Writes the whole document. An id seen twice keeps its first element.</summary>
     public void Write(Utf8JsonWriter writer, long frame, int windowWidth, int windowHeight)
     {

@@ -50,7 +50,7 @@ public sealed class FarmGridDump : Component
             writer.WriteNumber("x", x);
             writer.WriteNumber("y", y);
             WriteScreenPoint(writer, camera, tile.Transform.Position + tile.GetTileCenter());
-            writer.WriteBoolean("free", tile.IsAvailable && IsOpenGround(tile));
+            writer.WriteBoolean("free", OpenTiles.IsFree(tile));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -74,13 +74,6 @@ public sealed class FarmGridDump : Component
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
-    }
-
-    /// <summary>The footprint ray's rule: a tile under anything on the slot layer (a land block) takes no plot.</summary>
-    private static bool IsOpenGround(GridManager.Tile tile)
-    {
-        var origin = tile.Collider.Bounds.Center + new Vector3(0f, 2f, 0f);
-        return Physics.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, 4f, Layer.FootprintMask) && hit.Collider == tile.Collider;
     }
 
     private static void WriteScreenPoint(Utf8JsonWriter writer, Camera? camera, Vector3 world)

@@ -31,19 +31,7 @@ public static class TutorialTargets
     {
         rect = default;
         if (ToyManager.Instance.GridManager is not { } grid || Camera.Main is not { } camera) return false;
-        GridManager.Tile? best = null;
-        float bestDistance = float.MaxValue;
-        float midX = (grid.Columns - 1) / 2f, midY = (grid.Rows - 1) / 2f;
-        for (int x = 0; x < grid.Columns; x++)
-        {
-            for (int y = 0; y < grid.Rows; y++)
-            {
-                var tile = grid.GetTile(x, y)!;
-                if (!tile.IsAvailable || !IsOpen(tile)) continue;
-                float distance = MathF.Abs(x - midX) + MathF.Abs(y - midY) * 1.01f;
-                if (distance < bestDistance) (best, bestDistance) = (tile, distance);
-            }
-        }
+        var best = OpenTiles.NearestMiddle(grid);
         if (best == null) return false;
         var bounds = best.Collider.Bounds;
         rect = Project(camera, bounds.Min, bounds.Max);
@@ -105,13 +93,5 @@ public static class TutorialTargets
         float top = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         float bottom = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         return new Rect(left, top, right - left, bottom - top);
-    }
-
-    /// <summary>Whether placement would see the tile itself first, not land that covers it.</summary>
-    private static bool IsOpen(GridManager.Tile tile)
-    {
-        var centre = tile.Collider.Bounds.Center;
-        if (!Physics.Raycast(centre + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 40f, Layer.FootprintMask)) return false;
-        return hit.Collider.GameObject == tile.GameObject;
     }
 }

@@ -81,7 +81,7 @@ internal static class FarmerBuilder
             ringHook = hook,
             knob = knob,
             cover = cover.GameObject,
-            keepClearOf = FindByDumpId(world, InventoryBarBuilder.BarId),
+            keepClearOf = world.Events.Dump.Find(InventoryBarBuilder.BarId),
             cornerPosition = CornerPosition,
             raisedPosition = new Vector2(CornerPosition.X, InventoryBarBuilder.ReservedHeight + 12f),
         });
@@ -208,12 +208,5 @@ internal static class FarmerBuilder
             onTrigger = animation.TurnToFarm,
             onTriggerExit = animation.TurnToCustomer,
         });
-    }
-
-    private static RectTransform? FindByDumpId(World world, string id)
-    {
-        foreach (var rect in world.FindAll<RectTransform>())
-            if (rect.DumpId == id) return rect;
-        return null;
     }
 }

@@ -31,7 +31,7 @@ internal static class OnboardingBuilder
         var canvas = UiFactory.Canvas("Tutorial Canvas", RenderMode.ScreenSpaceOverlay);
         canvas.SortingOrder = SortingOrder;
 
-        var stick = FarmerStick();
+        var stick = World.Current.Events.Dump.Find(FarmerBuilder.JoystickId);
         var stages = new GameObject[Tutorial.StageCount];
         TutorialStageKind[] kinds = [TutorialStageKind.DragCardToTile, TutorialStageKind.TapPlot, TutorialStageKind.DeliverOrder];
         for (int i = 0; i < stages.Length; i++) stages[i] = Stage(canvas.Transform, tutorial.Stages[i], kinds[i], stick);
@@ -41,14 +41,6 @@ internal static class OnboardingBuilder
         canvas.GameObject.AttachComponent(onboarding);
         toyManager.onboarding = onboarding;
         return onboarding;
-    }
-
-    /// <summary>The farmer's on-screen stick, which the bubbles leave clear; null when the farm has none.</summary>
-    private static RectTransform? FarmerStick()
-    {
-        foreach (var rect in World.Current.FindAll<RectTransform>())
-            if (rect.DumpId == FarmerBuilder.JoystickId) return rect;
-        return null;
     }
 
     private static GameObject Stage(Transform canvas, (string Name, string Text) content, TutorialStageKind kind, RectTransform? stick)

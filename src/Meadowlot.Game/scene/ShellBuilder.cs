@@ -52,7 +52,8 @@ internal static class ShellBuilder
         hud.worldSpaceCanvas.Transform.SetParent(gameplay.Transform, false);
         hud.uiInventory.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
         hud.uiUpgrade.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
-        JoystickCanvas(world)?.Transform.SetParent(gameplay.Transform, false);
+        // The farmer's on-screen stick is played with like the HUD, so it waits for the title's press too.
+        world.Events.Dump.Find(FarmerBuilder.JoystickId)?.GetComponentInParent<Canvas>()?.Transform.SetParent(gameplay.Transform, false);
         // The tutorial speaks to a player at the farm, not over the title.
         ToyManager.Instance.Onboarding?.Transform.SetParent(gameplay.Transform, false);
         Node(hud.moneyItem.GameObject, ShellNodes.WalletLayer);
@@ -85,14 +86,6 @@ internal static class ShellBuilder
         writer.WriteNumber("game", Math.Round(Time.TimeSinceStart, 3));
         writer.WriteNumber("timeScale", Time.TimeScale);
         writer.WriteEndObject();
-    }
-
-    /// <summary>The farmer's on-screen stick is played with like the HUD, so it waits for the title's press too.</summary>
-    private static Canvas? JoystickCanvas(World world)
-    {
-        foreach (var rect in world.FindAll<RectTransform>())
-            if (rect.DumpId == FarmerBuilder.JoystickId) return rect.GetComponentInParent<Canvas>();
-        return null;
     }
 
     private static UiNode Node(GameObject gameObject, string nodeId)
