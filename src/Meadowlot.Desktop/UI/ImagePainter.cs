@@ -73,10 +73,19 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
         if (body.Width < 1f || body.Height < 1f) return;
         radius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2f);
         bool button = image.Sprite == "Button";
-        if (image.Shadow) shadow.Draw(body, radius, MathF.Max(3f, 10f * px), (byte)(color.A * 16 / 255));
+        // An opaque body hides what lies under it: of the shadow its straight middle, of the lip all
+        // but the bottom band. Every pixel not drawn is one a software renderer does not shade.
+        bool opaque = color.A == 255;
+        if (image.Shadow)
+        {
+            var hidden = opaque ? new Rectangle(body.X, body.Y + radius, body.Width, body.Height - 2f * radius) : default;
+            shadow.Draw(body, radius, MathF.Max(3f, 10f * px), (byte)(color.A * 16 / 255), hidden);
+        }
         if (button)
         {
-            var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
+            float drop = 5f * px;
+            float height = opaque ? MathF.Min(body.Height, 2f * radius + drop) : body.Height;
+            var lip = new Rectangle(body.X, body.Y + body.Height + drop - height, body.Width, height);
             Rounded(lip, radius, Shade(color, 0.72f));
         }
         Rounded(body, radius, color);

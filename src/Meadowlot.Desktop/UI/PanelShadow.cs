@@ -64,8 +64,11 @@ internal sealed class PanelShadow : IDisposable
         _shapeLoc = Raylib.GetShaderLocation(_shader, "shape");
     }
 
-    /// <summary>The shadow of a panel over <paramref name="body"/>, each layer at <paramref name="layerAlpha"/>.</summary>
-    public void Draw(Rectangle body, float radius, float spread, byte layerAlpha)
+    /// <summary>
+    /// The shadow of a panel over <paramref name="body"/>, each layer at <paramref name="layerAlpha"/>,
+    /// leaving out <paramref name="hidden"/>: a part the panel will cover (empty for none).
+    /// </summary>
+    public void Draw(Rectangle body, float radius, float spread, byte layerAlpha, Rectangle hidden)
     {
         if (layerAlpha == 0) return;
         // The largest layer, and a pixel round it.
@@ -79,13 +82,32 @@ internal sealed class PanelShadow : IDisposable
         Raylib.SetShaderValue(_shader, _shapeLoc, new Vector2(radius, spread), ShaderUniformDataType.Vec2);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(Tint.R, Tint.G, Tint.B, layerAlpha);
+        if (hidden.Width <= 0f || hidden.Height <= 0f)
+        {
+            Quad(left, top, right, bottom);
+        }
+        else
+        {
+            // Round the hidden part: the bands above and below it, and its two sides.
+            float holeTop = Math.Clamp(hidden.Y, top, bottom);
+            float holeBottom = Math.Clamp(hidden.Y + hidden.Height, holeTop, bottom);
+            Quad(left, top, right, holeTop);
+            Quad(left, holeBottom, right, bottom);
+            Quad(left, holeTop, MathF.Max(left, hidden.X), holeBottom);
+            Quad(MathF.Min(right, hidden.X + hidden.Width), holeTop, right, holeBottom);
+        }
+        Rlgl.End();
+        // Drawn here, with this shadow's values, before the next one sets its own.
+        Raylib.EndShaderMode();
+    }
+
+    private static void Quad(float left, float top, float right, float bottom)
+    {
+        if (right <= left || bottom <= top) return;
         Corner(left, top);
         Corner(left, bottom);
         Corner(right, bottom);
         Corner(right, top);
-        Rlgl.End();
-        // Drawn here, with this shadow's values, before the next one sets its own.
-        Raylib.EndShaderMode();
     }
 
     private static void Corner(float x, float y)
