@@ -63,8 +63,8 @@ public class DrawListTests
         var mesh = shape switch
         {
             "sphere" => Primitives.Sphere(1f),
-            "cylinder" => Primitives.Cylinder(1f, 2f),
-            "cone" => Primitives.Cone(1f, 2f),
+            "cylinder" => Primitives.Cylinder(1f, 2f, segments: 40),
+            "cone" => Primitives.Cone(1f, 2f, segments: 40),
             _ => Primitives.RoundedBox(new Vector3(2f, 1f, 2f), 0.3f),
         };
         var chain = new List<Mesh> { mesh };

@@ -203,30 +203,36 @@ public static class Primitives
         return [.. steps];
     }
 
+    // A cap seen face on (a coin, a lily pad) shows its outline whole: below ten sides it reads
+    // as a polygon, however few pixels it strays. A smooth-shaded ball still reads round at six.
+    private const int FewestCapSegments = 10;
+    private const int FewestBallSegments = 6;
+
     /// <summary>An upright cylinder centred on the origin: smooth sides, flat caps.</summary>
     public static Mesh Cylinder(float radius, float height, Color? color = null, int segments = 20) =>
-        WithCoarseRounds(Frustum("Cylinder", radius, radius, height, color, segments), segments, RoundError(radius),
+        WithCoarseRounds(Frustum("Cylinder", radius, radius, height, color, segments), segments, FewestCapSegments, RoundError(radius),
             fewer => Frustum("Cylinder", radius, radius, height, color, fewer));
 
     /// <summary>An upright cone centred on the origin, its tip up.</summary>
     public static Mesh Cone(float radius, float height, Color? color = null, int segments = 20) =>
-        WithCoarseRounds(Frustum("Cone", radius, 0f, height, color, segments), segments, RoundError(radius),
+        WithCoarseRounds(Frustum("Cone", radius, 0f, height, color, segments), segments, FewestCapSegments, RoundError(radius),
             fewer => Frustum("Cone", radius, 0f, height, color, fewer));
 
     /// <summary>
-    /// A round mesh's ever coarser stand-ins: half the segments while that leaves eight or more,
-    /// then six; each off by <paramref name="error"/> of its segment count.
+    /// A round mesh's ever coarser stand-ins: half the segments while that leaves twice
+    /// <paramref name="fewest"/> or more, then <paramref name="fewest"/>; each off by
+    /// <paramref name="error"/> of its segment count.
     /// </summary>
-    private static Mesh WithCoarseRounds(Mesh mesh, int segments, Func<int, float> error, Func<int, Mesh> build)
+    private static Mesh WithCoarseRounds(Mesh mesh, int segments, int fewest, Func<int, float> error, Func<int, Mesh> build)
     {
         var finer = mesh;
-        for (int fewer = FewerSegments(segments); fewer > 0; fewer = FewerSegments(fewer))
+        for (int fewer = FewerSegments(segments, fewest); fewer > 0; fewer = FewerSegments(fewer, fewest))
             finer = Chain(finer, build(fewer), error(fewer));
         return mesh;
     }
 
-    // Below six a small disc or ball reads as a diamond, however few pixels it strays.
-    private static int FewerSegments(int segments) => segments >= 16 ? segments / 2 : segments > 6 ? 6 : 0;
+    private static int FewerSegments(int segments, int fewest) =>
+        segments >= 2 * fewest + 4 ? segments / 2 : segments > fewest ? fewest : 0;
 
     /// <summary>A circle cut into chords strays by the sagitta of one chord.</summary>
     private static Func<int, float> RoundError(float radius) => segments => radius * (1f - MathF.Cos(MathF.PI / segments));
@@ -285,7 +291,7 @@ public static class Primitives
         // The outline is what shows of a smooth-shaded sphere: off by the sagitta of its longer
         // chords, as long as a ring runs round its middle, so stand-ins keep an even ring count.
         int around = Math.Min(segments, rings * 2);
-        return WithCoarseRounds(BuildSphere(radius, color, rings, segments), around, RoundError(radius),
+        return WithCoarseRounds(BuildSphere(radius, color, rings, segments), around, FewestBallSegments, RoundError(radius),
             fewer => BuildSphere(radius, color, Math.Max(2, (rings * fewer / around + 1) / 2 * 2), Math.Max(3, segments * fewer / around)));
     }
 
