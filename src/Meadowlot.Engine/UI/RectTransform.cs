@@ -128,9 +128,9 @@ public sealed class RectTransform : Component
 
     /// <summary>The RectTransform of an object, added when it has none.</summary>
     public static RectTransform Of(GameObject gameObject) =>
-        gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        gameObject.RectTransformOrNull ?? gameObject.AddComponent<RectTransform>();
 
-    internal RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent?.GameObject.RectTransformOrNull;
 
     /// <summary>The anchor point relative to the parent's pivot, in the parent's local units.</summary>
     internal Vector2 AnchorOffset()

@@ -18,38 +18,55 @@ internal static class UiLayoutPass
         {
             var canvas = canvases[i];
             // A canvas inside another interface tree is drawn as part of that tree.
-            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.GetComponent<RectTransform>() != null) continue;
+            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.RectTransformOrNull != null) continue;
             PlaceCanvas(canvas, screenWidth, screenHeight);
             var rect = canvas.RectTransform;
             var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            var view = new View(canvas, screenWidth, screenHeight);
+            var view = new View(canvas, screenHeight);
             Visit(rect, null, default, parentWorld, canvas.IsActiveAndEnabled, view, drawOrder);
         }
     }
 
-    private readonly record struct View(Canvas Canvas, int Width, int Height)
+    /// <summary>How one canvas's points reach the window: through its camera, or straight for an overlay.</summary>
+    private readonly struct View
     {
-        public bool ToScreen(Vector3 world, out Vector2 screen)
+        private readonly bool _overlay;
+        private readonly bool _hasCamera;
+        private readonly CameraSnapshot _camera;
+        private readonly int _height;
+
+        public View(Canvas canvas, int height)
         {
-            var camera = Canvas.ModeRank switch
+            Canvas = canvas;
+            _height = height;
+            _overlay = canvas.ModeRank == 2;
+            var camera = canvas.ModeRank switch
             {
                 0 => Camera.Main,
-                1 => Canvas.WorldCamera,
+                1 => canvas.WorldCamera,
                 _ => null,
             };
-            if (Canvas.ModeRank == 2)
+            _hasCamera = camera != null;
+            _camera = camera != null ? new CameraSnapshot(camera) : default;
+        }
+
+        public Canvas Canvas { get; }
+
+        public bool ToScreen(Vector3 world, out Vector2 screen)
+        {
+            if (_overlay)
             {
-                screen = new Vector2(world.X, Height - world.Y);
+                screen = new Vector2(world.X, _height - world.Y);
                 return true;
             }
-            if (camera == null)
+            if (!_hasCamera)
             {
                 screen = default;
                 return false;
             }
-            var point = camera.WorldToScreenPoint(world);
+            var point = _camera.WorldToScreenPoint(world);
             screen = new Vector2(point.X, point.Y);
-            return point.Z >= camera.NearClip;
+            return point.Z >= _camera.NearClip;
         }
     }
 
@@ -107,7 +124,7 @@ internal static class UiLayoutPass
         var gameObject = node.GameObject;
         bool active = parentVisible && gameObject.ActiveInHierarchy;
 
-        var layout = gameObject.GetComponent<LayoutGroup>();
+        var layout = LayoutGroupOf(gameObject);
         if (layout is { Enabled: true }) layout.Arrange(rect);
 
         var world = node.Transform.LocalMatrix * parentWorld;
@@ -126,9 +143,18 @@ internal static class UiLayoutPass
         var transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
+            var child = transform.GetChild(i).GameObject.RectTransformOrNull;
             if (child != null) Visit(child, node, rect, world, active, view, drawOrder);
         }
+    }
+
+    /// <summary>GetComponent&lt;LayoutGroup&gt;() without the generic lookup, as every element of every frame asks.</summary>
+    private static LayoutGroup? LayoutGroupOf(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { Destroyed: false } layout) return layout;
+        return null;
     }
 
     /// <summary>The screen bounding box of the rectangle's four corners.</summary>
