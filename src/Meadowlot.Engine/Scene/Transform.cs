@@ -157,7 +157,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
@@ -175,9 +175,12 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>From the end: the pool's root holds thousands of clones and hands back the latest first.</summary>
+    private void RemoveChild(Transform child) => _children.RemoveAt(_children.LastIndexOf(child));
+
     internal void DetachForDestroy()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.World.RemoveRoot(GameObject);
         Parent = null;
     }
