@@ -30,7 +30,11 @@ public sealed class Transform
     /// <summary>Rises on every change of this transform's pose or parent; never repeats on a thread.</summary>
     internal long ChangeStamp { get; private set; }
 
-    private void Touch() => ChangeStamp = ++_changeCounter;
+    private void Touch()
+    {
+        ChangeStamp = ++_changeCounter;
+        _localMatrixStale = true;
+    }
 
     /// <summary>The latest change stamp up to the root: differs whenever the world pose may have changed.</summary>
     internal long ChainStamp
@@ -56,9 +60,23 @@ public sealed class Transform
         set => Rotation = MathUtil.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-        Matrix4x4.CreateTranslation(_localPosition);
+    // Rebuilt only after the pose changed: layout, world poses and rays ask for it far more often.
+    private Matrix4x4 _localMatrix;
+    private bool _localMatrixStale = true;
+
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Row-vector matrix: world = Vector3.Transform(local, LocalToWorld).</summary>
     public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
