@@ -53,6 +53,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_kept_world_pose_follows_changes_anywhere_up_the_chain()
+    {
+        _ = new World();
+        var top = TurnedParent();
+        var middle = new GameObject("middle", top.Transform).Transform;
+        middle.LocalPosition = new Vector3(0f, 1f, 0f);
+        var leaf = new GameObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(1f, 0f, 0f);
+        Matrix4x4 Expected() => leaf.Parent == null ? Built(leaf) : Built(leaf) * Built(middle) * (middle.Parent == null ? Matrix4x4.Identity : Built(top.Transform));
+
+        var changes = new Action[]
+        {
+            () => top.Transform.LocalPosition = new Vector3(-3f, 0f, 2f),
+            () => top.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f),
+            () => middle.LocalScale = new Vector3(2f, 1f, 1f),
+            () => leaf.LocalRotation = MathUtil.Euler(90f, 0f, 0f),
+            () => middle.SetParent(null, false),
+            () => middle.SetParent(top.Transform, false),
+        };
+        foreach (var change in changes)
+        {
+            _ = leaf.LocalToWorld;
+            change();
+            Assert.Equal(Expected(), leaf.LocalToWorld);
+        }
+    }
+
+    [Fact]
     public void Reparenting_with_world_position_stays_keeps_the_world_pose()
     {
         _ = new World();

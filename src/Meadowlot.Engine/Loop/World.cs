@@ -53,6 +53,9 @@ public sealed partial class World
     public int ScreenHeight { get; set; } = 720;
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Counts transform changes in this world: each change's stamp, so cached world poses know when to go stale.</summary>
+    internal long TransformChanges;
     public int ComponentCount => _components.Count;
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }

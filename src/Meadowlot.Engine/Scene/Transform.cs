@@ -25,14 +25,12 @@ public sealed class Transform
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
-    [ThreadStatic] private static long _changeCounter;
-
-    /// <summary>Rises on every change of this transform's pose or parent; never repeats on a thread.</summary>
+    /// <summary>Rises on every change of this transform's pose or parent; never repeats in its world.</summary>
     internal long ChangeStamp { get; private set; }
 
     private void Touch()
     {
-        ChangeStamp = ++_changeCounter;
+        ChangeStamp = ++GameObject.World.TransformChanges;
         _localMatrixStale = true;
     }
 
@@ -79,7 +77,25 @@ public sealed class Transform
     }
 
     /// <summary>Row-vector matrix: world = Vector3.Transform(local, LocalToWorld).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (Parent == null) return LocalMatrix;
+            long stamp = ChainStamp;
+            if (stamp != _localToWorldStamp)
+            {
+                _localToWorld = LocalMatrix * Parent.LocalToWorld;
+                _localToWorldStamp = stamp;
+            }
+            return _localToWorld;
+        }
+    }
+
+    // Kept until this transform or an ancestor changes: a deep interface element's world pose is
+    // asked for by every item that flies to it.
+    private Matrix4x4 _localToWorld;
+    private long _localToWorldStamp = -1;
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
