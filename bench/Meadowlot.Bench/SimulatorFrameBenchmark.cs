@@ -5,17 +5,16 @@ namespace Meadowlot.Bench;
 
 /// <summary>
 /// One frame of the balance simulator: the bot's move, the real farm's 0.1 s step and the stock
-/// it takes, on a farm the active bot has played for a while (an early farm and a grown one).
-/// Two hours of play are 72,000 of these frames.
+/// it takes, on a farm the active bot has played for an hour (it plays on while measured). Two
+/// hours of play are 72,000 of these frames.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SimulatorFrameBenchmark
 {
-    private BalanceRun _run = null!;
+    private const int PlayedMinutes = 60;
 
-    [Params(10, 60)]
-    public int PlayedMinutes { get; set; }
+    private BalanceRun _run = null!;
 
     [GlobalSetup]
     public void Setup()
