@@ -33,6 +33,10 @@ public sealed class Canvas : Component
     /// <summary>Distance from the main camera, for drawing far world canvases first.</summary>
     internal float SortDistance;
 
+    /// <summary>The view of the last layout pass, and a count that rises whenever it changed.</summary>
+    internal CanvasView LastView;
+    internal int ViewVersion;
+
     protected internal override void Awake() => RectTransform.Of(GameObject);
 
     protected internal override void OnEnable() => GameObject.World.Events.AddCanvas(this);

@@ -97,6 +97,9 @@ public sealed class RectTransform : Component
     /// <summary>The canvas that drew this element at the last layout pass.</summary>
     public Canvas? Canvas { get; internal set; }
 
+    /// <summary>What the layout pass projected last; most elements stand still from frame to frame.</summary>
+    internal KeptProjection KeptProjection;
+
     /// <summary>Names the element in the interface dump; unique per scene.</summary>
     public string? DumpId
     {

@@ -22,52 +22,16 @@ internal static class UiLayoutPass
             PlaceCanvas(canvas, screenWidth, screenHeight);
             var rect = canvas.RectTransform;
             var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            var view = new View(canvas, screenHeight);
+            var view = new View(canvas, ViewOf(canvas, screenHeight));
             Visit(rect, null, default, parentWorld, canvas.IsActiveAndEnabled, view, drawOrder);
         }
     }
 
-    /// <summary>How one canvas's points reach the window: through its camera, or straight for an overlay.</summary>
-    private readonly struct View
+    /// <summary>A canvas and how its points reach the window in this pass.</summary>
+    private readonly struct View(Canvas canvas, CanvasView projection)
     {
-        private readonly bool _overlay;
-        private readonly bool _hasCamera;
-        private readonly CameraSnapshot _camera;
-        private readonly int _height;
-
-        public View(Canvas canvas, int height)
-        {
-            Canvas = canvas;
-            _height = height;
-            _overlay = canvas.ModeRank == 2;
-            var camera = canvas.ModeRank switch
-            {
-                0 => Camera.Main,
-                1 => canvas.WorldCamera,
-                _ => null,
-            };
-            _hasCamera = camera != null;
-            _camera = camera != null ? new CameraSnapshot(camera) : default;
-        }
-
-        public Canvas Canvas { get; }
-
-        public bool ToScreen(Vector3 world, out Vector2 screen)
-        {
-            if (_overlay)
-            {
-                screen = new Vector2(world.X, _height - world.Y);
-                return true;
-            }
-            if (!_hasCamera)
-            {
-                screen = default;
-                return false;
-            }
-            var point = _camera.WorldToScreenPoint(world);
-            screen = new Vector2(point.X, point.Y);
-            return point.Z >= _camera.NearClip;
-        }
+        public Canvas Canvas { get; } = canvas;
+        public CanvasView Projection { get; } = projection;
     }
 
     /// <summary>Before sorting, so a world canvas that moved is ordered by where it is now.</summary>
@@ -128,7 +92,7 @@ internal static class UiLayoutPass
         if (layout is { Enabled: true }) layout.Arrange(rect);
 
         var world = node.Transform.LocalMatrix * parentWorld;
-        bool onScreen = Project(rect, world, view, out var screenRect);
+        bool onScreen = ProjectKept(node, rect, world, view, out var screenRect);
         node.Canvas = view.Canvas;
         node.ScreenRect = onScreen ? screenRect : default;
         node.PixelScale = !onScreen ? 0f : size.Y > 0f ? screenRect.Height / size.Y : size.X > 0f ? screenRect.Width / size.X : 0f;
@@ -157,8 +121,33 @@ internal static class UiLayoutPass
         return null;
     }
 
+    /// <summary>This pass's view of the canvas; its version rises when it differs from the last pass's.</summary>
+    private static CanvasView ViewOf(Canvas canvas, int screenHeight)
+    {
+        var view = new CanvasView(canvas, screenHeight);
+        if (!view.SameAs(canvas.LastView))
+        {
+            canvas.LastView = view;
+            canvas.ViewVersion++;
+        }
+        return view;
+    }
+
+    /// <summary>As <see cref="Project"/>, taken from the element's last pass when nothing it depends on changed.</summary>
+    private static bool ProjectKept(RectTransform node, Rect rect, Matrix4x4 world, View view, out Rect screenRect)
+    {
+        if (node.KeptProjection.Matches(rect, world, view.Canvas))
+        {
+            screenRect = node.KeptProjection.ScreenRect;
+            return node.KeptProjection.OnScreen;
+        }
+        bool onScreen = Project(rect, world, view.Projection, out screenRect);
+        node.KeptProjection = new KeptProjection(rect, world, view.Canvas, view.Canvas.ViewVersion, onScreen, screenRect);
+        return onScreen;
+    }
+
     /// <summary>The screen bounding box of the rectangle's four corners.</summary>
-    private static bool Project(Rect rect, Matrix4x4 world, View view, out Rect screenRect)
+    private static bool Project(Rect rect, Matrix4x4 world, in CanvasView view, out Rect screenRect)
     {
         screenRect = default;
         var min = new Vector2(float.MaxValue);
