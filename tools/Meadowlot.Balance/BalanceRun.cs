@@ -20,6 +20,7 @@ internal sealed class BalanceRun
     private readonly int[] _plots = new int[FarmView.Kinds.Length];
     private readonly int[] _levels = new int[FarmView.Kinds.Length];
     private readonly long[] _nextUpgradeCost = new long[FarmView.Kinds.Length];
+    private readonly int[] _stored = new int[FarmView.Kinds.Length];
 
     private long _frame;
     private long _lastMoney;
@@ -103,9 +104,14 @@ internal sealed class BalanceRun
             var kind = FarmView.Kinds[i];
             int plots = _view.PlotCount(kind);
             int level = _view.Upgrades.GetUpgradeLevelByType(kind);
-            if (record && plots > _plots[i]) Bought(seconds, $"{kind} plot", GameResources.Instance.GetFarmButtonDataById(kind)!.Price, plots == 1 && TotalPlots() == 0);
+            var farm = GameResources.Instance.GetFarmButtonDataById(kind)!;
+            int stored = _view.StoredPlots(farm);
+            // A plot taken back out of the bar was paid for once already.
+            bool fromBar = stored < _stored[i];
+            if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{kind} plot", farm.Price, plots == 1 && TotalPlots() == 0);
             if (record && level > _levels[i]) Bought(seconds, $"{kind} upgrade {level}", _nextUpgradeCost[i], false);
             _plots[i] = plots;
+            _stored[i] = stored;
             _levels[i] = level;
             _nextUpgradeCost[i] = _view.Upgrades.GetNextUpgradeCostByType(kind);
         }
