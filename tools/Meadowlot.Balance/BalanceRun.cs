@@ -22,6 +22,7 @@ internal sealed class BalanceRun
     private readonly long[] _nextUpgradeCost = new long[FarmView.Kinds.Length];
     private readonly int[] _stored = new int[FarmView.Kinds.Length];
 
+    private long _frame;
     private long _lastMoney;
     private long _incomeThisMinute;
     private double _lastPurchaseAt;
@@ -62,25 +63,34 @@ internal sealed class BalanceRun
     {
         int minutes = (int)Math.Ceiling(_options.Minutes);
         long frames = (long)Math.Round(_options.Minutes * 60.0 / FrameTime);
-        // The load step and the restore of saved plots run before the player's first move.
+        Begin();
+        while (_frame < frames)
+        {
+            if (PlayFrame() is { } minute) progress?.Invoke(minute, minutes);
+        }
+    }
+
+    /// <summary>The load step and the restore of saved plots, which run before the player's first move.</summary>
+    public void Begin()
+    {
         for (int i = 0; i < 6; i++) _host.Step(FrameTime);
         TakeStock(0, record: false);
         _lastMoney = _view.Money;
+    }
 
-        for (long frame = 1; frame <= frames; frame++)
-        {
-            double seconds = frame * FrameTime;
-            _bot.Act(_host.World.Input, seconds);
-            _host.Step(FrameTime);
-            TakeStock(seconds, record: true);
-            if (frame % FramesPerMinute == 0)
-            {
-                int minute = (int)(frame / FramesPerMinute);
-                Timeline.Add(Row(minute));
-                _incomeThisMinute = 0;
-                progress?.Invoke(minute, minutes);
-            }
-        }
+    /// <summary>One frame of play: the bot's move, the game's step, the stock taken; the game minute when one just ended.</summary>
+    public int? PlayFrame()
+    {
+        long frame = ++_frame;
+        double seconds = frame * FrameTime;
+        _bot.Act(_host.World.Input, seconds);
+        _host.Step(FrameTime);
+        TakeStock(seconds, record: true);
+        if (frame % FramesPerMinute != 0) return null;
+        int minute = (int)(frame / FramesPerMinute);
+        Timeline.Add(Row(minute));
+        _incomeThisMinute = 0;
+        return minute;
     }
 
     private void TakeStock(double seconds, bool record)

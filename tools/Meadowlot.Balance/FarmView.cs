@@ -51,7 +51,7 @@ internal sealed class FarmView(World world)
     /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
     public Type? KindOrdersLack()
     {
-        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        foreach (var card in UIManager.Instance.UIRequests.AllCards)
         {
             if (card.IsDestroyed) continue;
             foreach (var row in card.Request.Targets)
@@ -74,7 +74,7 @@ internal sealed class FarmView(World world)
     public bool TryFindFinishedOrder(out Vector2 at)
     {
         at = default;
-        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        foreach (var card in UIManager.Instance.UIRequests.AllCards)
         {
             if (card.IsDestroyed || !card.CanComplete) continue;
             var rect = card.animator.self.ScreenRect;
@@ -122,13 +122,7 @@ internal sealed class FarmView(World world)
     /// <summary>The middle of the inventory bar, where a carried plot is put away.</summary>
     public static Vector2 BarMiddle() => RectTransform.Of(UIManager.Instance.UIInventory.GameObject).ScreenRect.Center;
 
-    public int PlotCount(Type kind)
-    {
-        int count = 0;
-        foreach (var placed in Grid.PlacedObjects)
-            if (placed.Type == kind && !placed.IsDestroyed) count++;
-        return count;
-    }
+    public int PlotCount(Type kind) => Grid.CountPlaced(kind);
 
     /// <summary>A free tile that no land block covers, nearest the grid's middle, or null.</summary>
     public GridManager.Tile? FreeOpenTile() => OpenTiles.NearestMiddle(Grid);
