@@ -2,7 +2,7 @@ namespace Meadowlot.Balance.Tests;
 
 /// <summary>
 /// A new player's first hour, played by the active bot on the real farm: the pacing targets the
-/// game is tuned to must hold, or the authored prices, yields, orders or land costs need work.
+/// game is tuned to must hold, or the authored prices, yields, orders, levels or land costs need work.
 /// </summary>
 public class PacingTests
 {
@@ -13,13 +13,20 @@ public class PacingTests
         return new PacingReport(run, 60);
     });
 
+    public static TheoryData<string> Targets() =>
+    [
+        "first order delivered within 2 min",
+        "level 3 within 10 min",
+        "longest wait between purchases in the first 30 min at most 90 s",
+        "first land block open within 15 min",
+        "no wanted purchase out of reach for more than 10 min",
+    ];
+
     [Theory]
-    [InlineData("first order", 120)]
-    [InlineData("level 3", 600)]
-    [InlineData("land block 1", 900)]
-    public void An_active_player_reaches_each_early_milestone_in_time(string milestone, int seconds)
+    [MemberData(nameof(Targets))]
+    public void An_active_players_first_hour_meets_the_pacing_target(string target)
     {
-        var reached = FirstHour.Value.FirstTime(milestone);
-        Assert.True(reached <= seconds, $"{milestone}: reached at {PacingReport.Time(reached)}, the target is {PacingReport.Time(seconds)}");
+        var (_, measured, met) = Assert.Single(FirstHour.Value.Targets(), row => row.Target == target);
+        Assert.True(met, $"{target}: measured {measured}");
     }
 }

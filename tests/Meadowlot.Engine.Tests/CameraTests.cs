@@ -19,6 +19,36 @@ public class CameraTests
         _camera.FieldOfView = 45f;
     }
 
+    [Fact]
+    public void The_layout_pass_projection_agrees_with_the_camera_to_the_bit_under_a_moving_parent()
+    {
+        var rig = new GameObject("Rig");
+        rig.Transform.Position = new Vector3(-3f, 1.5f, 4f);
+        rig.Transform.EulerAngles = new Vector3(10f, 35f, -5f);
+        rig.Transform.LocalScale = new Vector3(1.5f, 0.75f, 2f);
+        _camera.Transform.SetParent(rig.Transform);
+        var random = new Random(3);
+        for (int pose = 0; pose < 20; pose++)
+        {
+            rig.Transform.EulerAngles = new Vector3(random.NextSingle() * 360f, random.NextSingle() * 360f, random.NextSingle() * 90f);
+            _camera.FieldOfView = 20f + random.NextSingle() * 90f;
+            _world.ScreenWidth = 200 + random.Next(2000);
+            _world.ScreenHeight = pose == 0 ? 0 : 200 + random.Next(2000);
+            var snapshot = new CameraSnapshot(_camera);
+            Assert.Equal(_camera.NearClip, snapshot.NearClip);
+            for (int i = 0; i < 50; i++)
+            {
+                // Some points behind the camera and one on its eye, where the depth is clamped.
+                var point = i == 0 ? _camera.Transform.Position : new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 80f;
+                var expected = _camera.WorldToScreenPoint(point);
+                var actual = snapshot.WorldToScreenPoint(point);
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(actual.X));
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(actual.Y));
+                Assert.Equal(BitConverter.SingleToInt32Bits(expected.Z), BitConverter.SingleToInt32Bits(actual.Z));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(640f, 360f)]
     [InlineData(0f, 0f)]

@@ -198,4 +198,69 @@ public class LifecycleTests
         Assert.False(box.ActiveInHierarchy);
         Assert.Empty(log);
     }
+
+    /// <summary>Logs its Update and LateUpdate; the subclasses below keep or hide them.</summary>
+    private class Ticker : Component
+    {
+        public List<string> Log = null!;
+        public bool Throws;
+
+        protected internal override void Update()
+        {
+            Log.Add($"{Name}.Update");
+            if (Throws) throw new InvalidOperationException($"broken {Name}");
+        }
+
+        protected internal override void LateUpdate() => Log.Add($"{Name}.LateUpdate");
+    }
+
+    private sealed class InheritsTicks : Ticker;
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Log = null!;
+
+        protected internal override void LateUpdate() => Log.Add($"{Name}.LateUpdate");
+    }
+
+    private sealed class HidesUpdate : Component
+    {
+        public List<string> Log = null!;
+
+        // Not an override: the frame never calls it.
+        internal new void Update() => Log.Add($"{Name}.hidden");
+    }
+
+    private sealed class NoHooks : Component;
+
+    [Fact]
+    public void Each_pass_meets_the_components_that_have_its_hook_in_creation_order_and_goes_on_past_a_fault()
+    {
+        var world = new World();
+        world.Faults.Log = TextWriter.Null;
+        var host = new GameHost(world);
+        var log = new List<string>();
+        new GameObject("a").AddComponent<Ticker>().Log = log;
+        new GameObject("quiet").AddComponent<NoHooks>();
+        new GameObject("b").AddComponent<LateOnly>().Log = log;
+        var c = new GameObject("c").AddComponent<InheritsTicks>();
+        c.Log = log;
+        c.Throws = true;
+        new GameObject("d").AddComponent<HidesUpdate>().Log = log;
+        new GameObject("e").AddComponent<Ticker>().Log = log;
+
+        host.Step(0.01f);
+        Assert.Equal(["a.Update", "c.Update", "e.Update", "a.LateUpdate", "b.LateUpdate", "c.LateUpdate", "e.LateUpdate"], log);
+        Assert.Equal(1, world.Faults.Count);
+
+        log.Clear();
+        Component.Destroy(world.FindRoot("a"));
+        host.Step(0.01f);
+        host.Step(0.01f);
+        Assert.Equal(
+            ["a.Update", "c.Update", "e.Update", "a.LateUpdate", "b.LateUpdate", "c.LateUpdate", "e.LateUpdate",
+             "c.Update", "e.Update", "b.LateUpdate", "c.LateUpdate", "e.LateUpdate"],
+            log);
+        Assert.Equal(5, world.ComponentCount);
+    }
 }

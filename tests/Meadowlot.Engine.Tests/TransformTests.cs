@@ -21,6 +21,65 @@ public class TransformTests
         return parent;
     }
 
+    private static Matrix4x4 Built(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    [Fact]
+    public void The_kept_local_matrix_follows_every_change_of_pose()
+    {
+        _ = new World();
+        var parent = TurnedParent();
+        var item = new GameObject("item").Transform;
+        var changes = new Action[]
+        {
+            () => item.LocalPosition = new Vector3(4f, 5f, 6f),
+            () => item.LocalRotation = MathUtil.Euler(10f, 20f, 30f),
+            () => item.LocalScale = new Vector3(0.5f, 3f, 1f),
+            () => item.SetParent(parent.Transform, true),
+            () => item.Position = new Vector3(-2f, 1f, 7f),
+            () => item.Rotation = MathUtil.Euler(0f, 45f, 0f),
+            () => item.EulerAngles = new Vector3(5f, 0f, 90f),
+            () => item.LookAt(Vector3.Zero),
+            () => item.Translate(Vector3.One),
+            () => item.SetParent(null, true),
+            () => item.SetPositionAndRotation(new Vector3(9f, 0f, 1f), Quaternion.Identity),
+        };
+        foreach (var change in changes)
+        {
+            _ = item.LocalMatrix;
+            change();
+            Assert.Equal(Built(item), item.LocalMatrix);
+        }
+    }
+
+    [Fact]
+    public void A_kept_world_pose_follows_changes_anywhere_up_the_chain()
+    {
+        _ = new World();
+        var top = TurnedParent();
+        var middle = new GameObject("middle", top.Transform).Transform;
+        middle.LocalPosition = new Vector3(0f, 1f, 0f);
+        var leaf = new GameObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(1f, 0f, 0f);
+        Matrix4x4 Expected() => leaf.Parent == null ? Built(leaf) : Built(leaf) * Built(middle) * (middle.Parent == null ? Matrix4x4.Identity : Built(top.Transform));
+
+        var changes = new Action[]
+        {
+            () => top.Transform.LocalPosition = new Vector3(-3f, 0f, 2f),
+            () => top.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f),
+            () => middle.LocalScale = new Vector3(2f, 1f, 1f),
+            () => leaf.LocalRotation = MathUtil.Euler(90f, 0f, 0f),
+            () => middle.SetParent(null, false),
+            () => middle.SetParent(top.Transform, false),
+        };
+        foreach (var change in changes)
+        {
+            _ = leaf.LocalToWorld;
+            change();
+            Assert.Equal(Expected(), leaf.LocalToWorld);
+        }
+    }
+
     [Fact]
     public void Reparenting_with_world_position_stays_keeps_the_world_pose()
     {

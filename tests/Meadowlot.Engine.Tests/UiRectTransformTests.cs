@@ -101,6 +101,66 @@ public class UiRectTransformTests
         Assert.False(canvas.RectTransform.IsVisible);
     }
 
+    /// <summary>The screen box of an element's rectangle through a camera, worked out afresh.</summary>
+    private static Rect Projected(RectTransform element, Camera camera)
+    {
+        var rect = element.Rect;
+        var world = element.Transform.LocalToWorld;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(corner % 2 == 0 ? rect.X : rect.X + rect.Width, corner < 2 ? rect.Y : rect.Y + rect.Height, 0f);
+            var point = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    [Fact]
+    public void A_kept_screen_rectangle_follows_the_element_its_parents_the_camera_and_the_window()
+    {
+        var ui = new UiFixture();
+        var eye = new GameObject("Main Camera");
+        eye.Transform.Position = new Vector3(0f, 8f, -6f);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<Camera>();
+        var plot = new GameObject("Plot");
+        var canvas = UiFactory.Canvas("Gauge canvas", RenderMode.WorldSpace);
+        canvas.Transform.SetParent(plot.Transform, false);
+        canvas.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var bar = UiFactory.Rect("Bar", canvas.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 10f), new(120f, 20f));
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("the plot moves", () => plot.Transform.Position = new Vector3(1f, 0f, 2f)),
+            ("the canvas turns", () => canvas.Transform.LocalRotation = MathUtil.Euler(60f, 0f, 0f)),
+            ("the bar moves", () => bar.AnchoredPosition = new Vector2(5f, 30f)),
+            ("the bar grows", () => bar.SizeDelta = new Vector2(150f, 20f)),
+            ("the canvas grows, so the bar's anchor moves", () => canvas.RectTransform.SizeDelta = new Vector2(300f, 100f)),
+            ("the camera moves", () => eye.Transform.Position = new Vector3(2f, 9f, -6f)),
+            ("the camera turns", () => eye.Transform.LookAt(new Vector3(1f, 0f, 1f))),
+            ("the lens widens", () => camera.FieldOfView = 80f),
+            ("the window is resized", () => ui.Resize(900, 1400)),
+            ("nothing again", () => { }),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            ui.Frame();
+            Assert.True(Projected(bar, camera) == bar.ScreenRect, what);
+            Assert.True(Projected(canvas.RectTransform, camera) == canvas.RectTransform.ScreenRect, what);
+        }
+
+        eye.Transform.Position = new Vector3(0f, 8f, 30f);
+        eye.Transform.LookAt(new Vector3(0f, 8f, 60f));
+        ui.Frame();
+        Assert.False(bar.IsVisible);
+        Assert.Equal(default, bar.ScreenRect);
+    }
+
     [Fact]
     public void A_canvas_inside_another_interface_tree_is_laid_out_and_drawn_once_as_part_of_it()
     {

@@ -184,7 +184,7 @@ public class LevelAndLandTests
     {
         var farm = OrderBoardFarm.Start(GameSession.Save(25, placed: [(1, 2, Orvane.Type.Wheat), (3, 3, Orvane.Type.Wheat)]));
         farm.Step(4);
-        var west = farm.Land.blocks[1];
+        var west = farm.Land.blocks.Single(block => block.tiles.Contains((1, 2)));
         Assert.True(west.IsCompleted());
         Assert.Same(farm.Land.blocks[0], farm.Land.CurrentBlock);
         Assert.Equal(2, farm.Session.Grid.PlacedObjects.Count);

@@ -5,12 +5,12 @@ namespace Meadowlot.Game.Tests;
 public class ProgressionContentTests
 {
     [Fact]
-    public void The_authored_tables_give_a_level_table_of_fifteen_rows_and_four_land_blocks_the_board_can_always_draw_from()
+    public void The_authored_tables_give_a_level_table_of_fifteen_rows_land_in_blocks_and_a_board_that_can_always_draw()
     {
         Assert.True(LevelTable.Game.Levels.Count >= 15);
         Assert.Equal(LevelTable.Game.HighestTier + 1, OrderPool.Game.Tiers.Count);
         Assert.All(OrderPool.Game.Tiers, tier => Assert.True(tier.requestInfos.Count >= 5));
-        Assert.InRange(LandPlan.Game.Blocks.Count, 3, 4);
+        Assert.True(LandPlan.Game.Blocks.Count >= 3);
         // The first tier asks only for wheat, the one thing a new farm can grow.
         Assert.All(OrderPool.Game.Tiers[0].requestInfos, info => Assert.All(info.CurrenciesCost, row => Assert.Equal("Wheat", row.resourceData.ID)));
     }
@@ -57,10 +57,10 @@ public class ProgressionContentTests
     }
 
     [Theory]
-    [InlineData("\"x\": 6, \"y\": 0, \"width\": 2", "\"x\": 5, \"y\": 0, \"width\": 2", "block \"North strip\": tile (5, 5) is already under block \"East meadow\"")]
+    [InlineData("\"x\": 6, \"y\": 0, \"width\": 2", "\"x\": 5, \"y\": 0, \"width\": 2", "block \"North patch 4\": tile (5, 5) is already under block \"East meadow\"")]
     [InlineData("\"x\": 6, \"y\": 0, \"width\": 2", "\"x\": 7, \"y\": 0, \"width\": 2", "block \"East meadow\": tiles from (7, 0) over 2x6 leave the 8x6 grid")]
-    [InlineData("\"x\": 2, \"y\": 5, \"width\": 4, \"height\": 1", "\"x\": 1, \"y\": 5, \"width\": 4, \"height\": 1", "block \"North strip\": tile (1, 5) is already under block \"West meadow\"")]
-    [InlineData("{ \"resource\": \"Meat\", \"count\": 300 }", "{ \"resource\": \"Star\", \"count\": 300 }", "block \"South strip\": costs[1]: \"Star\" is not produced by any farm")]
+    [InlineData("\"x\": 3, \"y\": 5, \"width\": 1", "\"x\": 6, \"y\": 5, \"width\": 1", "block \"North patch 1\": tile (6, 5) is already under block \"East meadow\"")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 900 }", "{ \"resource\": \"Star\", \"count\": 900 }", "block \"East meadow\": costs[0]: \"Star\" is not produced by any farm")]
     [InlineData("{ \"resource\": \"Wheat\", \"count\": 900 }", "{ \"resource\": \"Wheat\", \"count\": 0 }", "block \"East meadow\": costs[0]: count 0 is not positive")]
     public void A_broken_land_plan_stops_the_start_naming_the_block(string authored, string broken, string message)
     {

@@ -20,7 +20,9 @@ internal sealed class BalanceRun
     private readonly int[] _plots = new int[FarmView.Kinds.Length];
     private readonly int[] _levels = new int[FarmView.Kinds.Length];
     private readonly long[] _nextUpgradeCost = new long[FarmView.Kinds.Length];
+    private readonly int[] _stored = new int[FarmView.Kinds.Length];
 
+    private long _frame;
     private long _lastMoney;
     private long _incomeThisMinute;
     private double _lastPurchaseAt;
@@ -61,25 +63,34 @@ internal sealed class BalanceRun
     {
         int minutes = (int)Math.Ceiling(_options.Minutes);
         long frames = (long)Math.Round(_options.Minutes * 60.0 / FrameTime);
-        // The load step and the restore of saved plots run before the player's first move.
+        Begin();
+        while (_frame < frames)
+        {
+            if (PlayFrame() is { } minute) progress?.Invoke(minute, minutes);
+        }
+    }
+
+    /// <summary>The load step and the restore of saved plots, which run before the player's first move.</summary>
+    public void Begin()
+    {
         for (int i = 0; i < 6; i++) _host.Step(FrameTime);
         TakeStock(0, record: false);
         _lastMoney = _view.Money;
+    }
 
-        for (long frame = 1; frame <= frames; frame++)
-        {
-            double seconds = frame * FrameTime;
-            _bot.Act(_host.World.Input, seconds);
-            _host.Step(FrameTime);
-            TakeStock(seconds, record: true);
-            if (frame % FramesPerMinute == 0)
-            {
-                int minute = (int)(frame / FramesPerMinute);
-                Timeline.Add(Row(minute));
-                _incomeThisMinute = 0;
-                progress?.Invoke(minute, minutes);
-            }
-        }
+    /// <summary>One frame of play: the bot's move, the game's step, the stock taken; the game minute when one just ended.</summary>
+    public int? PlayFrame()
+    {
+        long frame = ++_frame;
+        double seconds = frame * FrameTime;
+        _bot.Act(_host.World.Input, seconds);
+        _host.Step(FrameTime);
+        TakeStock(seconds, record: true);
+        if (frame % FramesPerMinute != 0) return null;
+        int minute = (int)(frame / FramesPerMinute);
+        Timeline.Add(Row(minute));
+        _incomeThisMinute = 0;
+        return minute;
     }
 
     private void TakeStock(double seconds, bool record)
@@ -93,9 +104,14 @@ internal sealed class BalanceRun
             var kind = FarmView.Kinds[i];
             int plots = _view.PlotCount(kind);
             int level = _view.Upgrades.GetUpgradeLevelByType(kind);
-            if (record && plots > _plots[i]) Bought(seconds, $"{kind} plot", GameResources.Instance.GetFarmButtonDataById(kind)!.Price, plots == 1 && TotalPlots() == 0);
+            var farm = GameResources.Instance.GetFarmButtonDataById(kind)!;
+            int stored = _view.StoredPlots(farm);
+            // A plot taken back out of the bar was paid for once already.
+            bool fromBar = stored < _stored[i];
+            if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{kind} plot", farm.Price, plots == 1 && TotalPlots() == 0);
             if (record && level > _levels[i]) Bought(seconds, $"{kind} upgrade {level}", _nextUpgradeCost[i], false);
             _plots[i] = plots;
+            _stored[i] = stored;
             _levels[i] = level;
             _nextUpgradeCost[i] = _view.Upgrades.GetNextUpgradeCostByType(kind);
         }

@@ -75,7 +75,7 @@ internal sealed class FarmBot
             int reserve = _view.AllKindsPlaced() ? 0 : ReservedTiles;
             Goal = _view.KindOrdersLack() is { } kind
                 ? _advisor.Plot(kind)
-                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve));
+                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money);
             _nextThinkAt = seconds + ThinkSeconds;
         }
         if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))
@@ -104,6 +104,7 @@ internal sealed class FarmBot
             _hand.Wait(Frames(SettleSeconds));
             return true;
         }
+        if (goal.Replaces is { } weak) return PutAway(weak);
         if (freeTile == null) return false;
         var card = FarmView.Centre(_view.Button(goal.Kind));
         var tile = _view.TileScreen(freeTile);
@@ -112,6 +113,20 @@ internal sealed class FarmBot
         for (int step = 1; step <= 4; step++) _hand.Add(System.Numerics.Vector2.Lerp(card, tile, step / 4f), true, 2);
         _hand.Add(tile, true, Frames(0.2f));
         _hand.Add(tile, false, 1);
+        _hand.Wait(Frames(SettleSeconds));
+        return true;
+    }
+
+    /// <summary>Carries a plot of the weaker kind onto the bar to free its tile; the stronger plot is bought on the next thought.</summary>
+    private bool PutAway(Type weak)
+    {
+        if (_view.PlotOfKind(weak) is not { } plot) return false;
+        var bar = FarmView.BarMiddle();
+        // Held past the pick-up time, so the press lifts the plot instead of tapping it.
+        _hand.Add(plot, true, Frames(Orvane.ToyController.HoldMinTime + 0.15f));
+        for (int step = 1; step <= 4; step++) _hand.Add(System.Numerics.Vector2.Lerp(plot, bar, step / 4f), true, 2);
+        _hand.Add(bar, true, Frames(0.2f));
+        _hand.Add(bar, false, 1);
         _hand.Wait(Frames(SettleSeconds));
         return true;
     }

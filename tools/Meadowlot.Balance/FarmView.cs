@@ -14,6 +14,8 @@ internal sealed class FarmView(World world)
 {
     public static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
 
+    private readonly List<UiHit> _hits = [];
+
     public ToyManager Toy => ToyManager.Instance;
     public GridManager Grid => Toy.GridManager!;
     public UpgradeManager Upgrades => Toy.UpgradeManager!;
@@ -49,7 +51,7 @@ internal sealed class FarmView(World world)
     /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
     public Type? KindOrdersLack()
     {
-        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        foreach (var card in UIManager.Instance.UIRequests.AllCards)
         {
             if (card.IsDestroyed) continue;
             foreach (var row in card.Request.Targets)
@@ -72,7 +74,7 @@ internal sealed class FarmView(World world)
     public bool TryFindFinishedOrder(out Vector2 at)
     {
         at = default;
-        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+        foreach (var card in UIManager.Instance.UIRequests.AllCards)
         {
             if (card.IsDestroyed || !card.CanComplete) continue;
             var rect = card.animator.self.ScreenRect;
@@ -91,13 +93,36 @@ internal sealed class FarmView(World world)
 
     public Vector2 TileScreen(GridManager.Tile tile) => ScreenOf(tile.Transform.Position + tile.GetTileCenter());
 
-    public int PlotCount(Type kind)
+    /// <summary>Plots of this kind put away in the bar.</summary>
+    public int StoredPlots(DioramaData farm) => Toy.Inventory!.GetLandCountById(farm.ID);
+
+    /// <summary>
+    /// A point on screen where a placed plot of this kind can be pressed clear of the panels, or
+    /// null when every such plot lies under one.
+    /// </summary>
+    public Vector2? PlotOfKind(Type kind)
     {
-        int count = 0;
-        foreach (var placed in Grid.PlacedObjects)
-            if (placed.Type == kind && !placed.IsDestroyed) count++;
-        return count;
+        float reach = Grid.tileSize * 0.35f;
+        // Tile by tile, so the same farm always gives the same plot.
+        for (int i = 0; i < Grid.Columns * Grid.Rows; i++)
+        {
+            var placed = Grid.GetTile(i % Grid.Columns, i / Grid.Columns)!.GridObject;
+            if (placed == null || placed.Type != kind || placed.IsDestroyed || placed.Dragging) continue;
+            var middle = placed.Transform.Position + new Vector3(0f, 0.3f, 0f);
+            foreach (var (dx, dz) in (ReadOnlySpan<(float, float)>)[(0f, 0f), (0f, reach), (-reach, 0f), (reach, 0f), (0f, -reach)])
+            {
+                var point = ScreenOf(middle + new Vector3(dx, 0f, dz));
+                world.Events.RaycastAll(point, _hits);
+                if (!CoveredByInterface(_hits)) return point;
+            }
+        }
+        return null;
     }
+
+    /// <summary>The middle of the inventory bar, where a carried plot is put away.</summary>
+    public static Vector2 BarMiddle() => RectTransform.Of(UIManager.Instance.UIInventory.GameObject).ScreenRect.Center;
+
+    public int PlotCount(Type kind) => Grid.CountPlaced(kind);
 
     /// <summary>A free tile that no land block covers, nearest the grid's middle, or null.</summary>
     public GridManager.Tile? FreeOpenTile() => OpenTiles.NearestMiddle(Grid);
@@ -114,7 +139,7 @@ internal sealed class FarmView(World world)
     /// <summary>A point on the lawn beside the grid that no panel covers: a tap there taps the whole farm.</summary>
     public Vector2 OpenGround()
     {
-        var hits = new List<UiHit>();
+        var hits = _hits;
         for (int y = 0; y < Grid.Rows; y++)
         {
             foreach (int x in (ReadOnlySpan<int>)[-1, Grid.Columns])

@@ -4,9 +4,10 @@ using Type = Orvane.Type;
 namespace Meadowlot.Balance;
 
 /// <summary>
-/// The bot's judgement of what to buy next: the option that pays for itself soonest, judged by
-/// the money a plot of a kind yields per second at its upgrade level, read off the catalog; once
-/// land runs short, only the plot that earns most is worth a tile.
+/// The bot's judgement of what to buy next: the option that pays for itself soonest once the wait
+/// to afford it is counted, judged by the money a plot of a kind yields per second at its upgrade
+/// level, read off the catalog. Once land runs short, only the plot that earns most is worth a
+/// tile, and with none left a weaker plot can make room for it.
 /// </summary>
 internal sealed class PaybackAdvisor(FarmView view)
 {
@@ -14,15 +15,26 @@ internal sealed class PaybackAdvisor(FarmView view)
     private const int ScarceTiles = 6;
 
     /// <param name="freeTiles">Free open tiles the bot may fill.</param>
-    public Purchase? Best(int freeTiles)
+    /// <param name="money">The balance now: what is affordable sooner is worth more.</param>
+    public Purchase? Best(int freeTiles, long money)
     {
-        Purchase? best = null;
         double richest = 0;
+        double income = 0;
+        Type? weakest = null;
+        double weakestPerPlot = double.PositiveInfinity;
         foreach (var kind in FarmView.Kinds)
         {
-            if (GameResources.Instance.GetFarmButtonDataById(kind) is { } farm)
-                richest = Math.Max(richest, IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
+            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { } farm) continue;
+            double perPlot = IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind));
+            int plots = view.PlotCount(kind);
+            richest = Math.Max(richest, perPlot);
+            income += plots * perPlot;
+            // The last plot of a kind stays: the orders ask for every kind. A plot under a panel is out of a hand's reach.
+            if (plots > 1 && perPlot < weakestPerPlot && view.PlotOfKind(kind) != null) (weakest, weakestPerPlot) = (kind, perPlot);
         }
+
+        Purchase? best = null;
+        double bestScore = double.PositiveInfinity;
         foreach (var kind in FarmView.Kinds)
         {
             var farm = GameResources.Instance.GetFarmButtonDataById(kind);
@@ -31,11 +43,14 @@ internal sealed class PaybackAdvisor(FarmView view)
             int plots = view.PlotCount(kind);
             double perPlot = IncomePerSecond(farm, level);
             bool worthATile = freeTiles > ScarceTiles || perPlot >= richest;
-            if (freeTiles > 0 && worthATile) Consider(ref best, new Purchase(kind, false, farm.Price, perPlot));
+            if (freeTiles > 0 && worthATile)
+                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot), money, income);
+            if (freeTiles == 0 && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
+                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot - weakestPerPlot, weak), money, income);
             if (plots > 0)
             {
                 double gain = plots * (IncomePerSecond(farm, level + 1) - perPlot);
-                Consider(ref best, new Purchase(kind, true, view.Upgrades.GetNextUpgradeCostByType(kind), gain));
+                Consider(ref best, ref bestScore, new Purchase(kind, true, view.Upgrades.GetNextUpgradeCostByType(kind), gain), money, income);
             }
         }
         return best;
@@ -46,7 +61,7 @@ internal sealed class PaybackAdvisor(FarmView view)
     {
         var farm = GameResources.Instance.GetFarmButtonDataById(kind);
         if (farm == null) return null;
-        return new Purchase(kind, false, farm.Price, IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
+        return new Purchase(kind, false, PlotPrice(farm), IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
     }
 
     /// <summary>Money a second from one plot: a harvest's items, each worth the resource's value, every production time.</summary>
@@ -57,9 +72,20 @@ internal sealed class PaybackAdvisor(FarmView view)
         return yield * farm.ResourceData!.value / time;
     }
 
-    private static void Consider(ref Purchase? best, Purchase option)
+    /// <summary>A plot put away in the bar comes back for nothing.</summary>
+    private long PlotPrice(DioramaData farm) => view.StoredPlots(farm) > 0 ? 0 : farm.Price;
+
+    /// <summary>
+    /// Keeps the option whose wait to afford plus payback is shortest; the waits are counted in the
+    /// same income the paybacks are, so taps' boosts do not change the choice.
+    /// </summary>
+    private static void Consider(ref Purchase? best, ref double bestScore, Purchase option, long money, double income)
     {
-        if (option.Price <= 0 || option.Price == long.MaxValue) return;
-        if (best is not { } current || option.Payback < current.Payback) best = option;
+        if (option.Price < 0 || option.Price == long.MaxValue || option.AddedIncome <= 0) return;
+        // An upgrade priced at nothing is one past what the cost can express.
+        if (option.IsUpgrade && option.Price == 0) return;
+        double wait = Math.Max(0, option.Price - money) / Math.Max(income, 1e-6);
+        double score = wait + option.Payback;
+        if (score < bestScore) (best, bestScore) = (option, score);
     }
 }

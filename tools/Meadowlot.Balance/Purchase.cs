@@ -2,8 +2,12 @@ using Type = Orvane.Type;
 
 namespace Meadowlot.Balance;
 
-/// <summary>Something the bot can spend money on: a new plot of a kind, or that kind's next upgrade.</summary>
-internal readonly record struct Purchase(Type Kind, bool IsUpgrade, long Price, double AddedIncome)
+/// <summary>
+/// Something the bot can spend money on: a new plot of a kind, or that kind's next upgrade. A plot
+/// that <see cref="Replaces"/> a kind goes where a plot of that kind stood, once that one is put
+/// away in the bar.
+/// </summary>
+internal readonly record struct Purchase(Type Kind, bool IsUpgrade, long Price, double AddedIncome, Type? Replaces = null)
 {
     /// <summary>Seconds of the added income that pay the price back; infinite when it adds nothing.</summary>
     public double Payback => AddedIncome > 0 ? Price / AddedIncome : double.PositiveInfinity;

@@ -10,6 +10,11 @@ public sealed partial class World
 
     private readonly List<GameObject> _roots = [];
     private readonly List<Component> _components = [];
+    // The components whose class overrides each frame hook, in creation order: a pass visits
+    // only these, in the same order it would meet them among all components.
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -48,6 +53,9 @@ public sealed partial class World
     public int ScreenHeight { get; set; } = 720;
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Counts transform changes in this world: each change's stamp, so cached world poses know when to go stale.</summary>
+    internal long TransformChanges;
     public int ComponentCount => _components.Count;
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -63,6 +71,10 @@ public sealed partial class World
     internal void ComponentAdded(Component component)
     {
         _components.Add(component);
+        var hooks = FrameHookTable.Of(component);
+        if ((hooks & FrameHooks.Update) != 0) _updaters.Add(component);
+        if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdaters.Add(component);
+        if ((hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if (component.GameObject.ActiveInHierarchy) Wake(component);
     }
 
@@ -157,8 +169,7 @@ public sealed partial class World
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
-        _components.RemoveAll(static c => c.Destroyed);
-        _pendingStart.RemoveAll(static c => c.Destroyed);
+        RemoveDestroyed();
     }
 
     /// <summary>Destroys at once; used by scene loads and world shutdown.</summary>
@@ -200,6 +211,15 @@ public sealed partial class World
         }
     }
 
+    private void RemoveDestroyed()
+    {
+        _components.RemoveAll(static c => c.Destroyed);
+        _updaters.RemoveAll(static c => c.Destroyed);
+        _lateUpdaters.RemoveAll(static c => c.Destroyed);
+        _fixedUpdaters.RemoveAll(static c => c.Destroyed);
+        _pendingStart.RemoveAll(static c => c.Destroyed);
+    }
+
     private static bool Runs(Component component) =>
         component.Started && component.Enabled && !component.Destroyed && component.GameObject.ActiveInHierarchyCached;
 
@@ -224,49 +244,48 @@ public sealed partial class World
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
 
-    internal void RunUpdates() => RunPass(FrameHook.Update);
-    internal void RunLateUpdates() => RunPass(FrameHook.LateUpdate);
-    internal void RunFixedUpdates() => RunPass(FrameHook.FixedUpdate);
-
-    private enum FrameHook { Update, LateUpdate, FixedUpdate }
+    internal void RunUpdates() => RunPass(FrameHooks.Update, _updaters);
+    internal void RunLateUpdates() => RunPass(FrameHooks.LateUpdate, _lateUpdaters);
+    internal void RunFixedUpdates() => RunPass(FrameHooks.FixedUpdate, _fixedUpdaters);
 
     // The component whose hook is running, for the report when it throws.
     private int _passIndex;
 
     /// <summary>
-    /// Runs one hook on every live component. The loop itself sits outside the exception
-    /// handler, which would otherwise cost every component of every frame; a throw leaves it,
-    /// is reported, and the pass resumes after the component at fault.
+    /// Runs one hook on every live component that has it; components added during the pass
+    /// wait for the next one. The loop itself sits outside the exception handler, which would
+    /// otherwise cost every component of every frame; a throw leaves it, is reported, and the
+    /// pass resumes after the component at fault.
     /// </summary>
-    private void RunPass(FrameHook hook)
+    private void RunPass(FrameHooks hook, List<Component> components)
     {
-        int count = _components.Count;
+        int count = components.Count;
         int next = 0;
         while (next < count)
         {
             try
             {
-                next = RunPassFrom(hook, next, count);
+                next = RunPassFrom(hook, components, next, count);
             }
             catch (Exception e)
             {
-                Faults.Report(e, _components[_passIndex], hook.ToString());
+                Faults.Report(e, components[_passIndex], hook.ToString());
                 next = _passIndex + 1;
             }
         }
     }
 
-    private int RunPassFrom(FrameHook hook, int start, int count)
+    private int RunPassFrom(FrameHooks hook, List<Component> components, int start, int count)
     {
         for (int i = start; i < count; i++)
         {
-            var component = _components[i];
+            var component = components[i];
             if (!Runs(component)) continue;
             _passIndex = i;
             switch (hook)
             {
-                case FrameHook.Update: component.Update(); break;
-                case FrameHook.LateUpdate: component.LateUpdate(); break;
+                case FrameHooks.Update: component.Update(); break;
+                case FrameHooks.LateUpdate: component.LateUpdate(); break;
                 default: component.FixedUpdate(); break;
             }
         }
@@ -345,8 +364,7 @@ public sealed partial class World
             var root = _roots[i];
             if (!root.DontDestroyOnLoad) DestroyNow(root);
         }
-        _components.RemoveAll(static c => c.Destroyed);
-        _pendingStart.RemoveAll(static c => c.Destroyed);
+        RemoveDestroyed();
     }
 
     /// <summary>Finds the first live root object with this name (content wiring and tests).</summary>

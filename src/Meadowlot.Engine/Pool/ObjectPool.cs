@@ -98,11 +98,24 @@ public sealed class ObjectPool
         return null;
     }
 
+    /// <summary>
+    /// GetComponentsInChildren&lt;IPoolable&gt;(includeInactive: true) in the same order, without the
+    /// generic lookup per component: every landing item comes through here.
+    /// </summary>
+    private static void CollectListeners(GameObject gameObject, List<IPoolable> listeners)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPoolable listener && !components[i].Destroyed) listeners.Add(listener);
+        var transform = gameObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) CollectListeners(transform.GetChild(i).GameObject, listeners);
+    }
+
     private void Notify(GameObject gameObject, bool spawned)
     {
         // Callbacks may spawn or release other objects, so each call has its own list.
         var listeners = _scratch.Count > 0 ? _scratch.Pop() : new List<IPoolable>();
-        gameObject.GetComponentsInChildren(listeners, includeInactive: true);
+        CollectListeners(gameObject, listeners);
         try
         {
             for (int i = 0; i < listeners.Count; i++)

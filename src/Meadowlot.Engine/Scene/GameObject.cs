@@ -72,6 +72,15 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    // Interface layout asks every element for its rectangle every frame: the first live one is
+    // kept here rather than searched for. Later ones are added behind it, so it stays the first
+    // until it is destroyed.
+    private RectTransform? _rectTransform;
+
+    /// <summary>The same as GetComponent&lt;RectTransform&gt;(), without the search once found.</summary>
+    internal RectTransform? RectTransformOrNull =>
+        _rectTransform is { Destroyed: false } rect ? rect : _rectTransform = GetComponent<RectTransform>();
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)

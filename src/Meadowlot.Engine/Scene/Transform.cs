@@ -25,12 +25,14 @@ public sealed class Transform
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
-    [ThreadStatic] private static long _changeCounter;
-
-    /// <summary>Rises on every change of this transform's pose or parent; never repeats on a thread.</summary>
+    /// <summary>Rises on every change of this transform's pose or parent; never repeats in its world.</summary>
     internal long ChangeStamp { get; private set; }
 
-    private void Touch() => ChangeStamp = ++_changeCounter;
+    private void Touch()
+    {
+        ChangeStamp = ++GameObject.World.TransformChanges;
+        _localMatrixStale = true;
+    }
 
     /// <summary>The latest change stamp up to the root: differs whenever the world pose may have changed.</summary>
     internal long ChainStamp
@@ -56,12 +58,44 @@ public sealed class Transform
         set => Rotation = MathUtil.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-        Matrix4x4.CreateTranslation(_localPosition);
+    // Rebuilt only after the pose changed: layout, world poses and rays ask for it far more often.
+    private Matrix4x4 _localMatrix;
+    private bool _localMatrixStale = true;
+
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Row-vector matrix: world = Vector3.Transform(local, LocalToWorld).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (Parent == null) return LocalMatrix;
+            long stamp = ChainStamp;
+            if (stamp != _localToWorldStamp)
+            {
+                _localToWorld = LocalMatrix * Parent.LocalToWorld;
+                _localToWorldStamp = stamp;
+            }
+            return _localToWorld;
+        }
+    }
+
+    // Kept until this transform or an ancestor changes: a deep interface element's world pose is
+    // asked for by every item that flies to it.
+    private Matrix4x4 _localToWorld;
+    private long _localToWorldStamp = -1;
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -157,7 +191,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent._children.Add(this);
@@ -175,9 +209,12 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>From the end: the pool's root holds thousands of clones and hands back the latest first.</summary>
+    private void RemoveChild(Transform child) => _children.RemoveAt(_children.LastIndexOf(child));
+
     internal void DetachForDestroy()
     {
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else GameObject.World.RemoveRoot(GameObject);
         Parent = null;
     }

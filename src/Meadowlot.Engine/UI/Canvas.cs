@@ -33,12 +33,16 @@ public sealed class Canvas : Component
     /// <summary>Distance from the main camera, for drawing far world canvases first.</summary>
     internal float SortDistance;
 
+    /// <summary>The view of the last layout pass, and a count that rises whenever it changed.</summary>
+    internal CanvasView LastView;
+    internal int ViewVersion;
+
     protected internal override void Awake() => RectTransform.Of(GameObject);
 
     protected internal override void OnEnable() => GameObject.World.Events.AddCanvas(this);
 
     /// <summary>A screen canvas at the root of its interface tree: sized by the window, not by its own rectangle.</summary>
-    internal bool IsScreenRoot => ModeRank != 0 && Transform.Parent?.GameObject.GetComponent<RectTransform>() == null;
+    internal bool IsScreenRoot => ModeRank != 0 && Transform.Parent?.GameObject.RectTransformOrNull == null;
 
     /// <summary>The window size in canvas units, known before the first layout pass so elements built early anchor right.</summary>
     internal System.Numerics.Vector2 ScreenSize()

@@ -149,7 +149,7 @@ public sealed class EventSystem
         for (var transform = start.Transform; transform != null; transform = transform.Parent)
         {
             var gameObject = transform.GameObject;
-            if (gameObject.GetComponent<RectTransform>() == null) return null;
+            if (gameObject.RectTransformOrNull == null) return null;
             var components = gameObject.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is T && components[i].IsActiveAndEnabled) return gameObject;

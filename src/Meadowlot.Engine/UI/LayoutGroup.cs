@@ -81,7 +81,7 @@ public abstract class LayoutGroup : Component
     private static RectTransform? Slot(Transform child)
     {
         if (!child.GameObject.ActiveSelf) return null;
-        var rect = child.GameObject.GetComponent<RectTransform>();
+        var rect = child.GameObject.RectTransformOrNull;
         return rect;
     }
 }

@@ -97,6 +97,9 @@ public sealed class RectTransform : Component
     /// <summary>The canvas that drew this element at the last layout pass.</summary>
     public Canvas? Canvas { get; internal set; }
 
+    /// <summary>What the layout pass projected last; most elements stand still from frame to frame.</summary>
+    internal KeptProjection KeptProjection;
+
     /// <summary>Names the element in the interface dump; unique per scene.</summary>
     public string? DumpId
     {
@@ -128,9 +131,9 @@ public sealed class RectTransform : Component
 
     /// <summary>The RectTransform of an object, added when it has none.</summary>
     public static RectTransform Of(GameObject gameObject) =>
-        gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        gameObject.RectTransformOrNull ?? gameObject.AddComponent<RectTransform>();
 
-    internal RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent?.GameObject.RectTransformOrNull;
 
     /// <summary>The anchor point relative to the parent's pivot, in the parent's local units.</summary>
     internal Vector2 AnchorOffset()

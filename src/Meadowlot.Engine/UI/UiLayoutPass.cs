@@ -18,39 +18,20 @@ internal static class UiLayoutPass
         {
             var canvas = canvases[i];
             // A canvas inside another interface tree is drawn as part of that tree.
-            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.GetComponent<RectTransform>() != null) continue;
+            if (canvas.IsDestroyed || canvas.Transform.Parent?.GameObject.RectTransformOrNull != null) continue;
             PlaceCanvas(canvas, screenWidth, screenHeight);
             var rect = canvas.RectTransform;
             var parentWorld = rect.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            var view = new View(canvas, screenWidth, screenHeight);
+            var view = new View(canvas, ViewOf(canvas, screenHeight));
             Visit(rect, null, default, parentWorld, canvas.IsActiveAndEnabled, view, drawOrder);
         }
     }
 
-    private readonly record struct View(Canvas Canvas, int Width, int Height)
+    /// <summary>A canvas and how its points reach the window in this pass.</summary>
+    private readonly struct View(Canvas canvas, CanvasView projection)
     {
-        public bool ToScreen(Vector3 world, out Vector2 screen)
-        {
-            var camera = Canvas.ModeRank switch
-            {
-                0 => Camera.Main,
-                1 => Canvas.WorldCamera,
-                _ => null,
-            };
-            if (Canvas.ModeRank == 2)
-            {
-                screen = new Vector2(world.X, Height - world.Y);
-                return true;
-            }
-            if (camera == null)
-            {
-                screen = default;
-                return false;
-            }
-            var point = camera.WorldToScreenPoint(world);
-            screen = new Vector2(point.X, point.Y);
-            return point.Z >= camera.NearClip;
-        }
+        public Canvas Canvas { get; } = canvas;
+        public CanvasView Projection { get; } = projection;
     }
 
     /// <summary>Before sorting, so a world canvas that moved is ordered by where it is now.</summary>
@@ -107,11 +88,11 @@ internal static class UiLayoutPass
         var gameObject = node.GameObject;
         bool active = parentVisible && gameObject.ActiveInHierarchy;
 
-        var layout = gameObject.GetComponent<LayoutGroup>();
+        var layout = LayoutGroupOf(gameObject);
         if (layout is { Enabled: true }) layout.Arrange(rect);
 
         var world = node.Transform.LocalMatrix * parentWorld;
-        bool onScreen = Project(rect, world, view, out var screenRect);
+        bool onScreen = ProjectKept(node, rect, world, view, out var screenRect);
         node.Canvas = view.Canvas;
         node.ScreenRect = onScreen ? screenRect : default;
         node.PixelScale = !onScreen ? 0f : size.Y > 0f ? screenRect.Height / size.Y : size.X > 0f ? screenRect.Width / size.X : 0f;
@@ -126,13 +107,47 @@ internal static class UiLayoutPass
         var transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
+            var child = transform.GetChild(i).GameObject.RectTransformOrNull;
             if (child != null) Visit(child, node, rect, world, active, view, drawOrder);
         }
     }
 
+    /// <summary>GetComponent&lt;LayoutGroup&gt;() without the generic lookup, as every element of every frame asks.</summary>
+    private static LayoutGroup? LayoutGroupOf(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { Destroyed: false } layout) return layout;
+        return null;
+    }
+
+    /// <summary>This pass's view of the canvas; its version rises when it differs from the last pass's.</summary>
+    private static CanvasView ViewOf(Canvas canvas, int screenHeight)
+    {
+        var view = new CanvasView(canvas, screenHeight);
+        if (!view.SameAs(canvas.LastView))
+        {
+            canvas.LastView = view;
+            canvas.ViewVersion++;
+        }
+        return view;
+    }
+
+    /// <summary>As <see cref="Project"/>, taken from the element's last pass when nothing it depends on changed.</summary>
+    private static bool ProjectKept(RectTransform node, Rect rect, Matrix4x4 world, View view, out Rect screenRect)
+    {
+        if (node.KeptProjection.Matches(rect, world, view.Canvas))
+        {
+            screenRect = node.KeptProjection.ScreenRect;
+            return node.KeptProjection.OnScreen;
+        }
+        bool onScreen = Project(rect, world, view.Projection, out screenRect);
+        node.KeptProjection = new KeptProjection(rect, world, view.Canvas, view.Canvas.ViewVersion, onScreen, screenRect);
+        return onScreen;
+    }
+
     /// <summary>The screen bounding box of the rectangle's four corners.</summary>
-    private static bool Project(Rect rect, Matrix4x4 world, View view, out Rect screenRect)
+    private static bool Project(Rect rect, Matrix4x4 world, in CanvasView view, out Rect screenRect)
     {
         screenRect = default;
         var min = new Vector2(float.MaxValue);

@@ -52,7 +52,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
             UIManager.Instance.MoneyItem.Count = value;
-            MoneyChanged?.Invoke();
+            Notification.Raise(MoneyChanged, "ToyManager.MoneyChanged");
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public void OnTap()
     {
         if (IsDraggingObject && !enableTapOnDrag) return;
-        Tap?.Invoke();
+        Notification.Raise(Tap, "ToyManager.Tap");
     }
 
     protected override void Awake()
@@ -98,7 +98,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         SaveManager.ReportRepairs();
-        Load?.Invoke();
+        Notification.Raise(Load, "ToyManager.Load");
         _loaded = true;
     }
 
@@ -113,7 +113,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     private void SaveData()
     {
         if (!_loaded) return;
-        Save?.Invoke();
+        Notification.Raise(Save, "ToyManager.Save");
         gridManager?.SaveGrid();
         SaveManager.Save(true);
     }

@@ -78,7 +78,7 @@ public partial class GridBlock : Component
 
     private void Unlock()
     {
-        OnComplete?.Invoke();
+        Notification.Raise(OnComplete, "GridBlock.OnComplete");
         _isActive = false;
         Transform.ScaleTo(Vector3.Zero, ShrinkDuration).SetEase(Ease.InBack).OnComplete(() => Destroy(GameObject));
     }

@@ -25,12 +25,12 @@ public partial class Inventory : Component
         if (record == null)
         {
             _data.resources.Add(new Resources { id = data.ID, count = count });
-            ResourceChanged?.Invoke(data, count);
+            Notification.Raise(ResourceChanged, data, count, "Inventory.ResourceChanged");
             return;
         }
 
         record.count = Saturating.Add(record.count, count);
-        ResourceChanged?.Invoke(data, record.count);
+        Notification.Raise(ResourceChanged, data, record.count, "Inventory.ResourceChanged");
         if (record.count >= HarvestLessonCount && ToyManager.Instance.Onboarding is { CurrentStep: 1 } onboarding) onboarding.NextStep();
     }
 
@@ -39,7 +39,7 @@ public partial class Inventory : Component
         var record = FindResource(data.ID);
         if (record == null) return;
         record.count = Math.Max(record.count - count, 0);
-        ResourceChanged?.Invoke(data, record.count);
+        Notification.Raise(ResourceChanged, data, record.count, "Inventory.ResourceChanged");
     }
 
     public int GetResourceCountById(string id) => FindResource(id)?.count ?? 0;

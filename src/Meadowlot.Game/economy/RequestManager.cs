@@ -62,7 +62,7 @@ public partial class RequestManager : Component
         AddToSlot(GetNewRequestInfo(MaxTier), index);
         NextRequestIndex++;
         GameSounds.Play(SoundCue.OrderDelivered);
-        OrderDelivered?.Invoke();
+        Notification.Raise(OrderDelivered, "RequestManager.OrderDelivered");
     }
 
     private void AddToSlot(RequestInfo info, int slot)

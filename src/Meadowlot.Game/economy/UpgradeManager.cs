@@ -84,7 +84,7 @@ public partial class UpgradeManager : Component
         // The level rises before the balance falls, so the bar the money write refreshes sees the new level.
         _data.upgradesData[type] = newLevel;
         toyManager.Money = toyManager.Money - cost;
-        OnUpgrade?.Invoke(type, newLevel);
+        Notification.Raise(OnUpgrade, type, newLevel, "UpgradeManager.OnUpgrade");
         GameSounds.Play(SoundCue.UpgradeBought);
         StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
     }

@@ -157,6 +157,15 @@ public partial class GridManager : Component
         return false;
     }
 
+    /// <summary>Live plots of this kind standing on the grid (not those still being restored).</summary>
+    public int CountPlaced(Type type)
+    {
+        int count = 0;
+        foreach (var placed in _placedObject)
+            if (placed.Type == type && !placed.IsDestroyed) count++;
+        return count;
+    }
+
     public void SaveGrid()
     {
         var entries = _data.GridObjectDatas;

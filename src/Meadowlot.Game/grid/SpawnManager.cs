@@ -17,7 +17,7 @@ public class SpawnManager : Component
         var clone = GameObject.World.Pool.Spawn(template, position, Quaternion.Identity);
         var gridObject = clone.GetComponent<GridObject>()
             ?? throw new InvalidOperationException($"template \"{template.Name}\" has no grid object");
-        ObjectSpawned?.Invoke();
+        Notification.Raise(ObjectSpawned, "SpawnManager.ObjectSpawned");
         return gridObject;
     }
 
@@ -34,7 +34,7 @@ public class SpawnManager : Component
         var gridObject = clone.GetComponent<GridObject>()
             ?? throw new InvalidOperationException($"template \"{template.Name}\" has no grid object");
         gridObject.InitializeOnGrid(tile);
-        ObjectSpawned?.Invoke();
+        Notification.Raise(ObjectSpawned, "SpawnManager.ObjectSpawned");
         return gridObject;
     }
 

@@ -74,12 +74,12 @@ public class ToyController : Component
         var plot = PlotUnderPointer();
         if (plot == null) return;
         CurrentDragObject = plot;
-        BeginDrag?.Invoke(plot);
+        Notification.Raise(BeginDrag, plot, "ToyController.BeginDrag");
     }
 
     private void Drop()
     {
-        EndDrag?.Invoke(_currentDragObject!);
+        Notification.Raise(EndDrag, _currentDragObject!, "ToyController.EndDrag");
         CurrentDragObject = null;
     }
 

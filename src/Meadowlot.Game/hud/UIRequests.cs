@@ -15,6 +15,9 @@ public class UIRequests : Component
 
     public IReadOnlyDictionary<int, UIRequest> Cards => _uiItems;
 
+    /// <summary>The cards in the order <see cref="Cards"/> lists them; a foreach over them allocates nothing.</summary>
+    public Dictionary<int, UIRequest>.ValueCollection AllCards => _uiItems.Values;
+
     public void Add(Request request, int index, Action<int> completeAction)
     {
         if (_uiItems.ContainsKey(index)) return;

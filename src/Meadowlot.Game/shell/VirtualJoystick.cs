@@ -26,6 +26,8 @@ public class VirtualJoystick : Component
     public Vector2 raisedPosition;
     /// <summary>Window pixels kept between the ring and the bar.</summary>
     public float clearance = 12f;
+    /// <summary>Canvas units kept between the ring and the tip strip under it.</summary>
+    private const float BannerGap = 8f;
 
     private bool _held;
     private bool _released;
@@ -119,6 +121,9 @@ public class VirtualJoystick : Component
             float cornerRight = (cornerPosition.X + ring.SizeDelta.X) * scale;
             if (scale > 0f && cornerRight + clearance > bar.ScreenRect.X) target = raisedPosition;
         }
+        // On a small window the tip strip grows to two lines; the ring stays above it.
+        if (StudioSdk.Find() is { BannerShown: true } sdk)
+            target.Y = MathF.Max(target.Y, sdk.View.Banner.SizeDelta.Y + BannerGap);
         if (ring.AnchoredPosition != target) ring.AnchoredPosition = target;
     }
 }
