@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Engine.Tests.Support;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -41,7 +42,7 @@ public class DrawListTests
 
         Assert.Equal(1, _list.BatchCount);
         var batch = _list.GetBatch(0);
-        Assert.Same(mesh, batch.Mesh);
+        Assert.Same(mesh.Unit, batch.Mesh);
         Assert.Equal(9, batch.Count);
         for (int i = 0; i < 9; i++)
         {
@@ -52,18 +53,69 @@ public class DrawListTests
         Assert.Equal(1, _list.SeeThrough.Length);
     }
 
-    [Fact]
-    public void A_mesh_small_on_screen_is_drawn_with_its_coarse_stand_in_and_a_close_one_in_full()
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("cylinder")]
+    [InlineData("cone")]
+    [InlineData("rounded box")]
+    public void A_mesh_is_drawn_ever_coarser_as_it_shrinks_on_screen_down_to_its_coarsest_stand_in(string shape)
     {
-        var sphere = Primitives.Sphere(1f);
-        Place(sphere, Color.White, new Vector3(0f, 0f, 4f));
-        Place(sphere, Color.White, new Vector3(0f, 0f, 400f));
+        var mesh = shape switch
+        {
+            "sphere" => Primitives.Sphere(1f),
+            "cylinder" => Primitives.Cylinder(1f, 2f, segments: 40),
+            "cone" => Primitives.Cone(1f, 2f, segments: 40),
+            _ => Primitives.RoundedBox(new Vector3(2f, 1f, 2f), 0.3f),
+        };
+        var chain = new List<Mesh> { mesh };
+        while (chain[^1].Coarse is { } coarse)
+        {
+            Assert.True(coarse.Triangles.Length < chain[^1].Triangles.Length, $"{shape}: a stand-in with no fewer triangles");
+            if (chain.Count > 1) Assert.True(chain[^1].CoarseError > chain[^2].CoarseError, $"{shape}: a coarser stand-in said to stray less");
+            chain.Add(coarse);
+        }
+        Assert.True(chain.Count >= 3, $"{shape}: only {chain.Count - 1} stand-ins");
+        // Copies ever further away, each step a little smaller on screen than the last.
+        for (int i = 0; i < 40; i++) Place(mesh, Color.White, new Vector3(0f, 0f, 4f * MathF.Pow(1.25f, i)));
 
         _list.Build(_world, _camera);
 
-        Assert.Equal(2, _list.BatchCount);
-        Assert.Same(sphere, _list.GetBatch(0).Mesh);
-        Assert.Same(sphere.Coarse, _list.GetBatch(1).Mesh);
+        var drawn = new List<int>();
+        var drawnAs = chain.ConvertAll(m => m.Unit ?? m);
+        for (int b = 0; b < _list.BatchCount; b++) drawn.Add(drawnAs.IndexOf(_list.GetBatch(b).Mesh));
+        // Batches come in the order their first copy was met: near to far, so finest to coarsest, none skipped.
+        Assert.Equal(Enumerable.Range(0, chain.Count), drawn);
+    }
+
+    [Fact]
+    public void Uncoloured_primitives_of_one_shape_at_any_size_share_one_batch_and_each_copy_keeps_its_own_size()
+    {
+        Mesh[] boxes = [Primitives.Box(new Vector3(1f, 2f, 0.5f)), Primitives.Box(new Vector3(3f, 0.2f, 1f))];
+        Mesh[] cylinders = [Primitives.Cylinder(0.5f, 2f, segments: 12), Primitives.Cylinder(1.5f, 0.3f, segments: 12)];
+        var painted = Primitives.Box(Vector3.One, new Color(1f, 0f, 0f));
+        var placed = new List<(Mesh Mesh, MeshRenderer Part)>();
+        foreach (var mesh in boxes.Concat(cylinders).Append(painted))
+            placed.Add((mesh, Place(mesh, Color.White, new Vector3(placed.Count - 2f, 0f, 10f))));
+
+        _list.Build(_world, _camera);
+
+        // The two boxes, the two cylinders, and the painted box, whose colours are in its own vertices.
+        Assert.Equal(3, _list.BatchCount);
+        Assert.Same(painted, _list.GetBatch(2).Mesh);
+        int copy = 0;
+        for (int b = 0; b < 2; b++)
+        {
+            var batch = _list.GetBatch(b);
+            for (int i = 0; i < batch.Count; i++, copy++)
+            {
+                // The unit mesh placed by the copy's transform lies where the mesh itself would.
+                var (mesh, part) = placed[copy];
+                var drawn = batch.Mesh.Vertices.Select(v => Vector3.Transform(v, batch.Instances[i].LocalToWorld));
+                var own = mesh.Vertices.Select(v => Vector3.Transform(v, part.Transform.LocalToWorld));
+                Assert.Equal(own, drawn, new Near(1e-4f));
+            }
+        }
+        Assert.Equal(4, copy);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Engine.Tests.Support;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -24,21 +25,39 @@ public class RenderingTests
 
     [Theory]
     [MemberData(nameof(PrimitiveNames))]
-    public void Primitives_wind_every_triangle_to_face_outwards(string name)
+    public void Primitives_and_each_of_their_stand_ins_wind_every_triangle_to_face_outwards_and_keep_the_size(string name)
     {
-        var mesh = Make(name);
-        var centre = mesh.Bounds.Center;
-        var v = mesh.Vertices;
-        var tris = mesh.Triangles;
-        Assert.Equal(v.Length, mesh.Normals.Length);
-        for (int i = 0; i < tris.Length; i += 3)
+        var full = Make(name);
+        var size = full.Bounds.Size;
+        for (var mesh = full; mesh != null; mesh = mesh.Coarse)
         {
-            var face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
-            if (face.LengthSquared() < 1e-12f) continue;
-            var mid = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3f;
-            Assert.True(Vector3.Dot(face, mid - centre) >= -1e-6f || name == "Quad", $"{name} triangle {i / 3} faces inwards");
-            Assert.True(Vector3.Dot(face, mesh.Normals[tris[i]]) > 0f, $"{name} triangle {i / 3} disagrees with its normal");
+            var centre = mesh.Bounds.Center;
+            var v = mesh.Vertices;
+            var tris = mesh.Triangles;
+            string level = ReferenceEquals(mesh, full) ? name : $"{name} stand-in of {tris.Length / 3} triangles";
+            Assert.Equal(v.Length, mesh.Normals.Length);
+            // A stand-in may cut its curves inside the shape, by no more than it says it strays.
+            float within = ReferenceEquals(mesh, full) ? 1e-4f : 2f * FinerError(full, mesh) + 1e-4f;
+            var shrink = size - mesh.Bounds.Size;
+            Assert.True(MathF.Abs(shrink.X) <= within && MathF.Abs(shrink.Y) <= within && MathF.Abs(shrink.Z) <= within, $"{level}: {mesh.Bounds.Size} against {size}");
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                var face = Vector3.Cross(v[tris[i + 1]] - v[tris[i]], v[tris[i + 2]] - v[tris[i]]);
+                // A triangle of no area is still work for the renderer, for nothing.
+                Assert.True(face.LengthSquared() >= 1e-12f, $"{level} triangle {i / 3} has no area");
+                var mid = (v[tris[i]] + v[tris[i + 1]] + v[tris[i + 2]]) / 3f;
+                Assert.True(Vector3.Dot(face, mid - centre) >= -1e-6f || name == "Quad", $"{level} triangle {i / 3} faces inwards");
+                Assert.True(Vector3.Dot(face, mesh.Normals[tris[i]]) > 0f, $"{level} triangle {i / 3} disagrees with its normal");
+            }
         }
+    }
+
+    /// <summary>The error the mesh before <paramref name="standIn"/> in the chain gives for it.</summary>
+    private static float FinerError(Mesh full, Mesh standIn)
+    {
+        var mesh = full;
+        while (!ReferenceEquals(mesh.Coarse, standIn)) mesh = mesh.Coarse!;
+        return mesh.CoarseError;
     }
 
     [Fact]
@@ -133,11 +152,5 @@ public class RenderingTests
             _host.Step(0.02f);
         }
         Assert.Equal(0, trail.PointCount);
-    }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

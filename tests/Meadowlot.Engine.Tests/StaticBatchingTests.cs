@@ -33,9 +33,9 @@ public class StaticBatchingTests
         for (int i = 0; i < 5; i++) opaque.Add(Part(root.Transform, box, wood, new Vector3(i * 0.8f, 0.35f, 0f), Vector3.One, i * 20f));
         var tree = Part(root.Transform, box, wood, new Vector3(1f, 0.4f, 3f), new Vector3(1.5f));
         opaque.Add(tree);
-        opaque.Add(Part(tree.Transform, ball, leaf, new Vector3(0f, 0.9f, 0f), new Vector3(2f, 1f, 1.5f), 45f));
+        opaque.Add(Part(tree.Transform, ball, leaf, new Vector3(0f, 0.9f, 0f), new Vector3(1.2f, 1f, 0.9f), 45f));
         // A mirrored part: its winding has to be turned back.
-        opaque.Add(Part(root.Transform, ball, leaf, new Vector3(-2f, 0.5f, 1f), new Vector3(-1f, 0.6f, 1f)));
+        opaque.Add(Part(root.Transform, ball, leaf, new Vector3(2f, 0.5f, 1.5f), new Vector3(-1f, 0.6f, 1f)));
         return (root, opaque);
     }
 
@@ -113,13 +113,21 @@ public class StaticBatchingTests
     }
 
     [Fact]
-    public void See_through_repainted_and_inactive_parts_stay_as_they_are_and_far_apart_parts_get_separate_batches()
+    public void See_through_repainted_inactive_and_lone_parts_stay_as_they_are_and_far_apart_parts_get_separate_batches()
     {
         var root = new GameObject("Scenery");
         var box = Primitives.Box(Vector3.One);
         var stone = new Material("Stone", Color.White);
-        var near = Part(root.Transform, box, stone, Vector3.Zero, Vector3.One);
-        var far = Part(root.Transform, box, stone, new Vector3(StaticBatching.CellSize * 3f, 0f, 0f), Vector3.One);
+        var near = new List<MeshRenderer>();
+        var far = new List<MeshRenderer>();
+        for (int i = 0; i < 3; i++)
+        {
+            near.Add(Part(root.Transform, box, stone, new Vector3(i, 0f, 0f), Vector3.One));
+            far.Add(Part(root.Transform, box, stone, new Vector3(StaticBatching.CellSize * 3f + i, 0f, 0f), Vector3.One));
+        }
+        // Two parts alone in their square would make a draw of their own; as copies they join the others'.
+        var lone = Part(root.Transform, box, stone, new Vector3(0f, 0f, StaticBatching.CellSize * 3f), Vector3.One);
+        var loneToo = Part(root.Transform, box, stone, new Vector3(1f, 0f, StaticBatching.CellSize * 3f), Vector3.One);
         var glass = Part(root.Transform, box, new Material("Glass", Color.White.WithAlpha(0.5f)), Vector3.One, Vector3.One);
         var painted = Part(root.Transform, box, stone, Vector3.One, Vector3.One);
         var block = new MaterialPropertyBlock();
@@ -131,8 +139,33 @@ public class StaticBatchingTests
         var batches = StaticBatching.Combine(root);
 
         Assert.Equal(2, batches.Count);
-        Assert.All(batches, b => Assert.Equal(box.Triangles.Length, b.GetComponent<MeshFilter>()!.Mesh!.Triangles.Length));
-        Assert.True(near.IsPartOfStaticBatch && far.IsPartOfStaticBatch);
+        Assert.All(batches, b => Assert.Equal(3 * box.Triangles.Length, b.GetComponent<MeshFilter>()!.Mesh!.Triangles.Length));
+        Assert.All(near.Concat(far), part => Assert.True(part.IsPartOfStaticBatch));
+        Assert.False(lone.IsPartOfStaticBatch || loneToo.IsPartOfStaticBatch);
         Assert.False(glass.IsPartOfStaticBatch || painted.IsPartOfStaticBatch || hidden.IsPartOfStaticBatch);
+    }
+
+    [Fact]
+    public void A_merged_model_goes_coarse_in_its_small_parts_first_down_to_every_part_at_its_coarsest()
+    {
+        var patch = Primitives.RoundedBox(new Vector3(6f, 0.4f, 6f), 0.1f);
+        var pebble = Primitives.Sphere(0.1f);
+        var parts = new List<MergePart> { new(patch, Matrix4x4.Identity, Color.White) };
+        for (int i = 0; i < 20; i++) parts.Add(new(pebble, Matrix4x4.CreateTranslation(i * 0.25f - 2.5f, 0.3f, 0f), Color.White));
+
+        var merged = MeshMerge.Merge(parts, "Model");
+
+        static int Triangles(Mesh mesh) => mesh.Triangles.Length / 3;
+        static Mesh Coarsest(Mesh mesh) => mesh.Coarse is { } coarse ? Coarsest(coarse) : mesh;
+        Assert.Equal(Triangles(patch) + 20 * Triangles(pebble), Triangles(merged));
+        var first = merged.Coarse!;
+        // The pebbles stray a pixel long before the patch's rounded edges do.
+        Assert.True(Triangles(first) >= Triangles(patch) + 20 * Triangles(Coarsest(pebble)), $"{Triangles(first)} triangles");
+        for (var mesh = merged; mesh.Coarse is { } coarse; mesh = coarse)
+        {
+            Assert.True(Triangles(coarse) < Triangles(mesh));
+            Assert.True(coarse.CoarseError >= mesh.CoarseError || coarse.Coarse == null);
+        }
+        Assert.Equal(Triangles(Coarsest(patch)) + 20 * Triangles(Coarsest(pebble)), Triangles(Coarsest(merged)));
     }
 }

@@ -31,7 +31,8 @@ public class DrawSubmissionTests(ITestOutputHelper output)
         var (before, after) = SceneryMerged(fullFarm ? SteadyStateAllocationTests.FullFarmDocument() : null);
         // The bed's pads and frame, the fence, path, barn and pond: some hundred parts in a few batches.
         Assert.True(after.Copies <= before.Copies - 80, $"{before} then {after}");
-        Assert.True(after.Batches <= before.Batches + 5, $"{before} then {after}");
+        // Copies of one shape share a batch at any size already, so the merged squares are draws of their own.
+        Assert.True(after.Batches <= before.Batches + 12, $"{before} then {after}");
         // Merged squares are culled and drawn coarse as a whole; they may not cost much more than copies one by one.
         Assert.True(after.Triangles <= before.Triangles * 1.1f, $"{before} then {after}");
         Assert.Equal(before.Shadows, after.Shadows);

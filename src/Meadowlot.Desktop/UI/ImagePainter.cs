@@ -8,7 +8,7 @@ using FillMethod = Meadowlot.Engine.FillMethod;
 namespace Meadowlot.Desktop.UI;
 
 /// <summary>Draws images: sprites from the atlas, plain blocks, and rounded panels drawn at their size.</summary>
-internal sealed class ImagePainter(SpriteAtlas atlas)
+internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
 {
     private const int GlQuads = 7;
 
@@ -61,7 +61,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas)
     }
 
     /// <summary>A rounded panel: soft shadow, body, and for buttons a darker lip and a light top.</summary>
-    private static void DrawPanel(Image image, Rectangle dest, float px, Color color)
+    private void DrawPanel(Image image, Rectangle dest, float px, Color color)
     {
         float radius = MathF.Min(image.CornerRadius * px, MathF.Min(dest.Width, dest.Height) / 2f);
         if (image.FillMethod == FillMethod.Radial360)
@@ -73,10 +73,19 @@ internal sealed class ImagePainter(SpriteAtlas atlas)
         if (body.Width < 1f || body.Height < 1f) return;
         radius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2f);
         bool button = image.Sprite == "Button";
-        if (image.Shadow) DrawShadow(body, radius, MathF.Max(3f, 10f * px), color.A);
+        // An opaque body hides what lies under it: of the shadow its straight middle, of the lip all
+        // but the bottom band. Every pixel not drawn is one a software renderer does not shade.
+        bool opaque = color.A == 255;
+        if (image.Shadow)
+        {
+            var hidden = opaque ? new Rectangle(body.X, body.Y + radius, body.Width, body.Height - 2f * radius) : default;
+            shadow.Draw(body, radius, MathF.Max(3f, 10f * px), (byte)(color.A * 16 / 255), hidden);
+        }
         if (button)
         {
-            var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
+            float drop = 5f * px;
+            float height = opaque ? MathF.Min(body.Height, 2f * radius + drop) : body.Height;
+            var lip = new Rectangle(body.X, body.Y + body.Height + drop - height, body.Width, height);
             Rounded(lip, radius, Shade(color, 0.72f));
         }
         Rounded(body, radius, color);
@@ -85,17 +94,6 @@ internal sealed class ImagePainter(SpriteAtlas atlas)
             float inset = MathF.Max(2f, 4f * px);
             var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
             Rounded(top, MathF.Max(0f, radius - inset), Lighten(color, 0.22f));
-        }
-    }
-
-    private static void DrawShadow(Rectangle body, float radius, float spread, byte alpha)
-    {
-        const int layers = 6;
-        for (int k = layers; k >= 1; k--)
-        {
-            float grow = spread * k / layers;
-            var layer = new Rectangle(body.X - grow * 0.6f, body.Y - grow * 0.3f + spread * 0.5f, body.Width + grow * 1.2f, body.Height + grow * 1.2f);
-            Rounded(layer, radius + grow * 0.6f, new Color((byte)40, (byte)30, (byte)20, (byte)(alpha * 16 / 255)));
         }
     }
 

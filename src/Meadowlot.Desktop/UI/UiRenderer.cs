@@ -10,12 +10,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
+    private readonly PanelShadow _shadow = new();
 
     public UiRenderer()
     {
         _font = new UiFont();
         _atlas = new SpriteAtlas(_font);
-        _images = new ImagePainter(_atlas);
+        _images = new ImagePainter(_atlas, _shadow);
         _texts = new TextPainter(_font, _atlas);
     }
 
@@ -45,5 +46,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _atlas.Dispose();
         _font.Dispose();
+        _shadow.Dispose();
     }
 }

@@ -6,7 +6,8 @@ namespace Meadowlot.Engine;
 /// <summary>
 /// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
 /// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
-/// screen is drawn with the mesh's coarse stand-in, where it has one), see-through copies
+/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same; meshes
+/// of one shape at other sizes share a batch of their unit mesh), see-through copies
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
@@ -31,6 +32,8 @@ public sealed class DrawList
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<(GameObject Root, Matrix4x4 ParentToWorld)> _dragged = [];
+    private DrawBatch?[] _unitBatches = [];
+    private long[] _unitStamps = [];
     private int _batchCount;
     private long _stamp;
     private LayerTable? _layers;
@@ -147,15 +150,41 @@ public sealed class DrawList
             CulledCount++;
             return;
         }
-        if (mesh.Coarse is { } coarse && CoarseIsClose(mesh, centre, radius, scale, localToWorld)) mesh = coarse;
+        while (mesh.Coarse is { } coarse && CoarseIsClose(mesh, centre, radius, scale, localToWorld)) mesh = coarse;
         var instance = new DrawInstance { LocalToWorld = localToWorld, Color = color, Unlit = unlit };
+        if (mesh.Unit is { } unit)
+        {
+            instance.LocalToWorld = Matrix4x4.CreateScale(mesh.UnitScale) * localToWorld;
+            mesh = unit;
+        }
         if (color.A < 1f)
         {
             _seeThrough.Add(new SeeThroughDraw(mesh, instance));
             return;
         }
-        BatchOf(mesh).Add(instance);
+        (mesh.UnitIndex >= 0 ? UnitBatchOf(mesh) : BatchOf(mesh)).Add(instance);
         InstanceCount++;
+    }
+
+    /// <summary>
+    /// A unit mesh is shared by every world, so its batch is kept here, in a table by its index,
+    /// rather than on the mesh: lists built at the same time never share one.
+    /// </summary>
+    private DrawBatch UnitBatchOf(Mesh unit)
+    {
+        int index = unit.UnitIndex;
+        if (index >= _unitBatches.Length)
+        {
+            Array.Resize(ref _unitBatches, Math.Max(index + 1, _unitBatches.Length * 2));
+            Array.Resize(ref _unitStamps, _unitBatches.Length);
+        }
+        var batch = _unitBatches[index];
+        if (batch != null && _unitStamps[index] == _stamp) return batch;
+        batch ??= _unitBatches[index] = new DrawBatch();
+        batch.Reset(unit);
+        _unitStamps[index] = _stamp;
+        AddBatch(batch);
+        return batch;
     }
 
     /// <summary>Whether the stand-in strays by under <see cref="CoarsePixels"/>; for a merged mesh, for every part where it lies.</summary>
@@ -180,10 +209,15 @@ public sealed class DrawList
         batch ??= mesh.Batch = new DrawBatch();
         batch.Reset(mesh);
         mesh.DrawStamp = _stamp;
+        AddBatch(batch);
+        return batch;
+    }
+
+    private void AddBatch(DrawBatch batch)
+    {
         if (_batchCount == _batches.Count) _batches.Add(batch);
         else _batches[_batchCount] = batch;
         _batchCount++;
-        return batch;
     }
 
     /// <summary>A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>

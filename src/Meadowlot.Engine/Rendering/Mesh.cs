@@ -64,12 +64,12 @@ public sealed class Mesh
 
     /// <summary>
     /// A simpler stand-in with the same outline to within <see cref="CoarseError"/> (in this
-    /// mesh's units), drawn instead where that difference is under a pixel or so. Dropped when
-    /// this mesh changes afterwards.
+    /// mesh's units), drawn instead where that difference is under a pixel or so. A stand-in may
+    /// have a coarser one of its own. Dropped when this mesh changes afterwards.
     /// </summary>
     public Mesh? Coarse => _coarseVersion == Version ? _coarse : null;
 
-    /// <summary>How far the coarse stand-in's surface strays from this mesh's, at most.</summary>
+    /// <summary>How far the coarse stand-in's surface strays from the shape this mesh stands for, at most.</summary>
     public float CoarseError { get; private set; }
 
     public void SetCoarse(Mesh coarse, float error)
@@ -101,6 +101,30 @@ public sealed class Mesh
     // frame; the stamp tells the build it was last filled in.
     internal DrawBatch? Batch;
     internal long DrawStamp;
+
+    private static int _lastUnitIndex = -1;
+    private Mesh? _unit;
+    private int _unitVersion = -1;
+
+    /// <summary>
+    /// The same shape at unit size, shared by every mesh of that shape, that this mesh is once
+    /// scaled by <see cref="UnitScale"/>: copies of all of them are drawn as copies of it, in one
+    /// draw. Dropped when this mesh changes afterwards.
+    /// </summary>
+    internal Mesh? Unit => _unitVersion == Version ? _unit : null;
+
+    internal Vector3 UnitScale { get; private set; } = Vector3.One;
+
+    /// <summary>For a unit mesh, its place in a draw list's table of shared batches; -1 for any other.</summary>
+    internal int UnitIndex = -1;
+
+    internal void SetUnit(Mesh unit, Vector3 scale)
+    {
+        if (unit.UnitIndex < 0) Interlocked.CompareExchange(ref unit.UnitIndex, Interlocked.Increment(ref _lastUnitIndex), -1);
+        _unit = unit;
+        _unitVersion = Version;
+        UnitScale = scale;
+    }
 
     /// <summary>Axis-aligned bounds of the vertices in mesh space, measured again only after a change.</summary>
     public Bounds Bounds
