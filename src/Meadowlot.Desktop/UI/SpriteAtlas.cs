@@ -59,10 +59,10 @@ internal sealed class SpriteAtlas : IDisposable
         // Render textures are stored upside down; flip once into an ordinary mipmapped texture.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        MipChain.Build(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _texture = texture;
     }

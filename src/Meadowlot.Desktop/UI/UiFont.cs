@@ -62,6 +62,8 @@ internal sealed unsafe class UiFont : IDisposable
             if (glyphs == null) throw new FileNotFoundException($"could not load the interface font {_path}");
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Made here, off the main thread, instead of by the driver on the first frame.
+            MipChain.Build(ref atlas);
             return new Rasterised((nint)glyphs, (nint)recs, atlas);
         }
     }
@@ -80,7 +82,6 @@ internal sealed unsafe class UiFont : IDisposable
         var texture = Raylib.LoadTextureFromImage(rasterised.Atlas);
         Raylib.UnloadImage(rasterised.Atlas);
         if (texture.Id == 0) throw new FileNotFoundException($"could not load the interface font {_path}");
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _font = new Font
         {
