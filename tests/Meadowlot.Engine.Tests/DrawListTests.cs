@@ -155,4 +155,35 @@ public class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(50, _list.InstanceCount);
     }
+
+    [Fact]
+    public void Two_worlds_drawing_one_shared_mesh_each_keep_their_own_copies_and_rebuild_without_allocating()
+    {
+        // A coloured box is its own mesh (not a shared unit), as a template's parts are.
+        var shared = Primitives.Box(Vector3.One, new Color(0.8f, 0.6f, 0.2f));
+        for (int i = 0; i < 3; i++) Place(shared, Color.White, new Vector3(i - 1f, 0f, 12f));
+        var other = new World(6);
+        var otherEye = new GameObject("Camera").AddComponent<Camera>();
+        otherEye.FieldOfView = 40f;
+        for (int i = 0; i < 5; i++) Place(shared, Color.White, new Vector3(i - 2f, 1f, 12f));
+        var otherList = new DrawList();
+
+        _list.Build(_world, _camera);
+        otherList.Build(other, otherEye);
+        Assert.Equal(3, _list.GetBatch(0).Count);
+        Assert.Equal(5, otherList.GetBatch(0).Count);
+        Assert.NotSame(_list.GetBatch(0), otherList.GetBatch(0));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            _list.Build(_world, _camera);
+            otherList.Build(other, otherEye);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, _list.GetBatch(0).Count);
+        Assert.All(_list.GetBatch(0).Instances.ToArray(), copy => Assert.Equal(0f, copy.LocalToWorld.M42, 4));
+        Assert.Equal(5, otherList.GetBatch(0).Count);
+        Assert.All(otherList.GetBatch(0).Instances.ToArray(), copy => Assert.Equal(1f, copy.LocalToWorld.M42, 4));
+    }
 }

@@ -33,6 +33,7 @@ public sealed class DrawList
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<(GameObject Root, Matrix4x4 ParentToWorld)> _dragged = [];
     private DrawBatch?[] _unitBatches = [];
+    private readonly Dictionary<Mesh, (DrawBatch? Batch, long Stamp)> _foreignBatches = new(ReferenceEqualityComparer.Instance);
     private long[] _unitStamps = [];
     private int _batchCount;
     private long _stamp;
@@ -204,6 +205,7 @@ public sealed class DrawList
     /// <summary>The mesh keeps its own batch, so finding it is no lookup and its room is its own.</summary>
     private DrawBatch BatchOf(Mesh mesh)
     {
+        if (mesh.BatchOwner != this && Interlocked.CompareExchange(ref mesh.BatchOwner, this, null) != null) return ForeignBatchOf(mesh);
         var batch = mesh.Batch;
         if (batch != null && mesh.DrawStamp == _stamp) return batch;
         batch ??= mesh.Batch = new DrawBatch();
@@ -211,6 +213,18 @@ public sealed class DrawList
         mesh.DrawStamp = _stamp;
         AddBatch(batch);
         return batch;
+    }
+
+    /// <summary>A mesh whose batch another list keeps (two worlds in one process): this list's own, found by the mesh.</summary>
+    private DrawBatch ForeignBatchOf(Mesh mesh)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_foreignBatches, mesh, out _);
+        entry.Batch ??= new DrawBatch();
+        if (entry.Stamp == _stamp) return entry.Batch;
+        entry.Batch.Reset(mesh);
+        entry.Stamp = _stamp;
+        AddBatch(entry.Batch);
+        return entry.Batch;
     }
 
     private void AddBatch(DrawBatch batch)

@@ -97,10 +97,13 @@ public sealed class Mesh
     /// </summary>
     public object? PlatformData { get; set; }
 
-    // This mesh's batch in draw lists, kept with it so its room for copies is reused frame after
-    // frame; the stamp tells the build it was last filled in.
+    // This mesh's batch in the draw list that met it first, kept with it so its room for copies
+    // is reused frame after frame; the stamp tells the build it was last filled in. A mesh built
+    // once a process (a template's) may be drawn by another world's list too: that list keeps
+    // its own batch for it.
     internal DrawBatch? Batch;
     internal long DrawStamp;
+    internal object? BatchOwner;
 
     private static int _lastUnitIndex = -1;
     private Mesh? _unit;
