@@ -10,21 +10,6 @@ namespace Meadowlot.Desktop.Rendering;
 /// </summary>
 internal sealed class StreamShader : IDisposable
 {
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main() {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // The layer alpha is the vertex alpha; the middle is as dark as three layers, fading softly to the rim.
     private const string FragmentShader = """
         #version 330
@@ -53,7 +38,7 @@ internal sealed class StreamShader : IDisposable
 
     public StreamShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(PassThroughVertexShader.Source, FragmentShader);
         _discsLoc = Raylib.GetShaderLocation(_shader, "shadowDiscs");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = _shader;

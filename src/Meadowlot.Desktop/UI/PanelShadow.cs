@@ -1,4 +1,5 @@
 using System.Numerics;
+using Meadowlot.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.UI;
@@ -13,27 +14,12 @@ internal sealed class PanelShadow : IDisposable
     private const int GlQuads = 7;
     private static readonly Color Tint = new((byte)40, (byte)30, (byte)20, (byte)255);
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragPixel;
-        out vec4 fragColor;
-        void main() {
-            fragPixel = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // Layer k of six grows by spread * k / 6: 0.6 of that on each side and below, 0.3 of it
     // upwards, the whole shadow half a spread down. Each layer lets (1 - alpha) of what is
     // under it through, so a pixel under n layers keeps (1 - alpha)^n of the picture.
     private const string FragmentShader = """
         #version 330
-        in vec2 fragPixel;
+        in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 body;
         uniform vec2 shape;
@@ -45,7 +31,7 @@ internal sealed class PanelShadow : IDisposable
                 vec2 halfSize = body.zw * 0.5 + 0.6 * grow;
                 vec2 centre = body.xy + body.zw * 0.5 + vec2(0.0, 0.3 * grow + 0.5 * shape.y);
                 float radius = min(shape.x + 0.6 * grow, min(halfSize.x, halfSize.y));
-                vec2 q = abs(fragPixel - centre) - (halfSize - radius);
+                vec2 q = abs(fragTexCoord - centre) - (halfSize - radius);
                 float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
                 if (outside <= 0.0) keep *= 1.0 - fragColor.a;
             }
@@ -59,7 +45,7 @@ internal sealed class PanelShadow : IDisposable
 
     public PanelShadow()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(PassThroughVertexShader.Source, FragmentShader);
         _bodyLoc = Raylib.GetShaderLocation(_shader, "body");
         _shapeLoc = Raylib.GetShaderLocation(_shader, "shape");
     }
