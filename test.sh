@@ -32,4 +32,6 @@ install_window_tools() {
 if [ "$(uname -s)" = "Linux" ]; then
   install_window_tools || exit 1
 fi
-exec dotnet test Meadowlot.sln -c Release "$@"
+# One test project at a time: the window tests keep every core busy, and the allocation checks of
+# the game's frames have failed now and then when run beside them.
+exec dotnet test Meadowlot.sln -c Release -m:1 "$@"
