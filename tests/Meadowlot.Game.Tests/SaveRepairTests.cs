@@ -93,6 +93,15 @@ public sealed class SaveRepairTests : IDisposable
         Assert.Equal(3, session.Toy.UpgradeManager!.GetUpgradeLevelByType(Type.Fish));
     }
 
+    [Fact]
+    public void A_dropped_key_with_a_line_break_in_its_name_is_still_reported_on_one_line()
+    {
+        string document = WithProgression("\"upgradesData\":{}", "\"upgradesData\":{\"Fish\":3,\"Hon\\ney\":7}");
+        var session = Load(document);
+        AssertRepairedAndKept(session, document, "\"Hon ey\"");
+        Assert.Equal(3, session.Toy.UpgradeManager!.GetUpgradeLevelByType(Type.Fish));
+    }
+
     [Theory]
     // saved entries (x, y, kind); the plots that stand after the load; the stored plots it leaves (id, count)
     [InlineData("2,2,0 2,2,1", "2,2,0", "ChickenCoop:1")]

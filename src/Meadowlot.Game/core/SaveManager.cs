@@ -145,7 +145,8 @@ public sealed class SaveManager : Component
         if (repairs == null) return;
 
         var said = new List<string>(repairs.Count);
-        foreach (var (what, count) in repairs) said.Add(count == 1 ? what : $"{what} ({count} times)");
+        // A repair may quote the document (an unknown kind's name), line breaks and all: the report stays one line.
+        foreach (var (what, count) in repairs) said.Add((count == 1 ? what : $"{what} ({count} times)").ReplaceLineEndings(" "));
         string kept = original == null ? "" : "; the document as it was is kept " + KeepAside(original);
         Errors!.WriteLine($"meadowlot: the saved game had values out of range, repaired: {string.Join("; ", said)}{kept}");
     }
