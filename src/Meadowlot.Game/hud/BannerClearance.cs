@@ -14,11 +14,12 @@ public class BannerClearance : Component
     public RectTransform bar = null!;
     public float restY;
 
+    /// <summary>The tip strip's height in canvas units while it shows, else 0.</summary>
+    public static float StripHeight() => StudioSdk.Find() is { BannerShown: true } sdk ? sdk.View.Banner.SizeDelta.Y : 0f;
+
     protected override void LateUpdate()
     {
-        float strip = 0f;
-        if (StudioSdk.Find() is { BannerShown: true } sdk) strip = sdk.View.Banner.SizeDelta.Y;
-        float y = MathF.Max(restY, strip + Gap);
+        float y = MathF.Max(restY, StripHeight() + Gap);
         var at = bar.AnchoredPosition;
         if (at.Y != y) bar.AnchoredPosition = new Vector2(at.X, y);
     }

@@ -122,8 +122,8 @@ public class VirtualJoystick : Component
             if (scale > 0f && cornerRight + clearance > bar.ScreenRect.X) target = raisedPosition;
         }
         // On a small window the tip strip grows to two lines; the ring stays above it.
-        if (StudioSdk.Find() is { BannerShown: true } sdk)
-            target.Y = MathF.Max(target.Y, sdk.View.Banner.SizeDelta.Y + BannerGap);
+        float strip = Orvane.BannerClearance.StripHeight();
+        if (strip > 0f) target.Y = MathF.Max(target.Y, strip + BannerGap);
         if (ring.AnchoredPosition != target) ring.AnchoredPosition = target;
     }
 }
