@@ -8,7 +8,7 @@ using Type = Orvane.Type;
 namespace Meadowlot.Game.Tests;
 
 // Counts the bytes a producing farm allocates, so it runs apart from the other tests.
-[Collection(DrawListCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public class DioramaTests
 {
     private static DioramaRecordingAnimation Record(Diorama plot)

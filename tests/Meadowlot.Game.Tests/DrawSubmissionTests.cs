@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Meadowlot.Game.Tests;
 
 /// <summary>What the desktop would submit for the real farm, counted headless through its draw list.</summary>
-[Collection(DrawListCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public class DrawSubmissionTests(ITestOutputHelper output)
 {
     /// <summary>The scenery's draws with its merge held back for the first frame, then with it done.</summary>

@@ -5,6 +5,8 @@ using Type = Orvane.Type;
 
 namespace Meadowlot.Game.Tests;
 
+// Counts the bytes a carried plot allocates, so it runs apart from the other tests.
+[Collection(AllocationCountCollection.Name)]
 public class InventoryBarTests
 {
     private const string Coin = "<sprite name=\"Money\">";

@@ -7,7 +7,7 @@ using Vetch.Studio.Analytics;
 
 namespace Meadowlot.Game.Tests;
 
-[Collection(DrawListCollection.Name)]
+[Collection(AllocationCountCollection.Name)]
 public class SteadyStateAllocationTests
 {
     private static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
