@@ -207,21 +207,48 @@ public static class Primitives
     // as a polygon, however few pixels it strays. A smooth-shaded ball still reads round at six.
     private const int FewestCapSegments = 10;
     private const int FewestBallSegments = 6;
+    // A round shape a few pixels across (a wheat stalk, a chicken's leg, a fish's eye) shows no
+    // outline at all: four sides do. That stand-in is said to stray by most of its radius, so it
+    // is drawn only where the whole radius is under TinyRadiusPixels.
+    private const int TinySegments = 4;
+    private const float TinyRadiusPixels = 2f;
 
     /// <summary>An upright cylinder centred on the origin: smooth sides, flat caps.</summary>
-    public static Mesh Cylinder(float radius, float height, Color? color = null, int segments = 20) =>
-        WithCoarseRounds(Frustum("Cylinder", radius, radius, height, color, segments), segments, FewestCapSegments, RoundError(radius),
+    public static Mesh Cylinder(float radius, float height, Color? color = null, int segments = 20)
+    {
+        var mesh = WithCoarseRounds(Frustum("Cylinder", radius, radius, height, color, segments), segments, FewestCapSegments, RoundError(radius),
             fewer => Frustum("Cylinder", radius, radius, height, color, fewer));
+        return WithTiny(mesh, radius, () => Frustum("Cylinder", radius, radius, height, color, TinySegments));
+    }
 
     /// <summary>An upright cone centred on the origin, its tip up.</summary>
-    public static Mesh Cone(float radius, float height, Color? color = null, int segments = 20) =>
-        WithCoarseRounds(Frustum("Cone", radius, 0f, height, color, segments), segments, FewestCapSegments, RoundError(radius),
+    public static Mesh Cone(float radius, float height, Color? color = null, int segments = 20)
+    {
+        var mesh = WithCoarseRounds(Frustum("Cone", radius, 0f, height, color, segments), segments, FewestCapSegments, RoundError(radius),
             fewer => Frustum("Cone", radius, 0f, height, color, fewer));
+        return WithTiny(mesh, radius, () => Frustum("Cone", radius, 0f, height, color, TinySegments));
+    }
+
+    /// <summary>Hangs the four-sided stand-in under the coarsest of <paramref name="mesh"/>'s chain.</summary>
+    private static Mesh WithTiny(Mesh mesh, float radius, Func<Mesh> build)
+    {
+        ChainUnderCoarsest(mesh, build(), radius * DrawList.CoarsePixels / TinyRadiusPixels);
+        return mesh;
+    }
+
+    /// <summary>Hangs <paramref name="coarse"/> at the end of <paramref name="mesh"/>'s chain, if it has fewer triangles than that.</summary>
+    private static void ChainUnderCoarsest(Mesh mesh, Mesh coarse, float error)
+    {
+        var coarsest = mesh;
+        while (coarsest.Coarse is { } next) coarsest = next;
+        if (coarse.Triangles.Length < coarsest.Triangles.Length) coarsest.SetCoarse(coarse, error);
+    }
 
     /// <summary>
-    /// A round mesh's ever coarser stand-ins: half the segments while that leaves twice
-    /// <paramref name="fewest"/> or more, then <paramref name="fewest"/>; each off by
-    /// <paramref name="error"/> of its segment count.
+    /// A round mesh's ever coarser stand-ins: three quarters of the segments while that leaves
+    /// two more than <paramref name="fewest"/>, then <paramref name="fewest"/>; each off by
+    /// <paramref name="error"/> of its segment count. Steps of a quarter, not a half: a bush or
+    /// a crown a little too big on screen for half its segments needs far fewer than all of them.
     /// </summary>
     private static Mesh WithCoarseRounds(Mesh mesh, int segments, int fewest, Func<int, float> error, Func<int, Mesh> build)
     {
@@ -232,7 +259,7 @@ public static class Primitives
     }
 
     private static int FewerSegments(int segments, int fewest) =>
-        segments >= 2 * fewest + 4 ? segments / 2 : segments > fewest ? fewest : 0;
+        segments * 3 / 4 >= fewest + 2 ? segments * 3 / 4 : segments > fewest + 1 ? fewest : 0;
 
     /// <summary>A circle cut into chords strays by the sagitta of one chord.</summary>
     private static Func<int, float> RoundError(float radius) => segments => radius * (1f - MathF.Cos(MathF.PI / segments));
@@ -274,15 +301,16 @@ public static class Primitives
         return builder.Build(name, color);
     }
 
+    /// <summary>A flat disc fanned out from one of its rim's corners: two triangles fewer than a fan from the middle.</summary>
     private static void Cap(MeshBuilder builder, float radius, float y, Vector3 normal, int segments)
     {
-        int centre = builder.Add(new Vector3(0f, y, 0f), normal);
-        for (int i = 0; i <= segments; i++)
+        int first = builder.VertexCount;
+        for (int i = 0; i < segments; i++)
         {
             float angle = MathF.PI * 2f * i / segments;
             builder.Add(new Vector3(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius), normal);
         }
-        for (int i = 0; i < segments; i++) builder.Triangle(centre, centre + 1 + i, centre + 2 + i);
+        for (int i = 1; i + 1 < segments; i++) builder.Triangle(first, first + i, first + i + 1);
     }
 
     /// <summary>A smooth sphere centred on the origin.</summary>
@@ -291,8 +319,12 @@ public static class Primitives
         // The outline is what shows of a smooth-shaded sphere: off by the sagitta of its longer
         // chords, as long as a ring runs round its middle, so stand-ins keep an even ring count.
         int around = Math.Min(segments, rings * 2);
-        return WithCoarseRounds(BuildSphere(radius, color, rings, segments), around, FewestBallSegments, RoundError(radius),
+        var mesh = WithCoarseRounds(BuildSphere(radius, color, rings, segments), around, FewestBallSegments, RoundError(radius),
             fewer => BuildSphere(radius, color, Math.Max(2, (rings * fewer / around + 1) / 2 * 2), Math.Max(3, segments * fewer / around)));
+        // Three rings of six: no ring round the middle, so the outline is the hexagon of the
+        // rings at 60 degrees, a quarter of the radius inside at its sides' middles.
+        ChainUnderCoarsest(mesh, BuildSphere(radius, color, 3, FewestBallSegments), radius * 0.25f);
+        return WithTiny(mesh, radius, () => BuildSphere(radius, color, 2, TinySegments));
     }
 
     private static Mesh BuildSphere(float radius, Color? color, int rings, int segments)
