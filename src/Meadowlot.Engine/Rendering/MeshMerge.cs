@@ -4,7 +4,7 @@ namespace Meadowlot.Engine;
 
 /// <summary>
 /// Merges meshes into one, colours in the vertices, with ever coarser stand-ins of the whole:
-/// each for half the size on screen of the one before, every part in it the coarsest of its own
+/// each for 1/√2 the size on screen of the one before, every part in it the coarsest of its own
 /// stand-ins that still looks the same at that size. So a big patch stays smooth while the small
 /// posts and stones on it go plain, and the draw list checks each part where it lies.
 /// </summary>
@@ -15,18 +15,22 @@ public static class MeshMerge
 
     // A stand-in that saves less than this share of its finer mesh's triangles is not worth its own draw.
     private const float WorthwhileSaving = 0.1f;
+    // Each stand-in is for this much less size on screen than the one before: a merged mesh is
+    // drawn alone, so a finer ladder costs no draws, only memory, and a mesh a little too big
+    // for one stand-in is not left at one with twice its triangles.
+    private static readonly float SizeStep = MathF.Sqrt(2f);
 
     public static Mesh Merge(IReadOnlyList<MergePart> parts, string name)
     {
         var merged = Build(parts, float.PositiveInfinity, name, out _, out _);
-        // The first size worth a stand-in: half the one at which the part that goes coarse soonest may.
+        // The first size worth a stand-in: a step below the one at which the part that goes coarse soonest may.
         float soonest = float.PositiveInfinity;
         foreach (var part in parts)
             if (part.Mesh.Coarse != null) soonest = MathF.Min(soonest, part.Mesh.CoarseError * Scale(part));
         if (float.IsPositiveInfinity(soonest)) return merged;
         var finer = merged;
         bool coarsest = false;
-        for (float pixelsPerUnit = DrawList.CoarsePixels / soonest / 2f; !coarsest; pixelsPerUnit /= 2f)
+        for (float pixelsPerUnit = DrawList.CoarsePixels / soonest / SizeStep; !coarsest; pixelsPerUnit /= SizeStep)
         {
             var coarse = Build(parts, pixelsPerUnit, name, out var coarseParts, out coarsest);
             if (coarse.Triangles.Length > finer.Triangles.Length * (1f - WorthwhileSaving)) continue;

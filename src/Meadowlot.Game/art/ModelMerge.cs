@@ -1,12 +1,15 @@
+using System.Numerics;
 using Meadowlot.Engine;
 
 namespace Meadowlot.Game.Art;
 
 /// <summary>
 /// Turns a model built from many primitive parts into one mesh whose vertices carry the parts'
-/// colours (and a second one for the parts that cast no shadow). A land block is a few hundred
-/// parts; as one mesh it is one draw call, which software renderers notice. Its coarse
-/// stand-ins let its small parts go plain when it is far while its big ones stay smooth.
+/// colours (and a second one for the parts that cast no shadow, unless they lie within the box
+/// of those that do: a model casts one shadow round its box, which they would not change). A
+/// land block is a few hundred parts; as one mesh it is one draw call, which software renderers
+/// notice. Its coarse stand-ins let its small parts go plain when it is far while its big ones
+/// stay smooth.
 /// </summary>
 internal static class ModelMerge
 {
@@ -33,10 +36,57 @@ internal static class ModelMerge
             child.SetActive(false);
             Component.Destroy(child);
         }
+        if (flat.Count > 0 && shaded.Count > 0 && Within(flat, BoxOf(shaded)))
+        {
+            shaded.AddRange(flat);
+            flat.Clear();
+        }
         Attach(model, MeshMerge.Merge(shaded, model.Name), castShadows: true);
         if (flat.Count == 0) return;
         var flatObject = new GameObject(model.Name + " (no shadow)", model.Transform) { Layer = model.Layer };
         Attach(flatObject, MeshMerge.Merge(flat, flatObject.Name), castShadows: false);
+    }
+
+    /// <summary>The box round the parts, in the merged mesh's space.</summary>
+    private static (Vector3 Min, Vector3 Max) BoxOf(List<MergePart> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in parts)
+        {
+            var (partMin, partMax) = BoxOf(part);
+            min = Vector3.Min(min, partMin);
+            max = Vector3.Max(max, partMax);
+        }
+        return (min, max);
+    }
+
+    private static (Vector3 Min, Vector3 Max) BoxOf(in MergePart part)
+    {
+        var bounds = part.Mesh.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var at = Vector3.Transform(local, part.ToMerged);
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+        }
+        return (min, max);
+    }
+
+    private static bool Within(List<MergePart> parts, (Vector3 Min, Vector3 Max) box)
+    {
+        foreach (var part in parts)
+        {
+            var (min, max) = BoxOf(part);
+            if (Vector3.Min(min, box.Min) != box.Min || Vector3.Max(max, box.Max) != box.Max) return false;
+        }
+        return true;
     }
 
     private static void Attach(GameObject target, Mesh mesh, bool castShadows)
