@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Raylib_cs;
 using EngineColor = Meadowlot.Engine.Color;
+using EngineMesh = Meadowlot.Engine.Mesh;
 
 namespace Meadowlot.Desktop.Rendering;
 
@@ -17,7 +18,11 @@ namespace Meadowlot.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private readonly WorldShader _shader = new();
+    // A mesh this far across from its middle is far bigger than the view (the ground): lit per pixel.
+    private const float HugeRadius = 50f;
+
+    private readonly WorldShader _shader = new(perPixel: false);
+    private readonly WorldShader _hugeShader = new(perPixel: true);
     private readonly StreamShader _streamShader = new();
     private readonly DrawList _list = new();
     private readonly List<GpuMesh> _uploaded = [];
@@ -35,7 +40,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>GL draws this frame so far, for the frame statistics; reading resets the count.</summary>
     public int TakeDrawCalls()
     {
-        int calls = _shader.TakeDrawCalls() + _streamShader.DrawCalls;
+        int calls = _shader.TakeDrawCalls() + _hugeShader.TakeDrawCalls() + _streamShader.DrawCalls;
         _streamShader.DrawCalls = 0;
         return calls;
     }
@@ -49,6 +54,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _view = ToRaylibCamera(camera);
         _shader.SetViewPosition(_view.Position);
+        _hugeShader.SetViewPosition(_view.Position);
         // The camera's own clip range: raylib's default near plane leaves too little depth precision at farm distances.
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _list.Build(world, camera);
@@ -86,10 +92,11 @@ internal sealed class WorldRenderer : IDisposable
         {
             var batch = _list.GetBatch(b);
             var instances = batch.Instances;
-            var packed = _shader.Instances(instances.Length);
+            var shader = ShaderFor(batch.Mesh, instances);
+            var packed = shader.Instances(instances.Length);
             for (int i = 0; i < instances.Length; i++)
                 packed[i] = WorldShader.Pack(instances[i].LocalToWorld, instances[i].Color, instances[i].Unlit);
-            _shader.Draw(GpuMesh.Of(batch.Mesh, _uploaded).Mesh, instances.Length);
+            shader.Draw(GpuMesh.Of(batch.Mesh, _uploaded).Mesh, instances.Length);
         }
     }
 
@@ -114,16 +121,29 @@ internal sealed class WorldRenderer : IDisposable
             var mesh = items[start].Mesh;
             int end = start + 1;
             while (end < items.Length && ReferenceEquals(items[end].Mesh, mesh)) end++;
-            var packed = _shader.Instances(end - start);
+            bool huge = false;
+            for (int i = start; i < end && !huge; i++) huge = IsHuge(mesh, items[i].Instance.LocalToWorld);
+            var shader = huge ? _hugeShader : _shader;
+            var packed = shader.Instances(end - start);
             for (int i = start; i < end; i++)
             {
                 var instance = items[i].Instance;
                 packed[i - start] = WorldShader.Pack(instance.LocalToWorld, instance.Color, instance.Unlit);
             }
-            _shader.Draw(GpuMesh.Of(mesh, _uploaded).Mesh, end - start);
+            shader.Draw(GpuMesh.Of(mesh, _uploaded).Mesh, end - start);
             start = end;
         }
     }
+
+    private WorldShader ShaderFor(EngineMesh mesh, ReadOnlySpan<DrawInstance> instances)
+    {
+        for (int i = 0; i < instances.Length; i++)
+            if (IsHuge(mesh, instances[i].LocalToWorld)) return _hugeShader;
+        return _shader;
+    }
+
+    private static bool IsHuge(EngineMesh mesh, in Matrix4x4 localToWorld) =>
+        ViewFrustum.BoundingSphere(mesh.Bounds, localToWorld).Radius > HugeRadius;
 
     private static Camera3D ToRaylibCamera(Camera camera)
     {
@@ -146,6 +166,7 @@ internal sealed class WorldRenderer : IDisposable
         _shadows.Dispose();
         _trails.Dispose();
         _shader.Dispose();
+        _hugeShader.Dispose();
         _streamShader.Dispose();
         _particleRenderer.Dispose();
     }

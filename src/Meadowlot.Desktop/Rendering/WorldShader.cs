@@ -8,48 +8,101 @@ namespace Meadowlot.Desktop.Rendering;
 /// The one shader the world is drawn with, always instanced: each copy's transform arrives as a
 /// per-instance matrix whose unused bottom row carries the copy's colour and its unlit flag
 /// (alpha + 2), so a mesh's copies in any colours are a single draw. Lighting is a sky/ground
-/// hemisphere plus a warm sun.
+/// hemisphere plus a warm sun, worked out per vertex, or per pixel for meshes far bigger than
+/// the view.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private const string VertexShader = """
+    // The copy's transform and colour out of its instance matrix, and its normal through the
+    // cofactor matrix: the inverse transpose up to a positive scale.
+    private const string Instance = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
-        out vec4 fragColor;
-        out float fragUnlit;
-        void main() {
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        vec3 worldNormal;
+        vec4 worldPosition;
+        vec4 baseColor;
+        float unlit;
+        void place() {
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
             model[0].w = 0.0;
             model[1].w = 0.0;
             model[2].w = 0.0;
             model[3].w = 1.0;
-            float unlit = step(1.5, tint.a);
+            unlit = step(1.5, tint.a);
             tint.a -= 2.0 * unlit;
-            // Normals go through the cofactor matrix: the inverse transpose up to a positive scale.
             mat3 m = mat3(model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = sign(dot(m[0], cofactor[0]));
-            fragNormal = normalize(cofactor * vertexNormal) * handedness;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragColor = vertexColor * tint;
-            fragUnlit = unlit;
-            gl_Position = mvp * world;
+            worldNormal = normalize(cofactor * vertexNormal) * handedness;
+            worldPosition = model * vec4(vertexPosition, 1.0);
+            baseColor = vertexColor * tint;
+            gl_Position = mvp * worldPosition;
         }
+
         """;
 
     // Wrapped sun light keeps shadowed sides soft; the hemisphere tints tops sky-blue and
     // undersides warm; a faint rim lifts silhouettes off the ground.
-    private const string FragmentShader = """
+    private const string Shade = """
+        vec3 shade(vec3 color, vec3 n, vec3 position, vec3 lightDir, vec3 viewPos) {
+            float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
+            vec3 hemi = mix(vec3(0.36, 0.33, 0.30), vec3(0.56, 0.59, 0.66), 0.5 + 0.5 * n.y);
+            vec3 light = hemi + vec3(0.56, 0.51, 0.42) * sun;
+            // Cubed by hand: pow costs a software renderer far more than two multiplies.
+            float edge = 1.0 - max(dot(n, normalize(viewPos - position)), 0.0);
+            float rim = edge * edge * edge * 0.12;
+            return color * light + vec3(rim);
+        }
+
+        """;
+
+    // Lit per vertex: a software renderer then sets up one colour per triangle instead of eleven
+    // values and shades each pixel with a copy. The light is smooth across a surface, so on
+    // meshes the size of the farm's things it looks the same as lit per pixel.
+    private const string VertexLitVertex = Instance + Shade + """
+        out vec4 fragColor;
+        void main() {
+            place();
+            vec3 lit = shade(baseColor.rgb, worldNormal, worldPosition.xyz, lightDir, viewPos);
+            fragColor = vec4(mix(lit, baseColor.rgb, unlit), baseColor.a);
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() {
+            finalColor = fragColor;
+        }
+        """;
+
+    // Lit per pixel, for meshes far bigger than the view (the ground): their corners lie where
+    // the view grazes them, and a rim worked out there would spread across the whole screen.
+    private const string PixelLitVertex = Instance + """
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        out float fragUnlit;
+        void main() {
+            place();
+            fragNormal = worldNormal;
+            fragPosition = worldPosition.xyz;
+            fragColor = baseColor;
+            fragUnlit = unlit;
+        }
+        """;
+
+    private const string PixelLitFragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -58,15 +111,10 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         out vec4 finalColor;
+
+        """ + Shade + """
         void main() {
-            vec3 n = normalize(fragNormal);
-            float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
-            vec3 hemi = mix(vec3(0.36, 0.33, 0.30), vec3(0.56, 0.59, 0.66), 0.5 + 0.5 * n.y);
-            vec3 light = hemi + vec3(0.56, 0.51, 0.42) * sun;
-            // Cubed by hand: pow costs a software renderer far more than two multiplies.
-            float edge = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
-            float rim = edge * edge * edge * 0.12;
-            vec3 lit = fragColor.rgb * light + vec3(rim);
+            vec3 lit = shade(fragColor.rgb, normalize(fragNormal), fragPosition, lightDir, viewPos);
             finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
         }
         """;
@@ -75,9 +123,12 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int _viewPosLoc;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
-    public WorldShader()
+    /// <param name="perPixel">Light each pixel rather than each vertex.</param>
+    public WorldShader(bool perPixel)
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = perPixel
+            ? Raylib.LoadShaderFromMemory(PixelLitVertex, PixelLitFragment)
+            : Raylib.LoadShaderFromMemory(VertexLitVertex, VertexLitFragment);
         // raylib sends the instance transforms to the attribute at the model-matrix location.
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _viewPosLoc = Raylib.GetShaderLocation(_shader, "viewPos");
