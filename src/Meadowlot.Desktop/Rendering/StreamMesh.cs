@@ -19,6 +19,11 @@ internal sealed unsafe class StreamMesh : IDisposable
     private int _chunk;
     private int _vertices;
     private int _indices;
+    // The current chunk's arrays, kept so a vertex is written without copying the chunk's mesh.
+    private Vector3* _positions;
+    private Vector2* _texCoords;
+    private Raylib_cs.Color* _colors;
+    private ushort* _indexData;
 
     public StreamMesh(StreamShader shader, bool shadowDiscs)
     {
@@ -38,24 +43,30 @@ internal sealed unsafe class StreamMesh : IDisposable
     {
         if (_vertices + vertices > ChunkVertices || _indices + indices > ChunkIndices) Flush();
         if (_chunk == _chunks.Count) _chunks.Add(NewChunk());
+        if (_vertices == 0)
+        {
+            var chunk = _chunks[_chunk];
+            _positions = (Vector3*)chunk.Vertices;
+            _texCoords = (Vector2*)chunk.TexCoords;
+            _colors = (Raylib_cs.Color*)chunk.Colors;
+            _indexData = chunk.Indices;
+        }
         return _vertices;
     }
 
     public void Vertex(Vector3 position, Vector2 texCoord, Raylib_cs.Color color)
     {
-        var chunk = _chunks[_chunk];
-        ((Vector3*)chunk.Vertices)[_vertices] = position;
-        ((Vector2*)chunk.TexCoords)[_vertices] = texCoord;
-        ((Raylib_cs.Color*)chunk.Colors)[_vertices] = color;
+        _positions[_vertices] = position;
+        _texCoords[_vertices] = texCoord;
+        _colors[_vertices] = color;
         _vertices++;
     }
 
     public void Triangle(int a, int b, int c)
     {
-        var indices = _chunks[_chunk].Indices;
-        indices[_indices++] = (ushort)a;
-        indices[_indices++] = (ushort)b;
-        indices[_indices++] = (ushort)c;
+        _indexData[_indices++] = (ushort)a;
+        _indexData[_indices++] = (ushort)b;
+        _indexData[_indices++] = (ushort)c;
     }
 
     /// <summary>Uploads and draws what the current chunk holds, then starts the next one.</summary>
