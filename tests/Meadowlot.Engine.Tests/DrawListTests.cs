@@ -87,6 +87,29 @@ public class DrawListTests
         Assert.Equal(Enumerable.Range(0, chain.Count), drawn);
     }
 
+    [Theory]
+    // Radius 0.1 at 66 units is about 1.5 pixels: no outline shows, four sides do. At 33 units
+    // it is 3 pixels, a coin seen face on, and keeps its ten or more sides.
+    [InlineData("cylinder", 66f, 12)]
+    [InlineData("cylinder", 33f, 36)]
+    [InlineData("cone", 66f, 6)]
+    [InlineData("sphere", 66f, 8)]
+    public void A_round_shape_a_few_pixels_across_is_drawn_four_sided_and_a_larger_one_stays_round(string shape, float distance, int triangles)
+    {
+        var mesh = shape switch
+        {
+            "cylinder" => Primitives.Cylinder(0.1f, 0.02f),
+            "cone" => Primitives.Cone(0.1f, 0.02f),
+            _ => Primitives.Sphere(0.1f),
+        };
+        Place(mesh, Color.White, new Vector3(0f, 0f, distance));
+
+        _list.Build(_world, _camera);
+
+        Assert.Equal(1, _list.BatchCount);
+        Assert.Equal(triangles, _list.GetBatch(0).Mesh.Triangles.Length / 3);
+    }
+
     [Fact]
     public void Uncoloured_primitives_of_one_shape_at_any_size_share_one_batch_and_each_copy_keeps_its_own_size()
     {

@@ -34,6 +34,30 @@ public class ModelMergeTests
         Assert.Equal(new Vector3(0f, 0f, 3f), flat.GetComponent<MeshFilter>()!.Mesh!.Bounds.Center);
     }
 
+    [Fact]
+    public void Parts_without_shadow_inside_the_box_of_those_with_one_join_the_one_mesh_and_the_shadow_box_stays()
+    {
+        _ = new World(1);
+        var model = new GameObject("Model");
+        var box = Primitives.Box(Vector3.One);
+        var ground = ModelParts.Part(model.Transform, "Ground", box, new Color(0.2f, 0.6f, 0.2f), new Vector3(0f, 0.5f, 0f));
+        ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        var stone = ModelParts.Part(model.Transform, "Stone", box, new Color(0.5f, 0.5f, 0.5f), new Vector3(1f, 0.7f, -1f));
+        stone.Transform.LocalScale = new Vector3(0.5f);
+        stone.CastShadows = false;
+
+        ModelMerge.Merge(model);
+
+        Assert.Empty(ActiveChildren(model));
+        var merged = model.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.True(model.GetComponent<MeshRenderer>()!.CastShadows);
+        Assert.Equal(2 * box.Vertices.Length, merged.Vertices.Length);
+        Assert.Contains(new Color(0.5f, 0.5f, 0.5f), merged.Colors);
+        // The box a shadow is cast round is the ground's, as it was with the stone apart.
+        Assert.Equal(new Vector3(-2f, 0f, -2f), merged.Bounds.Min);
+        Assert.Equal(new Vector3(2f, 1f, 2f), merged.Bounds.Max);
+    }
+
     private static List<GameObject> ActiveChildren(GameObject model)
     {
         var children = new List<GameObject>();
