@@ -26,11 +26,7 @@ public static class SceneBuilders
     /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
     public static void Register(World world)
     {
-        _ = Catalog.Game;
-        _ = LevelTable.Game;
-        _ = OrderPool.Game;
-        _ = LandPlan.Game;
-        _ = Tutorial.Game;
+        GameContent.Load();
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
