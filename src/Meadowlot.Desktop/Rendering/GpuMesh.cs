@@ -10,14 +10,20 @@ namespace Meadowlot.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMesh
 {
-    private GpuMesh(Raylib_cs.Mesh mesh, int version)
+    private GpuMesh(EngineMesh mesh)
     {
-        Mesh = mesh;
-        Version = version;
+        Mesh = Upload(mesh);
+        Measure(mesh);
     }
 
     public Raylib_cs.Mesh Mesh { get; private set; }
     public int Version { get; private set; }
+
+    /// <summary>The uploaded mesh's bounds, in its own space.</summary>
+    public Meadowlot.Engine.Bounds Bounds { get; private set; }
+
+    /// <summary>The longest edge of any of its triangles, in its own space.</summary>
+    public float LongestEdge { get; private set; }
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it first when it is new or changed.</summary>
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
@@ -27,16 +33,33 @@ internal sealed class GpuMesh
             if (gpu.Version == mesh.Version) return gpu;
             Raylib.UnloadMesh(gpu.Mesh);
             gpu.Mesh = Upload(mesh);
-            gpu.Version = mesh.Version;
+            gpu.Measure(mesh);
             return gpu;
         }
-        gpu = new GpuMesh(Upload(mesh), mesh.Version);
+        gpu = new GpuMesh(mesh);
         mesh.PlatformData = gpu;
         uploaded.Add(gpu);
         return gpu;
     }
 
     public void Unload() => Raylib.UnloadMesh(Mesh);
+
+    private void Measure(EngineMesh mesh)
+    {
+        Version = mesh.Version;
+        Bounds = mesh.Bounds;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        float longest = 0f;
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var b = vertices[triangles[i + 1]];
+            var c = vertices[triangles[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        LongestEdge = MathF.Sqrt(longest);
+    }
 
     /// <summary>The engine is left-handed and drawing mirrors z, so each triangle is reversed to keep its front face.</summary>
     private static Raylib_cs.Mesh Upload(EngineMesh mesh)

@@ -18,8 +18,9 @@ namespace Meadowlot.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    // A mesh this far across from its middle is far bigger than the view (the ground): lit per pixel.
-    private const float HugeRadius = 50f;
+    // A triangle with an edge this long (a ground quad) reaches far past the view, where light
+    // worked out at its corners would be wrong across the screen: its mesh is lit per pixel.
+    private const float HugeEdge = 20f;
 
     private readonly WorldShader _shader = new(perPixel: false);
     private readonly WorldShader _hugeShader = new(perPixel: true);
@@ -49,6 +50,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         var camera = Camera.Main;
         var background = camera?.Background ?? new EngineColor(0.53f, 0.81f, 0.92f);
+        // Clearing to the lit ground's one shade costs a software renderer nothing; shading a quad over the window does.
+        if (camera is { BackgroundIsGround: true }) background = WorldShader.LitLevel(background);
         Raylib.ClearBackground(WorldShader.ToRaylib(background));
         if (camera == null) return;
 
@@ -92,11 +95,12 @@ internal sealed class WorldRenderer : IDisposable
         {
             var batch = _list.GetBatch(b);
             var instances = batch.Instances;
-            var shader = ShaderFor(batch.Mesh, instances);
+            var gpu = GpuMesh.Of(batch.Mesh, _uploaded);
+            var shader = ShaderFor(gpu, instances);
             var packed = shader.Instances(instances.Length);
             for (int i = 0; i < instances.Length; i++)
                 packed[i] = WorldShader.Pack(instances[i].LocalToWorld, instances[i].Color, instances[i].Unlit);
-            shader.Draw(GpuMesh.Of(batch.Mesh, _uploaded).Mesh, instances.Length);
+            shader.Draw(gpu.Mesh, instances.Length);
         }
     }
 
@@ -121,8 +125,9 @@ internal sealed class WorldRenderer : IDisposable
             var mesh = items[start].Mesh;
             int end = start + 1;
             while (end < items.Length && ReferenceEquals(items[end].Mesh, mesh)) end++;
+            var gpu = GpuMesh.Of(mesh, _uploaded);
             bool huge = false;
-            for (int i = start; i < end && !huge; i++) huge = IsHuge(mesh, items[i].Instance.LocalToWorld);
+            for (int i = start; i < end && !huge; i++) huge = IsHuge(gpu, items[i].Instance.LocalToWorld);
             var shader = huge ? _hugeShader : _shader;
             var packed = shader.Instances(end - start);
             for (int i = start; i < end; i++)
@@ -130,20 +135,20 @@ internal sealed class WorldRenderer : IDisposable
                 var instance = items[i].Instance;
                 packed[i - start] = WorldShader.Pack(instance.LocalToWorld, instance.Color, instance.Unlit);
             }
-            shader.Draw(GpuMesh.Of(mesh, _uploaded).Mesh, end - start);
+            shader.Draw(gpu.Mesh, end - start);
             start = end;
         }
     }
 
-    private WorldShader ShaderFor(EngineMesh mesh, ReadOnlySpan<DrawInstance> instances)
+    private WorldShader ShaderFor(GpuMesh gpu, ReadOnlySpan<DrawInstance> instances)
     {
         for (int i = 0; i < instances.Length; i++)
-            if (IsHuge(mesh, instances[i].LocalToWorld)) return _hugeShader;
+            if (IsHuge(gpu, instances[i].LocalToWorld)) return _hugeShader;
         return _shader;
     }
 
-    private static bool IsHuge(EngineMesh mesh, in Matrix4x4 localToWorld) =>
-        ViewFrustum.BoundingSphere(mesh.Bounds, localToWorld).Radius > HugeRadius;
+    private static bool IsHuge(GpuMesh gpu, in Matrix4x4 localToWorld) =>
+        gpu.LongestEdge * ViewFrustum.BoundingSphere(gpu.Bounds, localToWorld).Scale > HugeEdge;
 
     private static Camera3D ToRaylibCamera(Camera camera)
     {
