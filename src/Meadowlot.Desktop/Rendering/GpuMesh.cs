@@ -25,6 +25,13 @@ internal sealed class GpuMesh
     /// <summary>The longest edge of any of its triangles, in its own space.</summary>
     public float LongestEdge { get; private set; }
 
+    /// <summary>
+    /// How wide its broadest curved triangle (one whose corners' normals differ) is across, at its
+    /// lowest height, in its own space: over that width light worked out at the corners strays
+    /// from light worked out per pixel. A flat face, or a long thin band round an edge, is narrow.
+    /// </summary>
+    public float CurvedWidth { get; private set; }
+
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it first when it is new or changed.</summary>
     public static GpuMesh Of(EngineMesh mesh, List<GpuMesh> uploaded)
     {
@@ -50,15 +57,22 @@ internal sealed class GpuMesh
         Bounds = mesh.Bounds;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
-        float longest = 0f;
+        var normals = mesh.Normals;
+        float longest = 0f, curved = 0f;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
-            var a = vertices[triangles[i]];
-            var b = vertices[triangles[i + 1]];
-            var c = vertices[triangles[i + 2]];
-            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+            int ia = triangles[i], ib = triangles[i + 1], ic = triangles[i + 2];
+            var a = vertices[ia];
+            var b = vertices[ib];
+            var c = vertices[ic];
+            float edge = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+            longest = MathF.Max(longest, edge);
+            if (edge <= 0f || normals.Length != vertices.Length || (normals[ia] == normals[ib] && normals[ib] == normals[ic])) continue;
+            float height = Vector3.Cross(b - a, c - a).Length() / edge;
+            curved = MathF.Max(curved, height);
         }
-        LongestEdge = MathF.Sqrt(longest);
+        LongestEdge = longest;
+        CurvedWidth = curved;
     }
 
     /// <summary>The engine is left-handed and drawing mirrors z, so each triangle is reversed to keep its front face.</summary>

@@ -18,12 +18,15 @@ namespace Meadowlot.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    // A triangle with an edge this long (a ground quad) reaches far past the view, where light
-    // worked out at its corners would be wrong across the screen: its mesh is lit per pixel.
+    // Lit per pixel: a mesh with a triangle whose edge is this long (a ground quad), which reaches
+    // far past the view where light worked out at its corners would be wrong across the screen,
+    // and a mesh whose curved triangles are this many pixels across where a copy stands (a big
+    // tree's crown near the camera), where light worked out at their corners shows them as creases.
     private const float HugeEdge = 20f;
+    private const float CurvedPixels = 6f;
 
     private readonly WorldShader _shader = new(perPixel: false);
-    private readonly WorldShader _hugeShader = new(perPixel: true);
+    private readonly WorldShader _pixelLitShader = new(perPixel: true);
     private readonly StreamShader _streamShader = new();
     private readonly DrawList _list = new();
     private readonly List<GpuMesh> _uploaded = [];
@@ -41,7 +44,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>GL draws this frame so far, for the frame statistics; reading resets the count.</summary>
     public int TakeDrawCalls()
     {
-        int calls = _shader.TakeDrawCalls() + _hugeShader.TakeDrawCalls() + _streamShader.DrawCalls;
+        int calls = _shader.TakeDrawCalls() + _pixelLitShader.TakeDrawCalls() + _streamShader.DrawCalls;
         _streamShader.DrawCalls = 0;
         return calls;
     }
@@ -57,7 +60,7 @@ internal sealed class WorldRenderer : IDisposable
 
         _view = ToRaylibCamera(camera);
         _shader.SetViewPosition(_view.Position);
-        _hugeShader.SetViewPosition(_view.Position);
+        _pixelLitShader.SetViewPosition(_view.Position);
         // The camera's own clip range: raylib's default near plane leaves too little depth precision at farm distances.
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _list.Build(world, camera);
@@ -126,9 +129,9 @@ internal sealed class WorldRenderer : IDisposable
             int end = start + 1;
             while (end < items.Length && ReferenceEquals(items[end].Mesh, mesh)) end++;
             var gpu = GpuMesh.Of(mesh, _uploaded);
-            bool huge = false;
-            for (int i = start; i < end && !huge; i++) huge = IsHuge(gpu, items[i].Instance.LocalToWorld);
-            var shader = huge ? _hugeShader : _shader;
+            bool pixelLit = false;
+            for (int i = start; i < end && !pixelLit; i++) pixelLit = NeedsPixelLight(gpu, items[i].Instance.LocalToWorld);
+            var shader = pixelLit ? _pixelLitShader : _shader;
             var packed = shader.Instances(end - start);
             for (int i = start; i < end; i++)
             {
@@ -143,12 +146,15 @@ internal sealed class WorldRenderer : IDisposable
     private WorldShader ShaderFor(GpuMesh gpu, ReadOnlySpan<DrawInstance> instances)
     {
         for (int i = 0; i < instances.Length; i++)
-            if (IsHuge(gpu, instances[i].LocalToWorld)) return _hugeShader;
+            if (NeedsPixelLight(gpu, instances[i].LocalToWorld)) return _pixelLitShader;
         return _shader;
     }
 
-    private static bool IsHuge(GpuMesh gpu, in Matrix4x4 localToWorld) =>
-        gpu.LongestEdge * ViewFrustum.BoundingSphere(gpu.Bounds, localToWorld).Scale > HugeEdge;
+    private bool NeedsPixelLight(GpuMesh gpu, in Matrix4x4 localToWorld)
+    {
+        var (centre, radius, scale) = ViewFrustum.BoundingSphere(gpu.Bounds, localToWorld);
+        return gpu.LongestEdge * scale > HugeEdge || gpu.CurvedWidth * scale * _list.Frustum.PixelsPerUnit(centre, radius) > CurvedPixels;
+    }
 
     private static Camera3D ToRaylibCamera(Camera camera)
     {
@@ -171,7 +177,7 @@ internal sealed class WorldRenderer : IDisposable
         _shadows.Dispose();
         _trails.Dispose();
         _shader.Dispose();
-        _hugeShader.Dispose();
+        _pixelLitShader.Dispose();
         _streamShader.Dispose();
         _particleRenderer.Dispose();
     }

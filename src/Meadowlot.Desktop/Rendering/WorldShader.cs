@@ -9,8 +9,8 @@ namespace Meadowlot.Desktop.Rendering;
 /// The one shader the world is drawn with, always instanced: each copy's transform arrives as a
 /// per-instance matrix whose unused bottom row carries the copy's colour and its unlit flag
 /// (alpha + 2), so a mesh's copies in any colours are a single draw. Lighting is a sky/ground
-/// hemisphere plus a warm sun, worked out per vertex, or per pixel for meshes far bigger than
-/// the view.
+/// hemisphere plus a warm sun, worked out per vertex, or per pixel where a mesh's triangles are
+/// big enough for the difference to show.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
@@ -94,8 +94,8 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    // Lit per pixel, for meshes far bigger than the view (the ground): their corners lie where
-    // the view grazes them, and a rim worked out there would spread across the whole screen.
+    // Lit per pixel, for meshes whose triangles are big where light worked out at their corners
+    // would show: far past the view (a ground quad) or curved and many pixels across (see WorldRenderer).
     private const string PixelLitVertex = Instance + """
         out vec3 fragNormal;
         out vec3 fragPosition;
