@@ -20,10 +20,10 @@ internal sealed class WorldRenderer : IDisposable
 {
     // Lit per pixel: a mesh with a triangle whose edge is this long (a ground quad), which reaches
     // far past the view where light worked out at its corners would be wrong across the screen,
-    // and a mesh whose curved triangles are this many pixels across where a copy stands (a big
-    // tree's crown near the camera), where light worked out at their corners shows them as creases.
+    // and a mesh whose curved triangles are more than CurvedPixels across where a copy stands (a
+    // tree's crown, a pine), where light worked out at their corners shows them as creases.
     private const float HugeEdge = 20f;
-    private const float CurvedPixels = 6f;
+    private const float CurvedPixels = 10f;
 
     private readonly WorldShader _shader = new(perPixel: false);
     private readonly WorldShader _pixelLitShader = new(perPixel: true);
@@ -153,8 +153,15 @@ internal sealed class WorldRenderer : IDisposable
     private bool NeedsPixelLight(GpuMesh gpu, in Matrix4x4 localToWorld)
     {
         var (centre, radius, scale) = ViewFrustum.BoundingSphere(gpu.Bounds, localToWorld);
-        return gpu.LongestEdge * scale > HugeEdge || gpu.CurvedWidth * scale * _list.Frustum.PixelsPerUnit(centre, radius) > CurvedPixels;
+        if (gpu.LongestEdge * scale > HugeEdge) return true;
+        // A unit mesh stretched (a stalk is a unit cylinder 0.04 across and 0.6 tall) curves
+        // across its narrow side: its curved triangles are as wide as its smallest scale makes them.
+        return gpu.CurvedWidth * SmallestScale(localToWorld) * _list.Frustum.PixelsPerUnit(centre, radius) > CurvedPixels;
     }
+
+    private static float SmallestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Min(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Min(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private static Camera3D ToRaylibCamera(Camera camera)
     {
