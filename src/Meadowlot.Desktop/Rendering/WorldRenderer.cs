@@ -2,7 +2,6 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Raylib_cs;
 using EngineColor = Meadowlot.Engine.Color;
-using EngineMesh = Meadowlot.Engine.Mesh;
 
 namespace Meadowlot.Desktop.Rendering;
 
