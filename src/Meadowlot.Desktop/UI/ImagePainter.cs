@@ -7,33 +7,46 @@ using FillMethod = Meadowlot.Engine.FillMethod;
 
 namespace Meadowlot.Desktop.UI;
 
-/// <summary>Draws images: sprites from the atlas, plain blocks, and rounded panels drawn at their size.</summary>
-internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
+/// <summary>
+/// Draws images: sprites from the atlas, plain blocks, and rounded panels drawn at their size.
+/// Blocks and panels leave out what an opaque panel drawn after them covers.
+/// </summary>
+internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occluders occluders)
 {
     private const int GlQuads = 7;
 
-    public void Draw(Image image)
+    private readonly Rectangle[] _holes = new Rectangle[PanelBands.MaxHoles];
+
+    /// <summary>Draws the image at <paramref name="order"/> in the frame's drawing order.</summary>
+    public void Draw(Image image, int order)
     {
         var screen = image.RectTransform.ScreenRect;
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
         float px = image.RectTransform.PixelScale;
         var color = WorldShader.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
-        if (image.Type == ImageType.Sliced) DrawPanel(image, dest, px, color);
-        else if (image.Sprite == null) DrawBlock(image, dest, color);
+        if (image.Type == ImageType.Sliced) DrawPanel(image, order, dest, px, color);
+        else if (image.Sprite == null) DrawBlock(image, order, dest, color);
         else if (atlas.TryGet(image.Sprite, out var source)) DrawSprite(image, dest, source, color);
     }
 
-    private static void DrawBlock(Image image, Rectangle dest, Color color)
+    private void DrawBlock(Image image, int order, Rectangle dest, Color color)
     {
         if (image.FillMethod == FillMethod.Radial360)
         {
-            var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
-            var (start, end) = RadialAngles(image);
-            Raylib.DrawCircleSector(centre, MathF.Min(dest.Width, dest.Height) / 2f, start, end, 64, color);
+            DrawSector(image, dest, color);
             return;
         }
-        Raylib.DrawRectangleRec(Filled(image, dest), color);
+        var block = Filled(image, dest);
+        int holes = occluders.Gather(order, block, _holes, 0);
+        PanelBands.Fill(block, 0f, _holes.AsSpan(0, holes), color, false);
+    }
+
+    private static void DrawSector(Image image, Rectangle dest, Color color)
+    {
+        var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
+        var (start, end) = RadialAngles(image);
+        Raylib.DrawCircleSector(centre, MathF.Min(dest.Width, dest.Height) / 2f, start, end, 64, color);
     }
 
     private void DrawSprite(Image image, Rectangle dest, Rectangle source, Color color)
@@ -61,51 +74,63 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
     }
 
     /// <summary>A rounded panel: soft shadow, body, and for buttons a darker lip and a light top.</summary>
-    private void DrawPanel(Image image, Rectangle dest, float px, Color color)
+    private void DrawPanel(Image image, int order, Rectangle dest, float px, Color color)
     {
-        float radius = MathF.Min(image.CornerRadius * px, MathF.Min(dest.Width, dest.Height) / 2f);
         if (image.FillMethod == FillMethod.Radial360)
         {
-            DrawBlock(image, dest, color);
+            DrawSector(image, dest, color);
             return;
         }
         var body = Filled(image, dest);
         if (body.Width < 1f || body.Height < 1f) return;
-        radius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2f);
+        float radius = Radius(image, body);
         bool button = image.Sprite == "Button";
-        // An opaque body hides what lies under it: of the shadow its straight middle, of the lip all
-        // but the bottom band. Every pixel not drawn is one a software renderer does not shade.
+        // An opaque body hides what lies under it: the middle of its shadow and of its lip.
         bool opaque = color.A == 255;
+        var (across, down) = Occluders.Cross(body, radius);
+        int own = 0;
+        if (opaque)
+        {
+            _holes[own++] = across;
+            _holes[own++] = down;
+        }
         if (image.Shadow)
         {
-            var hidden = opaque ? new Rectangle(body.X, body.Y + radius, body.Width, body.Height - 2f * radius) : default;
-            shadow.Draw(body, radius, MathF.Max(3f, 10f * px), (byte)(color.A * 16 / 255), hidden);
+            float spread = MathF.Max(3f, 10f * px);
+            int holes = occluders.Gather(order, PanelShadow.Bounds(body, spread), _holes, own);
+            shadow.Draw(body, radius, spread, (byte)(color.A * 16 / 255), _holes.AsSpan(0, holes));
         }
         if (button)
         {
-            float drop = 5f * px;
-            float height = opaque ? MathF.Min(body.Height, 2f * radius + drop) : body.Height;
-            var lip = new Rectangle(body.X, body.Y + body.Height + drop - height, body.Width, height);
-            Rounded(lip, radius, Shade(color, 0.72f));
+            var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
+            int holes = occluders.Gather(order, lip, _holes, own);
+            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f), false);
         }
-        Rounded(body, radius, color);
-        if (button)
+        float inset = MathF.Max(2f, 4f * px);
+        var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
+        float topRadius = MathF.Max(0f, MathF.Min(radius - inset, MathF.Min(top.Width, top.Height) / 2f));
+        int bodyHoles = 0;
+        if (button && opaque && top.Width > 0f && top.Height > 0f)
         {
-            float inset = MathF.Max(2f, 4f * px);
-            var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
-            Rounded(top, MathF.Max(0f, radius - inset), Lighten(color, 0.22f));
+            var (topAcross, topDown) = Occluders.Cross(top, topRadius);
+            _holes[bodyHoles++] = topAcross;
+            _holes[bodyHoles++] = topDown;
+        }
+        bodyHoles = occluders.Gather(order, body, _holes, bodyHoles);
+        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color, false);
+        if (button && top.Width > 0f && top.Height > 0f)
+        {
+            int holes = occluders.Gather(order, top, _holes, 0);
+            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f), false);
         }
     }
 
-    private static void Rounded(Rectangle rect, float radius, Color color)
-    {
-        float shortSide = MathF.Min(rect.Width, rect.Height);
-        if (shortSide <= 0f) return;
-        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), 12, color);
-    }
+    /// <summary>A panel's corner radius on screen: its own, at most half its short side.</summary>
+    public static float Radius(Image image, Rectangle body) =>
+        MathF.Min(image.CornerRadius * image.RectTransform.PixelScale, MathF.Min(body.Width, body.Height) / 2f);
 
     /// <summary>The part of the rectangle a horizontal or vertical fill shows.</summary>
-    private static Rectangle Filled(Image image, Rectangle dest)
+    public static Rectangle Filled(Image image, Rectangle dest)
     {
         float f = image.FillAmount;
         return image.FillMethod switch

@@ -11,7 +11,6 @@ namespace Meadowlot.Desktop.UI;
 /// </summary>
 internal sealed class PanelShadow : IDisposable
 {
-    private const int GlQuads = 7;
     private static readonly Color Tint = new((byte)40, (byte)30, (byte)20, (byte)255);
 
     // Layer k of six grows by spread * k / 6: 0.6 of that on each side and below, 0.3 of it
@@ -50,56 +49,28 @@ internal sealed class PanelShadow : IDisposable
         _shapeLoc = Raylib.GetShaderLocation(_shader, "shape");
     }
 
+    /// <summary>The rectangle the largest layer of a shadow over <paramref name="body"/> fits in, and a pixel round it.</summary>
+    public static Rectangle Bounds(Rectangle body, float spread)
+    {
+        float left = body.X - 0.6f * spread - 1f;
+        float top = body.Y + 0.2f * spread - 1f;
+        return new Rectangle(left, top, body.Width + 1.2f * spread + 2f, body.Height + 1.2f * spread + 2f);
+    }
+
     /// <summary>
     /// The shadow of a panel over <paramref name="body"/>, each layer at <paramref name="layerAlpha"/>,
-    /// leaving out <paramref name="hidden"/>: a part the panel will cover (empty for none).
+    /// leaving out <paramref name="holes"/>: parts the panel or a later opaque one will cover.
     /// </summary>
-    public void Draw(Rectangle body, float radius, float spread, byte layerAlpha, Rectangle hidden)
+    public void Draw(Rectangle body, float radius, float spread, byte layerAlpha, ReadOnlySpan<Rectangle> holes)
     {
         if (layerAlpha == 0) return;
-        // The largest layer, and a pixel round it.
-        float left = body.X - 0.6f * spread - 1f;
-        float right = body.X + body.Width + 0.6f * spread + 1f;
-        float top = body.Y + 0.2f * spread - 1f;
-        float bottom = body.Y + body.Height + 1.4f * spread + 1f;
         // Flushes what was drawn before with the batch's own shader, so the shadow stays under the panel.
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _bodyLoc, new Vector4(body.X, body.Y, body.Width, body.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _shapeLoc, new Vector2(radius, spread), ShaderUniformDataType.Vec2);
-        Rlgl.Begin(GlQuads);
-        Rlgl.Color4ub(Tint.R, Tint.G, Tint.B, layerAlpha);
-        if (hidden.Width <= 0f || hidden.Height <= 0f)
-        {
-            Quad(left, top, right, bottom);
-        }
-        else
-        {
-            // Round the hidden part: the bands above and below it, and its two sides.
-            float holeTop = Math.Clamp(hidden.Y, top, bottom);
-            float holeBottom = Math.Clamp(hidden.Y + hidden.Height, holeTop, bottom);
-            Quad(left, top, right, holeTop);
-            Quad(left, holeBottom, right, bottom);
-            Quad(left, holeTop, MathF.Max(left, hidden.X), holeBottom);
-            Quad(MathF.Min(right, hidden.X + hidden.Width), holeTop, right, holeBottom);
-        }
-        Rlgl.End();
+        PanelBands.Fill(Bounds(body, spread), 0f, holes, Tint with { A = layerAlpha }, true);
         // Drawn here, with this shadow's values, before the next one sets its own.
         Raylib.EndShaderMode();
-    }
-
-    private static void Quad(float left, float top, float right, float bottom)
-    {
-        if (right <= left || bottom <= top) return;
-        Corner(left, top);
-        Corner(left, bottom);
-        Corner(right, bottom);
-        Corner(right, top);
-    }
-
-    private static void Corner(float x, float y)
-    {
-        Rlgl.TexCoord2f(x, y);
-        Rlgl.Vertex2f(x, y);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

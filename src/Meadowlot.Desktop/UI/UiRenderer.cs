@@ -11,12 +11,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
     private readonly PanelShadow _shadow = new();
+    private readonly Occluders _occluders = new();
 
     public UiRenderer()
     {
         _font = new UiFont();
         _atlas = new SpriteAtlas(_font);
-        _images = new ImagePainter(_atlas, _shadow);
+        _images = new ImagePainter(_atlas, _shadow, _occluders);
         _texts = new TextPainter(_font, _atlas);
     }
 
@@ -25,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
         // Update, tweens and late updates ran since the event system's pass.
         world.Events.UpdateLayout();
         var graphics = world.Events.DrawOrder;
+        _occluders.Collect(graphics);
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
@@ -35,7 +37,7 @@ internal sealed class UiRenderer : IDisposable
             }
             var rect = graphic.RectTransform.ScreenRect;
             if (rect.Width <= 0f || rect.Height <= 0f) continue;
-            if (graphic is Meadowlot.Engine.Image image) _images.Draw(image);
+            if (graphic is Meadowlot.Engine.Image image) _images.Draw(image, i);
             else if (graphic is Label label) _texts.Draw(label);
         }
         // Shapes and text are batched; flush so a screenshot taken before EndDrawing sees them.
