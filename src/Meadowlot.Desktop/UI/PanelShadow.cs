@@ -15,7 +15,9 @@ internal sealed class PanelShadow : IDisposable
 
     // Layer k of six grows by spread * k / 6: 0.6 of that on each side and below, 0.3 of it
     // upwards, the whole shadow half a spread down. Each layer lets (1 - alpha) of what is
-    // under it through, so a pixel under n layers keeps (1 - alpha)^n of the picture.
+    // under it through, so a pixel under n layers keeps (1 - alpha)^n of the picture. Each
+    // layer holds the smaller ones (it moves down less than it grows), so counting from the
+    // largest stops at the first that misses the pixel.
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -25,14 +27,15 @@ internal sealed class PanelShadow : IDisposable
         out vec4 finalColor;
         void main() {
             float keep = 1.0;
-            for (int k = 1; k <= 6; k++) {
+            for (int k = 6; k >= 1; k--) {
                 float grow = shape.y * float(k) / 6.0;
                 vec2 halfSize = body.zw * 0.5 + 0.6 * grow;
                 vec2 centre = body.xy + body.zw * 0.5 + vec2(0.0, 0.3 * grow + 0.5 * shape.y);
                 float radius = min(shape.x + 0.6 * grow, min(halfSize.x, halfSize.y));
                 vec2 q = abs(fragTexCoord - centre) - (halfSize - radius);
                 float outside = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
-                if (outside <= 0.0) keep *= 1.0 - fragColor.a;
+                if (outside > 0.0) break;
+                keep *= 1.0 - fragColor.a;
             }
             finalColor = vec4(fragColor.rgb, 1.0 - keep);
         }
