@@ -44,6 +44,7 @@ internal sealed class PanelShadow : IDisposable
     private readonly Shader _shader;
     private readonly int _bodyLoc;
     private readonly int _shapeLoc;
+    private readonly Rectangle[] _holes = new Rectangle[PanelBands.MaxHoles];
 
     public PanelShadow()
     {
@@ -67,11 +68,27 @@ internal sealed class PanelShadow : IDisposable
     public void Draw(Rectangle body, float radius, float spread, byte layerAlpha, ReadOnlySpan<Rectangle> holes)
     {
         if (layerAlpha == 0) return;
+        // Under the smallest layer every layer lies over the pixel: one plain colour there, drawn
+        // with the batch's own shader (it shares no pixel with the rest, so order does not matter).
+        // Half a pixel in from its edge, so a pixel on the edge is left to the shader's own test.
+        var smallest = new Rectangle(body.X - 0.1f * spread + 0.5f, body.Y + 0.45f * spread + 0.5f, body.Width + 0.2f * spread - 1f, body.Height + 0.2f * spread - 1f);
+        var (across, down) = Occluders.Cross(smallest, radius + 0.1f * spread);
+        var full = Tint with { A = (byte)MathF.Round(255f * (1f - MathF.Pow(1f - layerAlpha / 255f, 6f))) };
+        int given = Math.Min(holes.Length, PanelBands.MaxHoles - 2);
+        holes[..given].CopyTo(_holes);
+        PanelBands.Fill(across, 0f, _holes.AsSpan(0, given), full, false);
+        // The cut-outs go first, so a long list loses a later panel's cover, never them.
+        _holes[given] = _holes[0];
+        _holes[0] = across;
+        PanelBands.Fill(down, 0f, _holes.AsSpan(0, given + 1), full, false);
+        _holes[given + 1] = _holes[1];
+        _holes[1] = down;
+
         // Flushes what was drawn before with the batch's own shader, so the shadow stays under the panel.
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _bodyLoc, new Vector4(body.X, body.Y, body.Width, body.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _shapeLoc, new Vector2(radius, spread), ShaderUniformDataType.Vec2);
-        PanelBands.Fill(Bounds(body, spread), 0f, holes, Tint with { A = layerAlpha }, true);
+        PanelBands.Fill(Bounds(body, spread), 0f, _holes.AsSpan(0, given + 2), Tint with { A = layerAlpha }, true);
         // Drawn here, with this shadow's values, before the next one sets its own.
         Raylib.EndShaderMode();
     }
