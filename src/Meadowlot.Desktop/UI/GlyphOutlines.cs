@@ -48,6 +48,12 @@ internal sealed unsafe class GlyphOutlines : IDisposable
     /// <summary>The glyph's cell in the outline texture, in texels (half the atlas's pixels, <see cref="Margin"/> round the glyph).</summary>
     public Rectangle Cell(int glyph) => _cells[glyph];
 
+    /// <summary>A texel's distance to its cell's glyph, in texels (0 inside); <paramref name="x"/>, <paramref name="y"/> from the cell's corner.</summary>
+    public float Distance(int glyph, int x, int y) => _distance[((int)_cells[glyph].Y + y) * AtlasWidth + (int)_cells[glyph].X + x];
+
+    /// <summary>Texels round each glyph in its cell.</summary>
+    public static int CellMargin => Margin;
+
     /// <summary>Atlas pixels from a cell's corner to its glyph's.</summary>
     public static float CellInset => 2f * Margin;
 

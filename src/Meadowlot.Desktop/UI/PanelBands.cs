@@ -19,7 +19,11 @@ internal static class PanelBands
     private static readonly float[,] CornerCos = new float[4, Steps + 1];
     private static readonly float[,] CornerSin = new float[4, Steps + 1];
 
+    /// <summary>Pieces <see cref="Cut"/> may write at most: a slice more than the holes' edges, each cut round every hole.</summary>
+    public const int MaxPieces = (2 * MaxHoles + 1) * (MaxHoles + 1);
+
     private static readonly float[] Cuts = new float[2 * MaxHoles + 2];
+    private static readonly Rectangle[] Pieces = new Rectangle[MaxPieces];
     private static readonly float[] Starts = new float[MaxHoles];
     private static readonly float[] Ends = new float[MaxHoles];
 
@@ -88,10 +92,27 @@ internal static class PanelBands
         }
     }
 
-    /// <summary>A plain rectangle without the holes: cut across where a hole starts or ends, then round each hole.</summary>
+    /// <summary>A plain rectangle without the holes.</summary>
     private static void Plain(float left, float top, float right, float bottom, ReadOnlySpan<Rectangle> holes, bool positionCoords, float u, float v)
     {
-        if (right <= left || bottom <= top) return;
+        int n = Cut(new Rectangle(left, top, right - left, bottom - top), holes, Pieces);
+        for (int i = 0; i < n; i++)
+        {
+            var piece = Pieces[i];
+            Quad(piece.X, piece.Y, piece.X + piece.Width, piece.Y + piece.Height, positionCoords, u, v);
+        }
+    }
+
+    /// <summary>
+    /// The area without the holes, as plain rectangles into <paramref name="pieces"/> (room for
+    /// <see cref="MaxPieces"/>): cut across where a hole starts or ends, then round the holes
+    /// that span each slice. Returns how many.
+    /// </summary>
+    public static int Cut(Rectangle area, ReadOnlySpan<Rectangle> holes, Span<Rectangle> pieces)
+    {
+        float left = area.X, top = area.Y, right = area.X + area.Width, bottom = area.Y + area.Height;
+        if (right <= left || bottom <= top) return 0;
+        holes = holes[..Math.Min(holes.Length, MaxHoles)];
         int cuts = 0;
         Cuts[cuts++] = top;
         for (int h = 0; h < holes.Length; h++)
@@ -102,15 +123,17 @@ internal static class PanelBands
         }
         Cuts[cuts++] = bottom;
         Array.Sort(Cuts, 0, cuts);
+        int count = 0;
         for (int c = 0; c + 1 < cuts; c++)
         {
             if (Cuts[c + 1] <= Cuts[c]) continue;
-            Pieces(holes, Cuts[c], Cuts[c + 1], left, right, positionCoords, u, v);
+            count = Slice(holes, Cuts[c], Cuts[c + 1], left, right, pieces, count);
         }
+        return count;
     }
 
-    /// <summary>One slice of a rectangle, from its left side to its right, round the holes that span all of it.</summary>
-    private static void Pieces(ReadOnlySpan<Rectangle> holes, float y0, float y1, float left, float right, bool positionCoords, float u, float v)
+    /// <summary>One slice, from the area's left side to its right, round the holes that span all of it.</summary>
+    private static int Slice(ReadOnlySpan<Rectangle> holes, float y0, float y1, float left, float right, Span<Rectangle> pieces, int count)
     {
         int n = 0;
         for (int h = 0; h < holes.Length; h++)
@@ -119,7 +142,7 @@ internal static class PanelBands
             if (hole.Y > y0 || hole.Y + hole.Height < y1) continue;
             float a = MathF.Max(hole.X, left), b = MathF.Min(hole.X + hole.Width, right);
             if (b <= a) continue;
-            // Kept in order of start, joined where they overlap.
+            // Kept in order of start.
             int at = n;
             while (at > 0 && Starts[at - 1] > a) at--;
             for (int m = n; m > at; m--)
@@ -134,10 +157,11 @@ internal static class PanelBands
         float from = left;
         for (int i = 0; i < n; i++)
         {
-            if (Starts[i] > from) Quad(from, y0, Starts[i], y1, positionCoords, u, v);
+            if (Starts[i] > from) pieces[count++] = new Rectangle(from, y0, Starts[i] - from, y1 - y0);
             from = MathF.Max(from, Ends[i]);
         }
-        if (right > from) Quad(from, y0, right, y1, positionCoords, u, v);
+        if (right > from) pieces[count++] = new Rectangle(from, y0, right - from, y1 - y0);
+        return count;
     }
 
     /// <summary>A rectangle, wound as raylib's quads.</summary>
