@@ -39,7 +39,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         }
         var block = Filled(image, dest);
         int holes = occluders.Gather(order, block, _holes, 0);
-        PanelBands.Fill(block, 0f, _holes.AsSpan(0, holes), color, false);
+        PanelBands.Fill(block, 0f, _holes.AsSpan(0, holes), color);
     }
 
     private static void DrawSector(Image image, Rectangle dest, Color color)
@@ -73,7 +73,61 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         Raylib.DrawTexturePro(texture, part, filled, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>A rounded panel: soft shadow, body, and for buttons a darker lip and a light top.</summary>
+    /// <summary>A panel's shadow this frame: over what, how round and soft, how dark each layer.</summary>
+    public readonly record struct ShadowCast(Rectangle Body, float Radius, float Spread, byte LayerAlpha, bool Opaque);
+
+    /// <summary>Whether the image casts a shadow this frame (a shadowed panel with something to show), and which.</summary>
+    public static bool CastsShadow(Image image, out ShadowCast cast)
+    {
+        cast = default;
+        if (image.Type != ImageType.Sliced || !image.Shadow || image.FillMethod == FillMethod.Radial360) return false;
+        var screen = image.RectTransform.ScreenRect;
+        if (screen.Width <= 0f || screen.Height <= 0f) return false;
+        var color = WorldShader.ToRaylib(image.DrawColor);
+        byte layerAlpha = (byte)(color.A * 16 / 255);
+        var body = Filled(image, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height));
+        if (layerAlpha == 0 || body.Width < 1f || body.Height < 1f) return false;
+        cast = new ShadowCast(body, Radius(image, body), MathF.Max(3f, 10f * image.RectTransform.PixelScale), layerAlpha, color.A == 255);
+        return true;
+    }
+
+    /// <summary>What the image draws but its shadow, on screen: a button's lip below it included.</summary>
+    public static Rectangle Extent(Image image)
+    {
+        var screen = image.RectTransform.ScreenRect;
+        if (screen.Width <= 0f || screen.Height <= 0f || WorldShader.ToRaylib(image.DrawColor).A == 0) return default;
+        float below = image.Type == ImageType.Sliced ? 5f * image.RectTransform.PixelScale : 0f;
+        return new Rectangle(screen.X, screen.Y, screen.Width, screen.Height + below);
+    }
+
+    /// <summary>The plain middle of the shadow of the image at <paramref name="order"/>, before its run's pass.</summary>
+    public void DrawShadowMiddle(in ShadowCast cast, int order)
+    {
+        int holes = ShadowHoles(cast, order);
+        shadow.DrawMiddle(cast.Body, cast.Radius, cast.Spread, cast.LayerAlpha, _holes.AsSpan(0, holes));
+    }
+
+    /// <summary>The rest of that shadow, in its run's pass, its panel in <paramref name="slot"/>.</summary>
+    public void DrawShadowEdge(in ShadowCast cast, int order, int slot)
+    {
+        int holes = ShadowHoles(cast, order);
+        shadow.DrawEdge(slot, cast.Body, cast.Radius, cast.Spread, cast.LayerAlpha, _holes.AsSpan(0, holes));
+    }
+
+    /// <summary>An opaque body hides the middle of its own shadow; opaque panels drawn later hide more.</summary>
+    private int ShadowHoles(in ShadowCast cast, int order)
+    {
+        int own = 0;
+        if (cast.Opaque)
+        {
+            var (across, down) = Occluders.Cross(cast.Body, cast.Radius);
+            _holes[own++] = across;
+            _holes[own++] = down;
+        }
+        return occluders.Gather(order, PanelShadow.Bounds(cast.Body, cast.Spread), _holes, own);
+    }
+
+    /// <summary>A rounded panel (its shadow is drawn with its run): body, and for buttons a darker lip and a light top.</summary>
     private void DrawPanel(Image image, int order, Rectangle dest, float px, Color color)
     {
         if (image.FillMethod == FillMethod.Radial360)
@@ -85,7 +139,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         if (body.Width < 1f || body.Height < 1f) return;
         float radius = Radius(image, body);
         bool button = image.Sprite == "Button";
-        // An opaque body hides what lies under it: the middle of its shadow and of its lip.
+        // An opaque body hides what lies under it: the middle of its lip.
         bool opaque = color.A == 255;
         var (across, down) = Occluders.Cross(body, radius);
         int own = 0;
@@ -94,17 +148,11 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
             _holes[own++] = across;
             _holes[own++] = down;
         }
-        if (image.Shadow)
-        {
-            float spread = MathF.Max(3f, 10f * px);
-            int holes = occluders.Gather(order, PanelShadow.Bounds(body, spread), _holes, own);
-            shadow.Draw(body, radius, spread, (byte)(color.A * 16 / 255), _holes.AsSpan(0, holes));
-        }
         if (button)
         {
             var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
             int holes = occluders.Gather(order, lip, _holes, own);
-            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f), false);
+            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f));
         }
         float inset = MathF.Max(2f, 4f * px);
         var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
@@ -117,11 +165,11 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
             _holes[bodyHoles++] = topDown;
         }
         bodyHoles = occluders.Gather(order, body, _holes, bodyHoles);
-        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color, false);
+        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color);
         if (button && top.Width > 0f && top.Height > 0f)
         {
             int holes = occluders.Gather(order, top, _holes, 0);
-            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f), false);
+            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f));
         }
     }
 

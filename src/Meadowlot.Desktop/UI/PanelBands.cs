@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.UI;
@@ -44,18 +45,18 @@ internal static class PanelBands
 
     /// <summary>
     /// The rectangle with corners of <paramref name="radius"/> in <paramref name="color"/>, without
-    /// the holes. With <paramref name="positionCoords"/> each vertex's texture coordinate is its
-    /// position (for a shader that shapes the fill itself); otherwise the shapes texture's texel.
-    /// Call inside no Begin/End of your own: this opens and closes its quads.
+    /// the holes. Every vertex has the texture coordinate <paramref name="texCoord"/> (for a shader
+    /// that reads it as a value of its own), or by default the shapes texture's texel with that
+    /// texture bound. Call inside no Begin/End of your own: this opens and closes its quads.
     /// </summary>
-    public static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, bool positionCoords)
+    public static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, Vector2? texCoord = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         holes = holes[..Math.Min(holes.Length, MaxHoles)];
         float r = MathF.Max(0f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f));
         Rlgl.CheckRenderBatchLimit(MaxVertices(holes.Length));
-        float u = 0f, v = 0f;
-        if (!positionCoords)
+        float u = texCoord?.X ?? 0f, v = texCoord?.Y ?? 0f;
+        if (texCoord == null)
         {
             var texture = Raylib.GetShapesTexture();
             var source = Raylib.GetShapesTextureRectangle();
@@ -68,38 +69,38 @@ internal static class PanelBands
         float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
         if (r > 0f)
         {
-            Corner(0, rect.X + r, rect.Y + r, r, positionCoords, u, v);
-            Corner(1, right - r, rect.Y + r, r, positionCoords, u, v);
-            Corner(2, right - r, bottom - r, r, positionCoords, u, v);
-            Corner(3, rect.X + r, bottom - r, r, positionCoords, u, v);
-            Plain(rect.X + r, rect.Y, right - r, rect.Y + r, holes, positionCoords, u, v);
-            Plain(rect.X + r, bottom - r, right - r, bottom, holes, positionCoords, u, v);
+            Corner(0, rect.X + r, rect.Y + r, r, u, v);
+            Corner(1, right - r, rect.Y + r, r, u, v);
+            Corner(2, right - r, bottom - r, r, u, v);
+            Corner(3, rect.X + r, bottom - r, r, u, v);
+            Plain(rect.X + r, rect.Y, right - r, rect.Y + r, holes, u, v);
+            Plain(rect.X + r, bottom - r, right - r, bottom, holes, u, v);
         }
-        Plain(rect.X, rect.Y + r, right, bottom - r, holes, positionCoords, u, v);
+        Plain(rect.X, rect.Y + r, right, bottom - r, holes, u, v);
         Rlgl.End();
-        if (!positionCoords) Rlgl.SetTexture(0);
+        if (texCoord == null) Rlgl.SetTexture(0);
     }
 
     /// <summary>A corner's fan, two steps a quad, wound as raylib winds it.</summary>
-    private static void Corner(int corner, float cx, float cy, float r, bool positionCoords, float u, float v)
+    private static void Corner(int corner, float cx, float cy, float r, float u, float v)
     {
         for (int k = 0; k < Steps; k += 2)
         {
-            Vertex(cx, cy, positionCoords, u, v);
-            Vertex(cx + CornerCos[corner, k + 2] * r, cy + CornerSin[corner, k + 2] * r, positionCoords, u, v);
-            Vertex(cx + CornerCos[corner, k + 1] * r, cy + CornerSin[corner, k + 1] * r, positionCoords, u, v);
-            Vertex(cx + CornerCos[corner, k] * r, cy + CornerSin[corner, k] * r, positionCoords, u, v);
+            Vertex(cx, cy, u, v);
+            Vertex(cx + CornerCos[corner, k + 2] * r, cy + CornerSin[corner, k + 2] * r, u, v);
+            Vertex(cx + CornerCos[corner, k + 1] * r, cy + CornerSin[corner, k + 1] * r, u, v);
+            Vertex(cx + CornerCos[corner, k] * r, cy + CornerSin[corner, k] * r, u, v);
         }
     }
 
     /// <summary>A plain rectangle without the holes.</summary>
-    private static void Plain(float left, float top, float right, float bottom, ReadOnlySpan<Rectangle> holes, bool positionCoords, float u, float v)
+    private static void Plain(float left, float top, float right, float bottom, ReadOnlySpan<Rectangle> holes, float u, float v)
     {
         int n = Cut(new Rectangle(left, top, right - left, bottom - top), holes, Pieces);
         for (int i = 0; i < n; i++)
         {
             var piece = Pieces[i];
-            Quad(piece.X, piece.Y, piece.X + piece.Width, piece.Y + piece.Height, positionCoords, u, v);
+            Quad(piece.X, piece.Y, piece.X + piece.Width, piece.Y + piece.Height, u, v);
         }
     }
 
@@ -165,18 +166,17 @@ internal static class PanelBands
     }
 
     /// <summary>A rectangle, wound as raylib's quads.</summary>
-    private static void Quad(float left, float top, float right, float bottom, bool positionCoords, float u, float v)
+    private static void Quad(float left, float top, float right, float bottom, float u, float v)
     {
-        Vertex(left, top, positionCoords, u, v);
-        Vertex(left, bottom, positionCoords, u, v);
-        Vertex(right, bottom, positionCoords, u, v);
-        Vertex(right, top, positionCoords, u, v);
+        Vertex(left, top, u, v);
+        Vertex(left, bottom, u, v);
+        Vertex(right, bottom, u, v);
+        Vertex(right, top, u, v);
     }
 
-    private static void Vertex(float x, float y, bool positionCoords, float u, float v)
+    private static void Vertex(float x, float y, float u, float v)
     {
-        if (positionCoords) Rlgl.TexCoord2f(x, y);
-        else Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(x, y);
     }
 }

@@ -18,17 +18,48 @@ internal sealed unsafe class TextPainter(UiFont font, SpriteAtlas atlas)
 
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
 
-    public void Draw(Label label)
+    /// <summary>The label's layout for this frame, made again when the label or its rectangle changed; null when nothing shows.</summary>
+    private TextLayout? Layout(Label label)
     {
         var rect = label.RectTransform;
         var screen = rect.ScreenRect;
         float px = rect.PixelScale;
-        if (px <= 0f || screen.Width <= 0f) return;
-        var runs = label.Runs;
+        if (px <= 0f || screen.Width <= 0f) return null;
         var layout = _layouts.GetOrCreateValue(label);
         if (!layout.IsFor(label, screen.Width, screen.Height, px))
-            layout.Build(label, runs, font, atlas, screen.Width, screen.Height, px);
+            layout.Build(label, label.Runs, font, atlas, screen.Width, screen.Height, px);
+        return layout;
+    }
 
+    /// <summary>
+    /// Where the label's glyphs, sprites and outline may reach on screen: each a box of its size
+    /// round where it is placed, with room for the outline, wherever text runs past its rectangle.
+    /// </summary>
+    public Rectangle Extent(Label label)
+    {
+        var layout = Layout(label);
+        if (layout == null || layout.Items.Count == 0) return default;
+        var screen = label.RectTransform.ScreenRect;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        float reach = label.OutlineColor.A > 0f ? label.OutlineWidth : 0f;
+        var items = layout.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            float margin = item.Size * (0.25f + reach);
+            left = MathF.Min(left, item.X - margin);
+            top = MathF.Min(top, item.Y - margin);
+            right = MathF.Max(right, item.X + item.Size * 1.25f + margin);
+            bottom = MathF.Max(bottom, item.Y + item.Size * 1.25f + margin);
+        }
+        return new Rectangle(screen.X + left, screen.Y + top, right - left, bottom - top);
+    }
+
+    public void Draw(Label label)
+    {
+        var layout = Layout(label);
+        if (layout == null) return;
+        var screen = label.RectTransform.ScreenRect;
         var origin = new Vector2(screen.X, screen.Y);
         var labelColor = label.DrawColor;
         var items = layout.Items;

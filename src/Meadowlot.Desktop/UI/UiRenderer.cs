@@ -12,6 +12,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextPainter _texts;
     private readonly PanelShadow _shadow = new();
     private readonly Occluders _occluders = new();
+    private readonly ShadowRuns _shadowRuns;
 
     public UiRenderer()
     {
@@ -19,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
         _atlas = new SpriteAtlas(_font);
         _images = new ImagePainter(_atlas, _shadow, _occluders);
         _texts = new TextPainter(_font, _atlas);
+        _shadowRuns = new ShadowRuns(_texts);
     }
 
     public void Draw(World world)
@@ -27,9 +29,11 @@ internal sealed class UiRenderer : IDisposable
         world.Events.UpdateLayout();
         var graphics = world.Events.DrawOrder;
         _occluders.Collect(graphics);
+        _shadowRuns.Plan(graphics, world.ScreenWidth, world.ScreenHeight);
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
+            if (_shadowRuns.Starts(i)) _shadowRuns.Draw(i, _images, _shadow);
             if (graphic is Meadowlot.Engine.Image { Sprite: IrisPainter.Sprite } iris)
             {
                 IrisPainter.Draw(iris);
