@@ -41,8 +41,13 @@ internal sealed unsafe class GlyphOutlines : IDisposable
         _height = y + rowHeight;
         _distance = new float[AtlasWidth * _height];
         Array.Fill(_distance, Far);
-        var scratch = new Scratch(Math.Max(AtlasWidth, _height));
-        for (int i = 0; i < recs.Length; i++) Measure(alpha, atlasWidth, recs[i], _cells[i], scratch);
+        // Glyphs apart, so spread over the cores: the first frame may be waiting for the outlines.
+        int longest = Math.Max(AtlasWidth, _height);
+        Parallel.For(0, recs.Length, () => new Scratch(longest), (i, _, scratch) =>
+        {
+            Measure(alpha, atlasWidth, recs[i], _cells[i], scratch);
+            return scratch;
+        }, _ => { });
     }
 
     /// <summary>The glyph's cell in the outline texture, in texels (half the atlas's pixels, <see cref="Margin"/> round the glyph).</summary>
