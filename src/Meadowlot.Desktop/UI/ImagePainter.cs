@@ -87,7 +87,9 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         byte layerAlpha = (byte)(color.A * 16 / 255);
         var body = Filled(image, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height));
         if (layerAlpha == 0 || body.Width < 1f || body.Height < 1f) return false;
-        cast = new ShadowCast(body, Radius(image, body), MathF.Max(3f, 10f * image.RectTransform.PixelScale), layerAlpha, color.A == 255);
+        // In 64ths of a pixel: canvases of one scale then agree on it exactly, and share a run.
+        float spread = MathF.Round(MathF.Max(3f, 10f * image.RectTransform.PixelScale) * 64f) / 64f;
+        cast = new ShadowCast(body, Radius(image, body), spread, layerAlpha, color.A == 255);
         return true;
     }
 

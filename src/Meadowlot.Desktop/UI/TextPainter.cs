@@ -32,26 +32,39 @@ internal sealed unsafe class TextPainter(UiFont font, SpriteAtlas atlas)
     }
 
     /// <summary>
-    /// Where the label's glyphs, sprites and outline may reach on screen: each a box of its size
-    /// round where it is placed, with room for the outline, wherever text runs past its rectangle.
+    /// Where the label's glyphs, sprites and outline reach on screen (the outline's quads reach
+    /// further, but only with texels that show nothing), wherever text runs past its rectangle.
     /// </summary>
     public Rectangle Extent(Label label)
     {
         var layout = Layout(label);
-        if (layout == null || layout.Items.Count == 0) return default;
+        if (layout == null) return default;
         var screen = label.RectTransform.ScreenRect;
+        var f = font.Font;
+        float outline = label.OutlineColor.A > 0f ? label.OutlineWidth : 0f;
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        float reach = label.OutlineColor.A > 0f ? label.OutlineWidth : 0f;
         var items = layout.Items;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            float margin = item.Size * (0.25f + reach);
-            left = MathF.Min(left, item.X - margin);
-            top = MathF.Min(top, item.Y - margin);
-            right = MathF.Max(right, item.X + item.Size * 1.25f + margin);
-            bottom = MathF.Max(bottom, item.Y + item.Size * 1.25f + margin);
+            if (item.Codepoint >= 0 && item.Codepoint <= ' ') continue;
+            Rectangle box;
+            if (item.Codepoint < 0)
+            {
+                box = new Rectangle(item.X, item.Y, item.Size, item.Size);
+            }
+            else
+            {
+                box = GlyphBox(f, font.GlyphIndex(item.Codepoint), item, new Vector2(item.X, item.Y), out _);
+                float reach = outline * item.Size + 1f;
+                box = new Rectangle(box.X - reach, box.Y - reach, box.Width + 2f * reach, box.Height + 2f * reach);
+            }
+            left = MathF.Min(left, box.X);
+            top = MathF.Min(top, box.Y);
+            right = MathF.Max(right, box.X + box.Width);
+            bottom = MathF.Max(bottom, box.Y + box.Height);
         }
+        if (right <= left) return default;
         return new Rectangle(screen.X + left, screen.Y + top, right - left, bottom - top);
     }
 
@@ -86,14 +99,19 @@ internal sealed unsafe class TextPainter(UiFont font, SpriteAtlas atlas)
     private void DrawGlyph(Texture2D texture, TextLayout.Item item, Vector2 at, Color color)
     {
         var f = font.Font;
-        int index = font.GlyphIndex(item.Codepoint);
+        var dest = GlyphBox(f, font.GlyphIndex(item.Codepoint), item, at, out var source);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Where the glyph's quad lies on screen, and the part of the atlas it shows.</summary>
+    private static Rectangle GlyphBox(Font f, int index, TextLayout.Item item, Vector2 at, out Rectangle source)
+    {
         float scale = item.Size / UiFont.BaseSize;
         float padding = f.GlyphPadding;
         var rec = f.Recs[index];
         var glyph = f.Glyphs[index];
-        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
-        var dest = new Rectangle(at.X + (glyph.OffsetX - padding) * scale, at.Y + (glyph.OffsetY - padding) * scale, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
+        return new Rectangle(at.X + (glyph.OffsetX - padding) * scale, at.Y + (glyph.OffsetY - padding) * scale, source.Width * scale, source.Height * scale);
     }
 
     private void DrawOutline(Label label, List<TextLayout.Item> items, Vector2 origin, float alpha)
