@@ -11,7 +11,7 @@ internal sealed record CommandLine
           --size WxH              window size in pixels (default 1280x720)
           --seed N                seed for random numbers
           --screenshot FILE.png   render --frames frames, write the window to FILE.png, then quit
-          --frames N              frames to render before the screenshot (default 30)
+          --frames N              render N frames, then quit (with --screenshot: shoot the last; default 30 there)
           --ui-dump FILE          write the interface dump (JSON) after every frame
           --scene NAME            start in another registered scene (development showcases)
           --frame-stats FILE      write each frame's timings and draw calls (CSV) to FILE
@@ -29,7 +29,10 @@ internal sealed record CommandLine
     public int Height { get; init; } = 720;
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int Frames { get; init; } = 30;
+    public int? Frames { get; init; }
+
+    /// <summary>Frames to render before quitting: --frames, else 30 for a screenshot, else no limit.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? 30 : null);
     public string? UiDumpPath { get; init; }
     public string? Scene { get; init; }
     public string? FrameStatsPath { get; init; }

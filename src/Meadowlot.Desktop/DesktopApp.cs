@@ -28,6 +28,8 @@ internal sealed class DesktopApp(CommandLine options)
             Console.Error.WriteLine(DisplayCheck.Message);
             return 1;
         }
+        // The authored content is read on a worker, and the font rasterised on another, while the window opens.
+        var content = Task.Run(GameContent.Load);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
@@ -35,30 +37,27 @@ internal sealed class DesktopApp(CommandLine options)
         if (options.ReplayPath != null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out replay)) return 2;
         var world = replay != null ? ReplayCommand.WorldFor(replay.Header) : NewWorld();
         var host = new GameHost(world);
+        var font = new UiFont();
 
-        // Authored content is checked before a window opens, so a broken catalog is one clear line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        // Authored content is checked before the window shows, so a broken catalog is one clear line.
         try
         {
+            content.GetAwaiter().GetResult();
             SceneBuilders.Register(world);
             ShowcaseScenes.Register(world);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"meadowlot: {e.Message}");
-            return 1;
+            return Abandon(font, 1, e.Message);
         }
         string scene = replay?.Header.Scene ?? options.Scene ?? SceneBuilders.FirstScene;
-        if (!world.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"meadowlot: --scene: no scene named \"{scene}\"");
-            return 2;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        if (!world.Scenes.IsRegistered(scene)) return Abandon(font, 2, $"--scene: no scene named \"{scene}\"");
+        GameWindow.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
-        var ui = new UiRenderer();
+        var ui = new UiRenderer(font);
         using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
         using var live = new LiveFrames();
         var playback = replay != null ? new PlaybackFrames(replay) : null;
@@ -83,6 +82,15 @@ internal sealed class DesktopApp(CommandLine options)
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Ends a start-up that failed after the hidden window opened.</summary>
+    private static int Abandon(UiFont font, int exitCode, string message)
+    {
+        font.Dispose();
+        Raylib.CloseWindow();
+        Console.Error.WriteLine($"meadowlot: {message}");
+        return exitCode;
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -124,7 +132,8 @@ internal sealed class DesktopApp(CommandLine options)
             renderer.DrawDragged();
             stats.DrawDone();
             frames++;
-            bool shoot = options.ScreenshotPath != null && frames >= options.Frames;
+            bool last = frames >= options.FrameLimit;
+            bool shoot = last && options.ScreenshotPath != null;
             if (shoot) SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();
             stats.EndFrame(renderer.TakeDrawCalls());
@@ -135,7 +144,7 @@ internal sealed class DesktopApp(CommandLine options)
             FrameFeed.After(world, input);
             recorder?.Frame(input);
             playback?.Check();
-            if (shoot) break;
+            if (last) break;
         }
     }
 

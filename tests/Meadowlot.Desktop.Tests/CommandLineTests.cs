@@ -28,8 +28,19 @@ public class CommandLineTests
     {
         var parsed = CommandLine.Parse(["--size", "720x1280", "--seed", "-7", "--screenshot", "a.png", "--frames", "5", "--data-dir", "d"], out _);
         Assert.NotNull(parsed);
-        Assert.Equal((720, 1280, -7, "a.png", 5, "d"), (parsed.Width, parsed.Height, parsed.Seed!.Value, parsed.ScreenshotPath, parsed.Frames, parsed.DataDir));
+        Assert.Equal((720, 1280, -7, "a.png", 5, "d"), (parsed.Width, parsed.Height, parsed.Seed!.Value, parsed.ScreenshotPath, parsed.FrameLimit!.Value, parsed.DataDir));
         Assert.Null(parsed.Msaa);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--frames 1", 1)]
+    [InlineData("--screenshot a.png", 30)]
+    [InlineData("--screenshot a.png --frames 2", 2)]
+    public void The_game_quits_after_its_frames_only_when_told_to(string args, int? limit)
+    {
+        var parsed = CommandLine.Parse(args.Length == 0 ? [] : args.Split(' '), out _);
+        Assert.Equal(limit, parsed!.FrameLimit);
     }
 
     [Theory]

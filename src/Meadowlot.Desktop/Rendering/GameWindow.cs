@@ -6,37 +6,36 @@ namespace Meadowlot.Desktop.Rendering;
 /// <summary>
 /// Opens the window and picks its antialiasing. Multisampling is nearly free on a GPU but costs a
 /// software renderer (Mesa's llvmpipe in a VM or under Xvfb) most of its fill rate, so unless
-/// told otherwise the window first opens hidden without it, and only a GPU gets a
-/// multisampled window in its place.
+/// told otherwise the window first opens without it, and only a GPU gets a multisampled window
+/// in its place. The window stays hidden until <see cref="Show"/>, so a start-up that fails
+/// after it opened never flashes one on screen.
 /// </summary>
 internal static unsafe class GameWindow
 {
     private const uint GlRenderer = 0x1F01;
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software"];
 
-    /// <summary>Opens the window; <paramref name="msaa"/> null chooses by renderer. Returns the GL renderer's name.</summary>
+    /// <summary>Opens the hidden window; <paramref name="msaa"/> null chooses by renderer. Returns the GL renderer's name.</summary>
     public static string Open(int width, int height, string title, bool? msaa)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (msaa is { } forced)
         {
             Raylib.SetConfigFlags(forced ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(width, height, title);
             return RendererName();
         }
-        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         string renderer = RendererName();
-        if (IsSoftware(renderer))
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            return renderer;
-        }
+        if (IsSoftware(renderer)) return renderer;
         Raylib.CloseWindow();
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         return RendererName();
     }
+
+    public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public static bool IsSoftware(string renderer)
     {

@@ -44,6 +44,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         var camera = Camera.Main;
         var background = camera?.Background ?? new EngineColor(0.53f, 0.81f, 0.92f);
+        // Clearing to the lit ground's one shade costs a software renderer nothing; shading a quad over the window does.
+        if (camera is { BackgroundIsGround: true }) background = WorldShader.LitLevel(background);
         Raylib.ClearBackground(WorldShader.ToRaylib(background));
         if (camera == null) return;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using EngineColor = Meadowlot.Engine.Color;
@@ -47,9 +48,16 @@ internal sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // The light's colours, shared by the fragment shader and by the level ground the window is cleared to.
+    private static readonly Vector3 GroundBounce = new(0.36f, 0.33f, 0.30f);
+    private static readonly Vector3 SkyLight = new(0.56f, 0.59f, 0.66f);
+    private static readonly Vector3 SunLight = new(0.56f, 0.51f, 0.42f);
+    // Sun from above, from the left and from the camera's side of a farm seen from -z.
+    private static readonly Vector3 SunDirection = Mirror(Vector3.Normalize(new Vector3(0.4f, -1f, 0.55f)));
+
     // Wrapped sun light keeps shadowed sides soft; the hemisphere tints tops sky-blue and
     // undersides warm; a faint rim lifts silhouettes off the ground.
-    private const string FragmentShader = """
+    private static readonly string FragmentShader = $$"""
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -61,8 +69,8 @@ internal sealed unsafe class WorldShader : IDisposable
         void main() {
             vec3 n = normalize(fragNormal);
             float sun = clamp(dot(n, -lightDir) * 0.7 + 0.3, 0.0, 1.0);
-            vec3 hemi = mix(vec3(0.36, 0.33, 0.30), vec3(0.56, 0.59, 0.66), 0.5 + 0.5 * n.y);
-            vec3 light = hemi + vec3(0.56, 0.51, 0.42) * sun;
+            vec3 hemi = mix({{Glsl(GroundBounce)}}, {{Glsl(SkyLight)}}, 0.5 + 0.5 * n.y);
+            vec3 light = hemi + {{Glsl(SunLight)}} * sun;
             // Cubed by hand: pow costs a software renderer far more than two multiplies.
             float edge = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
             float rim = edge * edge * edge * 0.12;
@@ -85,10 +93,21 @@ internal sealed unsafe class WorldShader : IDisposable
         var material = Material;
         material.Shader = _shader;
         Material = material;
-        // Sun from above, from the left and from the camera's side of a farm seen from -z.
-        var light = Mirror(Vector3.Normalize(new Vector3(0.4f, -1f, 0.55f)));
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), SunDirection, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>
+    /// A colour as the fragment shader lights a level surface: the same at every point of it but
+    /// for the rim light, which seen from the farm's camera stays under 3 levels in 255.
+    /// </summary>
+    public static EngineColor LitLevel(EngineColor color)
+    {
+        float sun = Math.Clamp(-SunDirection.Y * 0.7f + 0.3f, 0f, 1f);
+        var light = SkyLight + SunLight * sun;
+        return new EngineColor(color.R * light.X, color.G * light.Y, color.B * light.Z, color.A);
+    }
+
+    private static string Glsl(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"vec3({v.X:0.0###}, {v.Y:0.0###}, {v.Z:0.0###})");
 
     public Raylib_cs.Material Material { get; }
 

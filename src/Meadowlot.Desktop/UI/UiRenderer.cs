@@ -14,9 +14,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly Occluders _occluders = new();
     private readonly ShadowRuns _shadowRuns;
 
-    public UiRenderer()
+    /// <summary>Takes over the font, which may still be rasterising.</summary>
+    public UiRenderer(UiFont font)
     {
-        _font = new UiFont();
+        _font = font;
         _atlas = new SpriteAtlas(_font);
         _images = new ImagePainter(_atlas, _shadow, _occluders);
         _texts = new TextPainter(_font, _atlas);

@@ -11,6 +11,9 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     public Color Background { get; set; } = new(0.53f, 0.81f, 0.92f);
+
+    /// <summary>The background is endless level ground under the sun: drawn lit as such a surface would be, not as a flat colour.</summary>
+    public bool BackgroundIsGround { get; set; }
     public bool IsMain { get; set; } = true;
 
     /// <summary>The first enabled camera marked main in the current world.</summary>

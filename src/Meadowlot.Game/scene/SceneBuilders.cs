@@ -26,11 +26,7 @@ public static class SceneBuilders
     /// <summary>Checks the authored content and registers the scenes; a broken catalog, level table, order pool or land plan stops here.</summary>
     public static void Register(World world)
     {
-        _ = Catalog.Game;
-        _ = LevelTable.Game;
-        _ = OrderPool.Game;
-        _ = LandPlan.Game;
-        _ = Tutorial.Game;
+        GameContent.Load();
         foreach (var (index, name) in Layers) world.Layers.Define(index, name);
         world.Scenes.Register(SplashScene, BuildSplash);
         world.Scenes.Register(FarmScene, BuildFarm);
@@ -79,10 +75,11 @@ public static class SceneBuilders
         var uiCamera = uiCameraObject.AddComponent<Camera>();
         uiCamera.IsMain = false;
 
+        // The lawn reaches past the window's edges at any framing: it is the camera's background,
+        // lit as level ground, rather than a quad every pixel of the window is shaded for.
+        mainCameraComponent.Background = SceneryModels.Grass;
+        mainCameraComponent.BackgroundIsGround = true;
         var ground = new GameObject("Ground") { Layer = world.Layers.NameToLayer("Ground") };
-        // Wide enough that the lawn reaches past the window's edges at any framing.
-        ground.AddComponent<MeshFilter>().Mesh = Primitives.Quad(400f, 400f);
-        ground.AddComponent<MeshRenderer>().Material = new Material("Grass", SceneryModels.Grass);
 
         // The drag ray follows the pointer on the ground well beyond the island.
         var groundCollider = ground.AddComponent<BoxCollider>();
