@@ -65,42 +65,44 @@ internal static class PanelBands
             Rlgl.SetTexture(texture.Id);
         }
         Rlgl.Begin(GlQuads);
+        // Colour and texture coordinate are the batch's current ones, taken by every vertex after.
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
         float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
         if (r > 0f)
         {
-            Corner(0, rect.X + r, rect.Y + r, r, u, v);
-            Corner(1, right - r, rect.Y + r, r, u, v);
-            Corner(2, right - r, bottom - r, r, u, v);
-            Corner(3, rect.X + r, bottom - r, r, u, v);
-            Plain(rect.X + r, rect.Y, right - r, rect.Y + r, holes, u, v);
-            Plain(rect.X + r, bottom - r, right - r, bottom, holes, u, v);
+            Corner(0, rect.X + r, rect.Y + r, r);
+            Corner(1, right - r, rect.Y + r, r);
+            Corner(2, right - r, bottom - r, r);
+            Corner(3, rect.X + r, bottom - r, r);
+            Plain(rect.X + r, rect.Y, right - r, rect.Y + r, holes);
+            Plain(rect.X + r, bottom - r, right - r, bottom, holes);
         }
-        Plain(rect.X, rect.Y + r, right, bottom - r, holes, u, v);
+        Plain(rect.X, rect.Y + r, right, bottom - r, holes);
         Rlgl.End();
         if (texCoord == null) Rlgl.SetTexture(0);
     }
 
     /// <summary>A corner's fan, two steps a quad, wound as raylib winds it.</summary>
-    private static void Corner(int corner, float cx, float cy, float r, float u, float v)
+    private static void Corner(int corner, float cx, float cy, float r)
     {
         for (int k = 0; k < Steps; k += 2)
         {
-            Vertex(cx, cy, u, v);
-            Vertex(cx + CornerCos[corner, k + 2] * r, cy + CornerSin[corner, k + 2] * r, u, v);
-            Vertex(cx + CornerCos[corner, k + 1] * r, cy + CornerSin[corner, k + 1] * r, u, v);
-            Vertex(cx + CornerCos[corner, k] * r, cy + CornerSin[corner, k] * r, u, v);
+            Vertex(cx, cy);
+            Vertex(cx + CornerCos[corner, k + 2] * r, cy + CornerSin[corner, k + 2] * r);
+            Vertex(cx + CornerCos[corner, k + 1] * r, cy + CornerSin[corner, k + 1] * r);
+            Vertex(cx + CornerCos[corner, k] * r, cy + CornerSin[corner, k] * r);
         }
     }
 
     /// <summary>A plain rectangle without the holes.</summary>
-    private static void Plain(float left, float top, float right, float bottom, ReadOnlySpan<Rectangle> holes, float u, float v)
+    private static void Plain(float left, float top, float right, float bottom, ReadOnlySpan<Rectangle> holes)
     {
         int n = Cut(new Rectangle(left, top, right - left, bottom - top), holes, Pieces);
         for (int i = 0; i < n; i++)
         {
             var piece = Pieces[i];
-            Quad(piece.X, piece.Y, piece.X + piece.Width, piece.Y + piece.Height, u, v);
+            Quad(piece.X, piece.Y, piece.X + piece.Width, piece.Y + piece.Height);
         }
     }
 
@@ -166,17 +168,13 @@ internal static class PanelBands
     }
 
     /// <summary>A rectangle, wound as raylib's quads.</summary>
-    private static void Quad(float left, float top, float right, float bottom, float u, float v)
+    private static void Quad(float left, float top, float right, float bottom)
     {
-        Vertex(left, top, u, v);
-        Vertex(left, bottom, u, v);
-        Vertex(right, bottom, u, v);
-        Vertex(right, top, u, v);
+        Vertex(left, top);
+        Vertex(left, bottom);
+        Vertex(right, bottom);
+        Vertex(right, top);
     }
 
-    private static void Vertex(float x, float y, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
-    }
+    private static void Vertex(float x, float y) => Rlgl.Vertex2f(x, y);
 }
