@@ -63,13 +63,17 @@ public class InterfaceGeometryTests
         var outlines = new GlyphOutlines(alpha, width, recs);
         int m = GlyphOutlines.CellMargin;
         // The square is 10 texels at half size, from texel m to m + 9.
+        // Kept to a sixteenth of a texel.
+        const float step = 1f / 32f;
         Assert.Equal(0f, outlines.Distance(0, m, m));
         Assert.Equal(0f, outlines.Distance(0, m + 9, m + 5));
-        Assert.Equal(2.5f, outlines.Distance(0, m + 12, m + 5), 3);
-        Assert.Equal(0.5f, outlines.Distance(0, m - 1, m + 4), 3);
+        Assert.Equal(2.5f, outlines.Distance(0, m + 12, m + 5), step);
+        Assert.Equal(0.5f, outlines.Distance(0, m - 1, m + 4), step);
         // Off a corner the distance is straight to the corner, not along the axes.
-        Assert.Equal(MathF.Sqrt(3f * 3f + 4f * 4f) - 0.5f, outlines.Distance(0, m + 9 + 3, m + 9 + 4), 3);
-        Assert.Equal(MathF.Sqrt(2f * m * m) - 0.5f, outlines.Distance(0, 0, 0), 3);
+        Assert.Equal(MathF.Sqrt(3f * 3f + 4f * 4f) - 0.5f, outlines.Distance(0, m + 9 + 3, m + 9 + 4), step);
+        Assert.Equal(MathF.Sqrt(2f * 7f * 7f) - 0.5f, outlines.Distance(0, m - 7, m - 7), step);
+        // The cell's far corner lies farther than is kept (16.5 texels): it reads as the farthest.
+        Assert.Equal(GlyphOutlines.Farthest, outlines.Distance(0, 0, 0));
     }
 
     [Fact]
@@ -84,6 +88,6 @@ public class InterfaceGeometryTests
         Assert.Equal(5 + 2 * m, outlines.Cell(1).Height);
         Assert.True(outlines.Cell(1).X >= outlines.Cell(0).X + outlines.Cell(0).Width, "cells overlap");
         // A glyph with no pixels (a space) is all distance.
-        Assert.True(outlines.Distance(2, m, m) > 100f);
+        Assert.Equal(GlyphOutlines.Farthest, outlines.Distance(2, m, m));
     }
 }

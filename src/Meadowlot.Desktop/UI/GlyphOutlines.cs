@@ -14,9 +14,11 @@ internal sealed unsafe class GlyphOutlines : IDisposable
     private const int Margin = 12;
     private const int AtlasWidth = 1024;
     private const float Far = 1e6f;
+    /// <summary>Distances are kept in sixteenths of a texel, in a byte: as far as the widest outline with room to spare.</summary>
+    private const float Steps = 16f;
 
     private readonly Rectangle[] _cells;
-    private readonly float[] _distance;
+    private readonly byte[] _distance;
     private readonly int _height;
     private readonly List<(float Radius, Texture2D Texture)> _baked = [];
 
@@ -39,8 +41,8 @@ internal sealed unsafe class GlyphOutlines : IDisposable
             rowHeight = Math.Max(rowHeight, h);
         }
         _height = y + rowHeight;
-        _distance = new float[AtlasWidth * _height];
-        Array.Fill(_distance, Far);
+        _distance = new byte[AtlasWidth * _height];
+        Array.Fill(_distance, byte.MaxValue);
         // Glyphs apart, so spread over the cores: the first frame may be waiting for the outlines.
         int longest = Math.Max(AtlasWidth, _height);
         Parallel.For(0, recs.Length, () => new Scratch(longest), (i, _, scratch) =>
@@ -54,7 +56,10 @@ internal sealed unsafe class GlyphOutlines : IDisposable
     public Rectangle Cell(int glyph) => _cells[glyph];
 
     /// <summary>A texel's distance to its cell's glyph, in texels (0 inside); <paramref name="x"/>, <paramref name="y"/> from the cell's corner.</summary>
-    public float Distance(int glyph, int x, int y) => _distance[((int)_cells[glyph].Y + y) * AtlasWidth + (int)_cells[glyph].X + x];
+    public float Distance(int glyph, int x, int y) => _distance[((int)_cells[glyph].Y + y) * AtlasWidth + (int)_cells[glyph].X + x] / Steps;
+
+    /// <summary>The farthest distance kept, in texels: anything farther reads as this.</summary>
+    public static float Farthest => byte.MaxValue / Steps;
 
     /// <summary>Texels round each glyph in its cell.</summary>
     public static int CellMargin => Margin;
@@ -81,7 +86,7 @@ internal sealed unsafe class GlyphOutlines : IDisposable
         for (int i = 0; i < _distance.Length; i++)
         {
             // Full inside the glyph and out to the width, fading over the last texel.
-            float coverage = Math.Clamp(radius + 0.5f - _distance[i], 0f, 1f);
+            float coverage = Math.Clamp(radius + 0.5f - _distance[i] / Steps, 0f, 1f);
             pixels[i * 4 + 3] = (byte)(coverage * 255f + 0.5f);
         }
         MipChain.Build(ref image);
@@ -122,7 +127,8 @@ internal sealed unsafe class GlyphOutlines : IDisposable
             for (int i = 0; i < cw; i++)
             {
                 float d = squared[j * cw + i];
-                _distance[(cy + j) * AtlasWidth + cx + i] = d == 0f ? 0f : MathF.Max(0f, MathF.Sqrt(d) - 0.5f);
+                float edge = d == 0f ? 0f : MathF.Max(0f, MathF.Sqrt(d) - 0.5f);
+                _distance[(cy + j) * AtlasWidth + cx + i] = (byte)MathF.Min(byte.MaxValue, MathF.Round(edge * Steps));
             }
     }
 

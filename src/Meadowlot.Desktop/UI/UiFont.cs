@@ -24,13 +24,25 @@ internal sealed unsafe class UiFont : IDisposable
     private Font _font;
     private bool _loaded;
 
-    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas, byte[] Alpha, Rectangle[] Cells);
+    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas, Coverage Coverage);
+
+    /// <summary>What the outlines are measured from: each atlas pixel's coverage, let go once they are.</summary>
+    private sealed class Coverage(byte[] alpha, int width, Rectangle[] cells)
+    {
+        private byte[]? _alpha = alpha;
+
+        public GlyphOutlines Measure()
+        {
+            var outlines = new GlyphOutlines(_alpha!, width, cells);
+            _alpha = null;
+            return outlines;
+        }
+    }
 
     public UiFont()
     {
         _rasterising = Task.Run(Rasterise);
-        _outlining = _rasterising.ContinueWith(
-            done => new GlyphOutlines(done.Result.Alpha, done.Result.Atlas.Width, done.Result.Cells),
+        _outlining = _rasterising.ContinueWith(done => done.Result.Coverage.Measure(),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
@@ -88,7 +100,7 @@ internal sealed unsafe class UiFont : IDisposable
             for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
             var cells = new Rectangle[_codepoints.Length];
             for (int i = 0; i < cells.Length; i++) cells[i] = recs[i];
-            return new Rasterised((nint)glyphs, (nint)recs, atlas, alpha, cells);
+            return new Rasterised((nint)glyphs, (nint)recs, atlas, new Coverage(alpha, atlas.Width, cells));
         }
     }
 
