@@ -7,33 +7,46 @@ using FillMethod = Meadowlot.Engine.FillMethod;
 
 namespace Meadowlot.Desktop.UI;
 
-/// <summary>Draws images: sprites from the atlas, plain blocks, and rounded panels drawn at their size.</summary>
-internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
+/// <summary>
+/// Draws images: sprites from the atlas, plain blocks, and rounded panels drawn at their size.
+/// Blocks and panels leave out what an opaque panel drawn after them covers.
+/// </summary>
+internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occluders occluders)
 {
     private const int GlQuads = 7;
 
-    public void Draw(Image image)
+    private readonly Rectangle[] _holes = new Rectangle[PanelBands.MaxHoles];
+
+    /// <summary>Draws the image at <paramref name="order"/> in the frame's drawing order.</summary>
+    public void Draw(Image image, int order)
     {
         var screen = image.RectTransform.ScreenRect;
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
         float px = image.RectTransform.PixelScale;
         var color = WorldShader.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
-        if (image.Type == ImageType.Sliced) DrawPanel(image, dest, px, color);
-        else if (image.Sprite == null) DrawBlock(image, dest, color);
+        if (image.Type == ImageType.Sliced) DrawPanel(image, order, dest, px, color);
+        else if (image.Sprite == null) DrawBlock(image, order, dest, color);
         else if (atlas.TryGet(image.Sprite, out var source)) DrawSprite(image, dest, source, color);
     }
 
-    private static void DrawBlock(Image image, Rectangle dest, Color color)
+    private void DrawBlock(Image image, int order, Rectangle dest, Color color)
     {
         if (image.FillMethod == FillMethod.Radial360)
         {
-            var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
-            var (start, end) = RadialAngles(image);
-            Raylib.DrawCircleSector(centre, MathF.Min(dest.Width, dest.Height) / 2f, start, end, 64, color);
+            DrawSector(image, dest, color);
             return;
         }
-        Raylib.DrawRectangleRec(Filled(image, dest), color);
+        var block = Filled(image, dest);
+        int holes = occluders.Gather(order, block, _holes, 0);
+        PanelBands.Fill(block, 0f, _holes.AsSpan(0, holes), color);
+    }
+
+    private static void DrawSector(Image image, Rectangle dest, Color color)
+    {
+        var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
+        var (start, end) = RadialAngles(image);
+        Raylib.DrawCircleSector(centre, MathF.Min(dest.Width, dest.Height) / 2f, start, end, 64, color);
     }
 
     private void DrawSprite(Image image, Rectangle dest, Rectangle source, Color color)
@@ -60,52 +73,114 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow)
         Raylib.DrawTexturePro(texture, part, filled, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>A rounded panel: soft shadow, body, and for buttons a darker lip and a light top.</summary>
-    private void DrawPanel(Image image, Rectangle dest, float px, Color color)
+    /// <summary>A panel's shadow this frame: over what, how round and soft, how dark each layer.</summary>
+    public readonly record struct ShadowCast(Rectangle Body, float Radius, float Spread, byte LayerAlpha, bool Opaque);
+
+    /// <summary>Whether the image casts a shadow this frame (a shadowed panel with something to show), and which.</summary>
+    public static bool CastsShadow(Image image, out ShadowCast cast)
     {
-        float radius = MathF.Min(image.CornerRadius * px, MathF.Min(dest.Width, dest.Height) / 2f);
+        cast = default;
+        if (image.Type != ImageType.Sliced || !image.Shadow || image.FillMethod == FillMethod.Radial360) return false;
+        var screen = image.RectTransform.ScreenRect;
+        if (screen.Width <= 0f || screen.Height <= 0f) return false;
+        var color = WorldShader.ToRaylib(image.DrawColor);
+        byte layerAlpha = (byte)(color.A * 16 / 255);
+        var body = Filled(image, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height));
+        if (layerAlpha == 0 || body.Width < 1f || body.Height < 1f) return false;
+        // In 64ths of a pixel: canvases of one scale then agree on it exactly, and share a run.
+        float spread = MathF.Round(MathF.Max(3f, 10f * image.RectTransform.PixelScale) * 64f) / 64f;
+        cast = new ShadowCast(body, Radius(image, body), spread, layerAlpha, color.A == 255);
+        return true;
+    }
+
+    /// <summary>What the image draws but its shadow, on screen: a button's lip below it included.</summary>
+    public static Rectangle Extent(Image image)
+    {
+        var screen = image.RectTransform.ScreenRect;
+        if (screen.Width <= 0f || screen.Height <= 0f || WorldShader.ToRaylib(image.DrawColor).A == 0) return default;
+        float below = image.Type == ImageType.Sliced ? 5f * image.RectTransform.PixelScale : 0f;
+        return new Rectangle(screen.X, screen.Y, screen.Width, screen.Height + below);
+    }
+
+    /// <summary>The plain middle of the shadow of the image at <paramref name="order"/>, before its run's pass.</summary>
+    public void DrawShadowMiddle(in ShadowCast cast, int order)
+    {
+        int holes = ShadowHoles(cast, order);
+        shadow.DrawMiddle(cast.Body, cast.Radius, cast.Spread, cast.LayerAlpha, _holes.AsSpan(0, holes));
+    }
+
+    /// <summary>The rest of that shadow, in its run's pass, its panel in <paramref name="slot"/>.</summary>
+    public void DrawShadowEdge(in ShadowCast cast, int order, int slot)
+    {
+        int holes = ShadowHoles(cast, order);
+        shadow.DrawEdge(slot, cast.Body, cast.Radius, cast.Spread, cast.LayerAlpha, _holes.AsSpan(0, holes));
+    }
+
+    /// <summary>An opaque body hides the middle of its own shadow; opaque panels drawn later hide more.</summary>
+    private int ShadowHoles(in ShadowCast cast, int order)
+    {
+        int own = 0;
+        if (cast.Opaque)
+        {
+            var (across, down) = Occluders.Cross(cast.Body, cast.Radius);
+            _holes[own++] = across;
+            _holes[own++] = down;
+        }
+        return occluders.Gather(order, PanelShadow.Bounds(cast.Body, cast.Spread), _holes, own);
+    }
+
+    /// <summary>A rounded panel (its shadow is drawn with its run): body, and for buttons a darker lip and a light top.</summary>
+    private void DrawPanel(Image image, int order, Rectangle dest, float px, Color color)
+    {
         if (image.FillMethod == FillMethod.Radial360)
         {
-            DrawBlock(image, dest, color);
+            DrawSector(image, dest, color);
             return;
         }
         var body = Filled(image, dest);
         if (body.Width < 1f || body.Height < 1f) return;
-        radius = MathF.Min(radius, MathF.Min(body.Width, body.Height) / 2f);
+        float radius = Radius(image, body);
         bool button = image.Sprite == "Button";
-        // An opaque body hides what lies under it: of the shadow its straight middle, of the lip all
-        // but the bottom band. Every pixel not drawn is one a software renderer does not shade.
+        // An opaque body hides what lies under it: the middle of its lip.
         bool opaque = color.A == 255;
-        if (image.Shadow)
+        var (across, down) = Occluders.Cross(body, radius);
+        int own = 0;
+        if (opaque)
         {
-            var hidden = opaque ? new Rectangle(body.X, body.Y + radius, body.Width, body.Height - 2f * radius) : default;
-            shadow.Draw(body, radius, MathF.Max(3f, 10f * px), (byte)(color.A * 16 / 255), hidden);
+            _holes[own++] = across;
+            _holes[own++] = down;
         }
         if (button)
         {
-            float drop = 5f * px;
-            float height = opaque ? MathF.Min(body.Height, 2f * radius + drop) : body.Height;
-            var lip = new Rectangle(body.X, body.Y + body.Height + drop - height, body.Width, height);
-            Rounded(lip, radius, Shade(color, 0.72f));
+            var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
+            int holes = occluders.Gather(order, lip, _holes, own);
+            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f));
         }
-        Rounded(body, radius, color);
-        if (button)
+        float inset = MathF.Max(2f, 4f * px);
+        var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
+        float topRadius = MathF.Max(0f, MathF.Min(radius - inset, MathF.Min(top.Width, top.Height) / 2f));
+        int bodyHoles = 0;
+        if (button && opaque && top.Width > 0f && top.Height > 0f)
         {
-            float inset = MathF.Max(2f, 4f * px);
-            var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
-            Rounded(top, MathF.Max(0f, radius - inset), Lighten(color, 0.22f));
+            var (topAcross, topDown) = Occluders.Cross(top, topRadius);
+            _holes[bodyHoles++] = topAcross;
+            _holes[bodyHoles++] = topDown;
+        }
+        bodyHoles = occluders.Gather(order, body, _holes, bodyHoles);
+        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color);
+        if (button && top.Width > 0f && top.Height > 0f)
+        {
+            int holes = occluders.Gather(order, top, _holes, 0);
+            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f));
         }
     }
 
-    private static void Rounded(Rectangle rect, float radius, Color color)
-    {
-        float shortSide = MathF.Min(rect.Width, rect.Height);
-        if (shortSide <= 0f) return;
-        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), 12, color);
-    }
+    /// <summary>A panel's corner radius on screen: its own, at most half its short side.</summary>
+    public static float Radius(Image image, Rectangle body) =>
+        MathF.Min(image.CornerRadius * image.RectTransform.PixelScale, MathF.Min(body.Width, body.Height) / 2f);
 
     /// <summary>The part of the rectangle a horizontal or vertical fill shows.</summary>
-    private static Rectangle Filled(Image image, Rectangle dest)
+    public static Rectangle Filled(Image image, Rectangle dest)
     {
         float f = image.FillAmount;
         return image.FillMethod switch

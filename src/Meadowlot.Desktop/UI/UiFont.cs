@@ -7,7 +7,8 @@ namespace Meadowlot.Desktop.UI;
 /// filtering so it stays crisp when drawn small or large. Only the characters loaded here are
 /// ever drawn; anything else is skipped rather than shown as a missing-glyph box.
 /// The glyphs are rasterised on a worker thread from the moment the font is made, beside the
-/// window's and the scene's set-up, and the texture is made on first use.
+/// window's and the scene's set-up, and the texture is made on first use; their outlines are
+/// measured on the same thread after them, and wait for nothing but the first outlined label.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
@@ -19,12 +20,41 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly int[] _codepoints = Codepoints();
     private readonly string _path = Path.Combine(AppContext.BaseDirectory, FontPath);
     private readonly Task<Rasterised> _rasterising;
+    private readonly Task<GlyphOutlines> _outlining;
     private Font _font;
     private bool _loaded;
 
-    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas);
+    private readonly record struct Rasterised(nint Glyphs, nint Recs, Image Atlas, Coverage Coverage);
 
-    public UiFont() => _rasterising = Task.Run(Rasterise);
+    /// <summary>What the outlines are measured from: each atlas pixel's coverage, let go once they are.</summary>
+    private sealed class Coverage(byte[] alpha, int width, Rectangle[] cells)
+    {
+        private byte[]? _alpha = alpha;
+
+        public GlyphOutlines Measure()
+        {
+            var outlines = new GlyphOutlines(_alpha!, width, cells);
+            _alpha = null;
+            return outlines;
+        }
+    }
+
+    public UiFont()
+    {
+        _rasterising = Task.Run(Rasterise);
+        _outlining = _rasterising.ContinueWith(done => done.Result.Coverage.Measure(),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
+
+    /// <summary>The glyphs' outlines; the first call waits for them to be measured.</summary>
+    public GlyphOutlines Outlines => _outlining.GetAwaiter().GetResult();
+
+    /// <summary>The glyph's index in the font (its place in <see cref="Font"/>'s glyphs and rectangles).</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (!_loaded) Load();
+        return _glyphIndex[codepoint];
+    }
 
     public Font Font
     {
@@ -64,7 +94,13 @@ internal sealed unsafe class UiFont : IDisposable
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, BaseSize, GlyphPadding, 0);
             // Made here, off the main thread, instead of by the driver on the first frame.
             MipChain.Build(ref atlas);
-            return new Rasterised((nint)glyphs, (nint)recs, atlas);
+            // What the outlines are measured from once the font is ready: coverage and where each glyph lies.
+            var alpha = new byte[atlas.Width * atlas.Height];
+            byte* pixels = (byte*)atlas.Data;
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3];
+            var cells = new Rectangle[_codepoints.Length];
+            for (int i = 0; i < cells.Length; i++) cells[i] = recs[i];
+            return new Rasterised((nint)glyphs, (nint)recs, atlas, new Coverage(alpha, atlas.Width, cells));
         }
     }
 
@@ -108,6 +144,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
+        if (_outlining.Wait(TimeSpan.FromSeconds(5)) && _outlining.IsCompletedSuccessfully) _outlining.Result.Dispose();
         if (_loaded)
         {
             Raylib.UnloadFont(_font);

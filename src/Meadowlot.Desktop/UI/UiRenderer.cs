@@ -11,14 +11,17 @@ internal sealed class UiRenderer : IDisposable
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
     private readonly PanelShadow _shadow = new();
+    private readonly Occluders _occluders = new();
+    private readonly ShadowRuns _shadowRuns;
 
     /// <summary>Takes over the font, which may still be rasterising.</summary>
     public UiRenderer(UiFont font)
     {
         _font = font;
         _atlas = new SpriteAtlas(_font);
-        _images = new ImagePainter(_atlas, _shadow);
+        _images = new ImagePainter(_atlas, _shadow, _occluders);
         _texts = new TextPainter(_font, _atlas);
+        _shadowRuns = new ShadowRuns(_texts);
     }
 
     public void Draw(World world)
@@ -26,9 +29,12 @@ internal sealed class UiRenderer : IDisposable
         // Update, tweens and late updates ran since the event system's pass.
         world.Events.UpdateLayout();
         var graphics = world.Events.DrawOrder;
+        _occluders.Collect(graphics);
+        _shadowRuns.Plan(graphics, world.ScreenWidth, world.ScreenHeight);
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
+            if (_shadowRuns.Starts(i)) _shadowRuns.Draw(i, _images, _shadow);
             if (graphic is Meadowlot.Engine.Image { Sprite: IrisPainter.Sprite } iris)
             {
                 IrisPainter.Draw(iris);
@@ -36,7 +42,7 @@ internal sealed class UiRenderer : IDisposable
             }
             var rect = graphic.RectTransform.ScreenRect;
             if (rect.Width <= 0f || rect.Height <= 0f) continue;
-            if (graphic is Meadowlot.Engine.Image image) _images.Draw(image);
+            if (graphic is Meadowlot.Engine.Image image) _images.Draw(image, i);
             else if (graphic is Label label) _texts.Draw(label);
         }
         // Shapes and text are batched; flush so a screenshot taken before EndDrawing sees them.

@@ -1,0 +1,73 @@
+using Meadowlot.Desktop.Rendering;
+using Raylib_cs;
+using Image = Meadowlot.Engine.Image;
+using ImageType = Meadowlot.Engine.ImageType;
+using FillMethod = Meadowlot.Engine.FillMethod;
+using Graphic = Meadowlot.Engine.Graphic;
+
+namespace Meadowlot.Desktop.UI;
+
+/// <summary>
+/// The frame's opaque panels and blocks, in drawing order, each with the plain rectangles its
+/// fill surely covers: what anything drawn before it there would be painted over. Panels under
+/// them leave those parts out (<see cref="PanelBands"/>).
+/// </summary>
+internal sealed class Occluders
+{
+    private readonly record struct Cover(int Order, Rectangle Across, Rectangle Down);
+
+    private readonly List<Cover> _covers = [];
+
+    /// <summary>Collects the covers of this frame's graphics, in the order they are drawn.</summary>
+    public void Collect(IReadOnlyList<Graphic> graphics)
+    {
+        _covers.Clear();
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is not Image image || image.Sprite == IrisPainter.Sprite) continue;
+            if (image.FillMethod == FillMethod.Radial360 || WorldShader.ToRaylib(image.DrawColor).A < 255) continue;
+            if (image.Type != ImageType.Sliced && image.Sprite != null) continue;
+            var screen = image.RectTransform.ScreenRect;
+            if (screen.Width <= 0f || screen.Height <= 0f) continue;
+            var body = ImagePainter.Filled(image, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height));
+            if (body.Width < 1f || body.Height < 1f) continue;
+            if (image.Type != ImageType.Sliced)
+            {
+                _covers.Add(new Cover(i, body, default));
+                continue;
+            }
+            var (across, down) = Cross(body, ImagePainter.Radius(image, body));
+            _covers.Add(new Cover(i, across, down));
+        }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="holes"/> (from <paramref name="count"/> on) the covers of graphics
+    /// drawn after the one at <paramref name="order"/> that reach into <paramref name="bounds"/>.
+    /// </summary>
+    public int Gather(int order, Rectangle bounds, Span<Rectangle> holes, int count)
+    {
+        for (int i = _covers.Count - 1; i >= 0 && count < holes.Length; i--)
+        {
+            var cover = _covers[i];
+            if (cover.Order <= order) break;
+            count = Add(cover.Across, bounds, holes, count);
+            count = Add(cover.Down, bounds, holes, count);
+        }
+        return count;
+    }
+
+    /// <summary>The two plain rectangles a rounded panel's fill covers: full width between the corners, full height between them.</summary>
+    public static (Rectangle Across, Rectangle Down) Cross(Rectangle body, float radius) =>
+        (new Rectangle(body.X, body.Y + radius, body.Width, body.Height - 2f * radius),
+         new Rectangle(body.X + radius, body.Y, body.Width - 2f * radius, body.Height));
+
+    private static int Add(Rectangle cover, Rectangle bounds, Span<Rectangle> holes, int count)
+    {
+        if (count >= holes.Length || cover.Width <= 0f || cover.Height <= 0f) return count;
+        if (cover.X >= bounds.X + bounds.Width || cover.X + cover.Width <= bounds.X) return count;
+        if (cover.Y >= bounds.Y + bounds.Height || cover.Y + cover.Height <= bounds.Y) return count;
+        holes[count] = cover;
+        return count + 1;
+    }
+}
