@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Engine.Tests.Support;
+using Meadowlot.Testing;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -173,9 +174,9 @@ public class DrawListTests
         var mesh = Primitives.Sphere(0.5f);
         for (int i = 0; i < 50; i++) Place(mesh, new Color(i / 50f, 0.5f, 0.5f), new Vector3(i % 10 - 5f, i / 10, 15f));
         _list.Build(_world, _camera);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         for (int i = 0; i < 20; i++) _list.Build(_world, _camera);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
         Assert.Equal(50, _list.InstanceCount);
     }
 
@@ -197,13 +198,13 @@ public class DrawListTests
         Assert.Equal(5, otherList.GetBatch(0).Count);
         Assert.NotSame(_list.GetBatch(0), otherList.GetBatch(0));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         for (int i = 0; i < 10; i++)
         {
             _list.Build(_world, _camera);
             otherList.Build(other, otherEye);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
         Assert.Equal(3, _list.GetBatch(0).Count);
         Assert.All(_list.GetBatch(0).Instances.ToArray(), copy => Assert.Equal(0f, copy.LocalToWorld.M42, 4));
         Assert.Equal(5, otherList.GetBatch(0).Count);

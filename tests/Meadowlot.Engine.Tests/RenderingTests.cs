@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Engine.Tests.Support;
+using Meadowlot.Testing;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -123,9 +124,9 @@ public class RenderingTests
         system.Duration = 0.2f;
         system.Play();
         _host.Run(60, 1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         _host.Run(240, 1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
         Assert.True(system.IsPlaying);
         system.Stop();
         Assert.False(system.IsPlaying);

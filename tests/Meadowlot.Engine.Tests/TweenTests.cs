@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Testing;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -278,9 +279,9 @@ public class TweenTests
         var windows = new List<long>();
         for (int window = 0; window < 3 && (windows.Count == 0 || windows[^1] != 0); window++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadBytes.Start();
             for (int i = 0; i < 200; i++) _host.Step(1f / 60f);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            windows.Add(ThreadBytes.Since(before));
         }
         Assert.True(windows[^1] == 0, $"bytes allocated in each window of 200 frames: {string.Join(", ", windows)}");
         Assert.Equal(2000, _world.Tweens.ActiveCount);

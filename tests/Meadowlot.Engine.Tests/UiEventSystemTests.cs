@@ -1,4 +1,5 @@
 using System.Numerics;
+using Meadowlot.Testing;
 
 namespace Meadowlot.Engine.Tests;
 
@@ -136,7 +137,7 @@ public class UiEventSystemTests
         var hits = new List<UiHit>(8);
         scene.Ui.World.Input.SetPointer(Centre, false);
         for (int i = 0; i < 5; i++) scene.Ui.Click(Centre);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         for (int i = 0; i < 20; i++)
         {
             scene.Ui.World.Input.SetPointer(Centre, i % 4 < 2);
@@ -144,6 +145,6 @@ public class UiEventSystemTests
             scene.Ui.World.Events.Process();
             scene.Ui.World.Events.RaycastAll(Centre, hits);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
     }
 }

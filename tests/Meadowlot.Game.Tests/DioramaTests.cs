@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Meadowlot.Engine;
+using Meadowlot.Testing;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
@@ -310,9 +311,9 @@ public class DioramaTests
         farm.PlaceFromBar(Type.Meat, 3, 1);
         farm.Wait(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         farm.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Testing;
 using Orvane;
 using Type = Orvane.Type;
 
@@ -238,9 +239,9 @@ public class InventoryBarTests
         driver.DragTo(overBar);
         Assert.True(driver.Bar.IsHoverUI);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         driver.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadBytes.Since(before));
         driver.Release(overBar);
     }
 

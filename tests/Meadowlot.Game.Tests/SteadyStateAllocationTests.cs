@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
+using Meadowlot.Testing;
 using Orvane;
 using Type = Orvane.Type;
 using Vetch.Studio.Analytics;
@@ -72,15 +73,15 @@ public class SteadyStateAllocationTests
         int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
         while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) Frame(farm);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadBytes.Start();
         TapTheFarm(farm, tapPoint);
         Frame(farm, 3);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadBytes.Since(before);
         // Every kind plays its harvest inside the window: crops cut, chickens flap, the fish leaps, the cow moos.
         AssertEveryKindProduces(farm);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = ThreadBytes.Start();
         Wait(farm, 2f);
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated += ThreadBytes.Since(before);
 
         // The window held a harvest of every plot, each item flown and booked.
         Assert.Equal(3 * wheatPerWave, farm.Stock.GetResourceCountById("Wheat"));
