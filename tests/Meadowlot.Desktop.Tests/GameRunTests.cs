@@ -101,41 +101,4 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
         // A machine without a sound card (a CI runner) gets the game's one line about it, nothing else.
         Assert.Equal("", game.StandardError.Replace(GameProcess.NoAudioDeviceLine, ""));
     }
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("3")]
-    public void The_software_renderer_runs_at_most_eight_raster_threads_unless_the_player_set_a_count(string? playerSetting)
-    {
-        var environment = new Dictionary<string, string?> { ["LP_NUM_THREADS"] = playerSetting };
-        using var game = GameProcess.Start(fixture.Display, environment, "--data-dir", DataDir, "--scene", "Farm", "--mute", "--frames", "240");
-
-        // The renderer starts its threads with the window's GL context; they live as long as it does.
-        int threads = 0;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (threads == 0 && !game.HasExited && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(100);
-            threads = RasterThreadsOf(game.Id);
-        }
-        Assert.Equal(0, game.WaitForExit(ExitTimeout));
-
-        if (playerSetting == null) Assert.InRange(threads, 1, 8);
-        else Assert.Equal(int.Parse(playerSetting), threads);
-    }
-
-    private static int RasterThreadsOf(int pid)
-    {
-        int count = 0;
-        try
-        {
-            foreach (string task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
-                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal)) count++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game quit between the listing and the read.
-        }
-        return count;
-    }
 }

@@ -18,7 +18,6 @@ internal static unsafe class GameWindow
     /// <summary>Opens the hidden window; <paramref name="msaa"/> null chooses by renderer. Returns the GL renderer's name.</summary>
     public static string Open(int width, int height, string title, bool? msaa)
     {
-        RasterThreads.Cap();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (msaa is { } forced)
         {
