@@ -65,10 +65,6 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.UnloadRenderTexture(target);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _texture = texture;
-        // Shapes (panels, bars, rings) sample a solid white patch of this texture, the middle of the
-        // circle, so a panel and the icons on it stay in one of raylib's batches: each change of texture ends one.
-        var circle = _cells["Circle"];
-        Raylib.SetShapesTexture(texture, new Rectangle(circle.X + Cell / 2f - 2f, circle.Y + Cell / 2f - 2f, 4f, 4f));
     }
 
     /// <summary>The sprite's cell; an unknown name is reported once on stderr and draws nothing.</summary>
@@ -88,9 +84,6 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        if (!_painted) return;
-        var plainWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetShapesTexture(plainWhite, new Rectangle(0f, 0f, 1f, 1f));
-        Raylib.UnloadTexture(_texture);
+        if (_painted) Raylib.UnloadTexture(_texture);
     }
 }
