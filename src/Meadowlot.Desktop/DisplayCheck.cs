@@ -11,6 +11,10 @@ internal static class DisplayCheck
 {
     public const string Message = "meadowlot: no display (set DISPLAY, or run under xvfb-run)";
 
+    // A busy X server now and then drops a new connection at once; one refusal is not "no display".
+    private const int Attempts = 4;
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(50);
+
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -22,10 +26,17 @@ internal static class DisplayCheck
     {
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            for (int attempt = 1; ; attempt++)
+            {
+                IntPtr display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    XCloseDisplay(display);
+                    return true;
+                }
+                if (attempt == Attempts) return false;
+                Thread.Sleep(RetryDelay);
+            }
         }
         catch (DllNotFoundException)
         {

@@ -26,8 +26,7 @@ public sealed class DoublePurchaseWindowTests(PlaythroughDisplay fixture) : ICla
     {
         SavedFarm.Prepare(DataDir, "{\"progression\":{\"money\":" + StartingMoney + "}}");
         var display = fixture.Display;
-        using var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+        using var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
         var player = new PlaythroughPlayer(display, window, DumpPath, null);
         player.PressTitle();
 

@@ -18,8 +18,7 @@ public sealed class FarmerWindowTests(DisplayFixture fixture) : IDisposable
     {
         var display = fixture.Display;
         string dumpPath = Path.Combine(_temp, "ui.json");
-        using var game = GameProcess.Start(display, "--data-dir", Path.Combine(_temp, "data"), "--ui-dump", dumpPath, "--seed", "3");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
+        using var game = GameProcess.StartWindowed(display, TimeSpan.FromSeconds(30), out string window, "--data-dir", Path.Combine(_temp, "data"), "--ui-dump", dumpPath, "--seed", "3");
         var player = new PlaythroughPlayer(display, window, dumpPath, null);
         player.PressTitle();
         Vector3 start;

@@ -88,8 +88,7 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     {
         SavedFarm.Prepare(DataDir, Farm);
         string dump = Path.Combine(_temp, "ui.json");
-        using var game = GameProcess.Start(fixture.Display, "--data-dir", DataDir, "--ui-dump", dump);
-        string window = XDoTool.WaitForWindow(fixture.Display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+        using var game = GameProcess.StartWindowed(fixture.Display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--ui-dump", dump);
         // A quit before the farm has loaded leaves the stored save alone; this one comes once the farm stands.
         var player = new PlaythroughPlayer(fixture.Display, window, dump, null);
         using (player.WaitFor("the loaded farm", root => UiDump.ObjectOn(root, 2, 3) is { Type: "Wheat" } && UiDump.MoneyShown(root) == 975)) { }

@@ -27,9 +27,8 @@ public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : ICl
     public void A_new_player_follows_the_hints_from_the_first_drop_to_the_first_delivery()
     {
         var display = fixture.Display;
-        using (var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "3"))
+        using (var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "3"))
         {
-            string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
             string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "tutorial") : null;
             var player = new PlaythroughPlayer(display, window, DumpPath, shots);
             player.PressTitle();

@@ -40,9 +40,8 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
             "\"experienceData\":{\"currentXP\":" + StartingXP + ",\"currentLevel\":0}}}");
 
         var display = fixture.Display;
-        using (var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", DumpPath, "--seed", "7"))
+        using (var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", DumpPath, "--seed", "7"))
         {
-            string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
             string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"orders-{width}x{height}") : null;
             var player = new PlaythroughPlayer(display, window, DumpPath, shots);
             // The game opens on its title over the farm.

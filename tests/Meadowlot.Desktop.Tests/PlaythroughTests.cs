@@ -171,8 +171,7 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         string dumpPath = Path.Combine(_temp, $"ui-{++_launches}.json");
         var display = fixture.Display;
         string[] args = ["--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", dumpPath, "--seed", "7"];
-        var game = GameProcess.Start(display, record == null ? args : [.. args, "--record", record]);
-        window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+        var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out window, record == null ? args : [.. args, "--record", record]);
         player = new PlaythroughPlayer(display, window, dumpPath, shots);
         // The game opens on its title over the farm.
         player.PressTitle();

@@ -23,8 +23,7 @@ public sealed class ShellPlaythroughTests(PlaythroughDisplay fixture) : IClassFi
     public void Press_the_title_open_the_options_switch_the_sound_off_and_find_the_farm_stood_still_and_the_switch_kept()
     {
         var display = fixture.Display;
-        using var game = GameProcess.Start(display, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, PlaythroughPlayer.Patience);
+        using var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7");
         string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "shell") : null;
         var player = new PlaythroughPlayer(display, window, DumpPath, shots);
 

@@ -55,4 +55,43 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(_temp, "*", SearchOption.AllDirectories));
         Assert.False(File.Exists("/proc/shot.png.tmp") || File.Exists("/proc/dump.json.tmp"), what);
     }
+
+    [Theory]
+    [InlineData("off", "")]
+    [InlineData("on", ", or start the game with --msaa off")]
+    public void A_display_without_OpenGL_3_3_is_one_line_and_exit_1_with_the_save_untouched(string msaa, string hint)
+    {
+        string data = Path.Combine(_temp, "data");
+        SavedFarm.Prepare(data, "{\"progression\":{\"money\":321}}");
+        string save = Path.Combine(data, "store.json");
+        byte[] before = File.ReadAllBytes(save);
+        // Mesa then refuses the 3.3 core context the window asks for.
+        var environment = new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+
+        using var game = GameProcess.Start(fixture.Display, environment, "--data-dir", data, "--mute", "--msaa", msaa, "--frames", "3");
+
+        Assert.Equal(1, game.WaitForExit(ExitTimeout));
+        Assert.Equal(
+            $"meadowlot: could not open the window (GLX: Failed to create context: GLXBadFBConfig): the game needs OpenGL 3.3; update the graphics driver{hint}",
+            Assert.Single(Lines(game.StandardError)));
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
+    [Fact]
+    public void A_display_that_drops_the_window_s_connection_is_one_line_and_exit_1_with_the_save_untouched()
+    {
+        string data = Path.Combine(_temp, "data");
+        SavedFarm.Prepare(data, "{\"progression\":{\"money\":321}}");
+        string save = Path.Combine(data, "store.json");
+        byte[] before = File.ReadAllBytes(save);
+        // The game's first look at the display gets through; the window's own connection does not.
+        using var display = new FirstConnectionDisplay(fixture.Display);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+        using var game = GameProcess.Start(null, environment, "--data-dir", data, "--mute", "--frames", "3");
+
+        Assert.Equal(1, game.WaitForExit(ExitTimeout));
+        Assert.Equal($"meadowlot: could not open the window (X11: Failed to open display {display.Name})", Assert.Single(Lines(game.StandardError)));
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
 }

@@ -24,8 +24,7 @@ public sealed class ZeroHoldClickTests(DisplayFixture fixture) : IDisposable
         string save = "{\"progression\":{\"money\":0,\"gridData\":{\"GridObjectDatas\":[{\"X\":3,\"Y\":3,\"Type\":0}]}}}";
         File.WriteAllText(Path.Combine(DataDir, "store.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
         var display = fixture.Display;
-        using var game = GameProcess.Start(display, "--data-dir", DataDir, "--ui-dump", DumpPath, "--seed", "7");
-        string window = XDoTool.WaitForWindow(display, "Meadowlot", game.Id, TimeSpan.FromSeconds(30));
+        using var game = GameProcess.StartWindowed(display, TimeSpan.FromSeconds(30), out string window, "--data-dir", DataDir, "--ui-dump", DumpPath, "--seed", "7");
         var player = new PlaythroughPlayer(display, window, DumpPath, null);
 
         PlacedObject field;

@@ -21,18 +21,23 @@ internal static unsafe class GameWindow
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         if (msaa is { } forced)
         {
-            Raylib.SetConfigFlags(forced ? flags | ConfigFlags.Msaa4xHint : flags);
-            Raylib.InitWindow(width, height, title);
+            Init(width, height, title, forced ? flags | ConfigFlags.Msaa4xHint : flags);
             return RendererName();
         }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, title);
+        Init(width, height, title, flags);
         string renderer = RendererName();
         if (IsSoftware(renderer)) return renderer;
         Raylib.CloseWindow();
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
+        Init(width, height, title, flags | ConfigFlags.Msaa4xHint);
         return RendererName();
+    }
+
+    private static void Init(int width, int height, string title, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        OpeningLog.Watch(withMsaa: flags.HasFlag(ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(width, height, title);
+        OpeningLog.Stop();
     }
 
     public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

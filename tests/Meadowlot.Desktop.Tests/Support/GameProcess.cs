@@ -60,6 +60,30 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
+    /// <summary>
+    /// Starts the game and waits for its window. A busy X server now and then drops the window's
+    /// connection as it opens; the game then says so and ends before its window or its farm
+    /// began, and is started once more.
+    /// </summary>
+    public static GameProcess StartWindowed(XvfbDisplay display, TimeSpan patience, out string window, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var game = Start(display, args);
+            try
+            {
+                window = XDoTool.WaitForWindow(display, "Meadowlot", game, patience);
+                return game;
+            }
+            catch (InvalidOperationException) when (attempt == 1 && game.HasExited && game.StandardError.StartsWith(DisplayDropped, StringComparison.Ordinal))
+            {
+                game.Dispose();
+            }
+        }
+    }
+
+    private const string DisplayDropped = "meadowlot: could not open the window (X11: Failed to open display";
+
     /// <summary>Waits for the game to end and returns its exit code; a game still running is killed and the test fails.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
@@ -84,6 +108,9 @@ public sealed class GameProcess : IDisposable
     {
         get { lock (_err) return _err.ToString(); }
     }
+
+    /// <summary>Both streams as one line for a failure message.</summary>
+    public string Output => $"stdout: [{StandardOutput.TrimEnd()}] stderr: [{StandardError.TrimEnd()}]";
 
     private static void Append(StringBuilder text, string? line)
     {
