@@ -35,9 +35,19 @@ internal sealed class DesktopApp(CommandLine options)
 
         Recording? replay = null;
         if (options.ReplayPath != null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out replay)) return 2;
+        // Before the save is opened: a damaged install leaves the farm as it was.
+        UiFont font;
+        try
+        {
+            font = new UiFont();
+        }
+        catch (FontFileException e)
+        {
+            Console.Error.WriteLine($"meadowlot: {e.Message}");
+            return 1;
+        }
         var world = replay != null ? ReplayCommand.WorldFor(replay.Header) : NewWorld();
         var host = new GameHost(world);
-        var font = new UiFont();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);

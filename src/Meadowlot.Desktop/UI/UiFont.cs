@@ -19,6 +19,7 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Dictionary<int, int> _glyphIndex = [];
     private readonly int[] _codepoints = Codepoints();
     private readonly string _path = Path.Combine(AppContext.BaseDirectory, FontPath);
+    private readonly byte[] _data;
     private readonly Task<Rasterised> _rasterising;
     private readonly Task<GlyphOutlines> _outlining;
     private Font _font;
@@ -39,8 +40,11 @@ internal sealed unsafe class UiFont : IDisposable
         }
     }
 
+    /// <summary>Reads and checks the font file here, so a missing or damaged one fails before the window opens.</summary>
+    /// <exception cref="FontFileException">The font cannot be read or is damaged.</exception>
     public UiFont()
     {
+        _data = FontFile.Read(_path);
         _rasterising = Task.Run(Rasterise);
         _outlining = _rasterising.ContinueWith(done => done.Result.Coverage.Measure(),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
@@ -84,7 +88,7 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>The CPU half of raylib's font loading: glyph bitmaps and their packed atlas image.</summary>
     private Rasterised Rasterise()
     {
-        byte[] data = File.ReadAllBytes(_path);
+        byte[] data = _data;
         fixed (byte* bytes = data)
         fixed (int* codepoints = _codepoints)
         {
@@ -106,15 +110,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     private void Load()
     {
-        Rasterised rasterised;
-        try
-        {
-            rasterised = _rasterising.GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FileNotFoundException($"could not load the interface font {_path}", e);
-        }
+        var rasterised = _rasterising.GetAwaiter().GetResult();
         var texture = Raylib.LoadTextureFromImage(rasterised.Atlas);
         Raylib.UnloadImage(rasterised.Atlas);
         if (texture.Id == 0) throw new FileNotFoundException($"could not load the interface font {_path}");
@@ -144,14 +140,14 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
-        if (_outlining.Wait(TimeSpan.FromSeconds(5)) && _outlining.IsCompletedSuccessfully) _outlining.Result.Dispose();
+        if (FinishedWell(_outlining)) _outlining.Result.Dispose();
         if (_loaded)
         {
             Raylib.UnloadFont(_font);
             return;
         }
         // Never drawn: free what the worker made, once it is done.
-        if (_rasterising.Wait(TimeSpan.FromSeconds(5)) && _rasterising.IsCompletedSuccessfully)
+        if (FinishedWell(_rasterising))
         {
             var r = _rasterising.Result;
             Raylib.UnloadImage(r.Atlas);
@@ -159,4 +155,7 @@ internal sealed unsafe class UiFont : IDisposable
             Raylib.MemFree((void*)r.Recs);
         }
     }
+
+    /// <summary>Waits a while for a worker; one that failed was reported where its result was asked for.</summary>
+    private static bool FinishedWell(Task task) => Task.WaitAny([task], TimeSpan.FromSeconds(5)) == 0 && task.IsCompletedSuccessfully;
 }
