@@ -27,9 +27,16 @@ internal sealed class OrderBoardFarm
     public string?[] Slots => Saved.requestsData.currentRequest;
 
     /// <summary>Builds the farm; <paramref name="beforeLoad"/> may change its settings before the load step runs.</summary>
-    public static OrderBoardFarm Start(string? save = null, Action<OrderBoardFarm>? beforeLoad = null)
+    public static OrderBoardFarm Start(string? save = null, Action<OrderBoardFarm>? beforeLoad = null) => Start(save, 1280, 720, beforeLoad);
+
+    /// <summary>Builds the farm in a window of this size.</summary>
+    public static OrderBoardFarm Start(string? save, int width, int height, Action<OrderBoardFarm>? beforeLoad = null)
     {
-        var farm = new OrderBoardFarm(GameSession.Open(save));
+        var farm = new OrderBoardFarm(GameSession.Open(save, beforeScene: world =>
+        {
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
+        }));
         beforeLoad?.Invoke(farm);
         farm.Session.Step();
         return farm;

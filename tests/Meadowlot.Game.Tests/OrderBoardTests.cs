@@ -125,6 +125,34 @@ public class OrderBoardTests
         Assert.Contains("Request:0Completed", farm.Events);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_card_s_rows_stand_centred_down_it_and_clear_of_its_reward(int width, int height)
+    {
+        string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width, height);
+        farm.Settle();
+
+        foreach (var (slot, rows) in new[] { (0, 1), (1, 2), (2, 3) })
+        {
+            var card = farm.Cards.Cards[slot];
+            var body = card.animator.self.ScreenRect;
+            var reward = RectTransform.Of(card.rewardText.Transform.Parent!.GameObject).ScreenRect;
+            Assert.Equal(rows, card.Items.Count);
+            float top = float.MaxValue, bottom = float.MinValue;
+            foreach (var item in card.Items)
+            {
+                var row = RectTransform.Of(item.GameObject).ScreenRect;
+                top = Math.Min(top, row.Y);
+                bottom = Math.Max(bottom, row.Y + row.Height);
+                bool overlaps = row.X < reward.X + reward.Width && reward.X < row.X + row.Width && row.Y < reward.Y + reward.Height && reward.Y < row.Y + row.Height;
+                Assert.False(overlaps, $"card {slot}: row {row} under the reward {reward}");
+            }
+            Assert.InRange((top + bottom) / 2f - (body.Y + body.Height / 2f), -1f, 1f);
+        }
+    }
+
     [Fact]
     public void A_row_follows_the_stock_both_ways_and_an_unfinished_card_takes_no_press()
     {

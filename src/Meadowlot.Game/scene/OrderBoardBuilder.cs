@@ -30,7 +30,8 @@ internal static class OrderBoardBuilder
     private const float RowHeight = 26f;
     private const float RowSpacing = 3f;
     private const float Inset = 6f;
-    private const float RowsWidth = 106f;
+    /// <summary>A row's check ends short of the reward pill beside the first row.</summary>
+    private const float RowsWidth = 102f;
     private const float RewardWidth = 50f;
     private const float RewardHeight = 26f;
 
@@ -76,10 +77,12 @@ internal static class OrderBoardBuilder
         var panel = UiFactory.Panel(body, Unfinished.Color, 22f, Unfinished.Sprite!);
         var trigger = body.GameObject.AddComponent<EventTrigger>();
 
-        // Up to three rows down the left; the reward at the top right, the check under it.
+        // Up to three rows down the left, centred so a one-row order does not leave the card half
+        // empty; the reward at the top right, the check under it.
         var rows = UiFactory.Rect("Rows", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset, -Inset), new(RowsWidth, CardHeight - 2f * Inset));
         var rowLayout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         rowLayout.Spacing = RowSpacing;
+        rowLayout.ChildAlignment = TextAnchor.MiddleLeft;
 
         var pill = UiFactory.Rect("Reward", body.Transform, new(1f, 1f), new(1f, 1f), new(-Inset, -Inset), new(RewardWidth, RewardHeight));
         var pillPanel = UiFactory.Panel(pill, HudLook.Amber, 14f);
