@@ -10,10 +10,18 @@ namespace Meadowlot.Desktop;
 /// </summary>
 internal static class DataDirectory
 {
-    /// <summary>Opens the store in the data folder, or in memory with one line when there is no usable folder.</summary>
-    public static KeyValueStore OpenStore(string? option, TextWriter log)
+    /// <summary>
+    /// Opens the store in the data folder, or in memory with one line when there is no usable
+    /// folder; null, with one line, when another game has the folder open.
+    /// </summary>
+    public static KeyValueStore? OpenStore(string? option, TextWriter log)
     {
         string? folder = Resolve(option, SystemFolders.Current);
+        if (folder != null && !FarmLock.TryTake(folder))
+        {
+            log.WriteLine(FarmLock.HeldMessage(folder));
+            return null;
+        }
         if (folder != null) return KeyValueStore.Open(folder, log);
         log.WriteLine("meadowlot: no folder for the save (HOME is not a folder and the account has no home folder); use --data-dir DIR to keep progress; playing without saving");
         return KeyValueStore.InMemory();

@@ -46,7 +46,15 @@ internal sealed class DesktopApp(CommandLine options)
             Console.Error.WriteLine($"meadowlot: {e.Message}");
             return 1;
         }
-        var world = replay != null ? ReplayCommand.WorldFor(replay.Header) : NewWorld();
+        World world;
+        if (replay != null) world = ReplayCommand.WorldFor(replay.Header);
+        else if (DataDirectory.OpenStore(options.DataDir, Console.Error) is { } store) world = NewWorld(store);
+        else
+        {
+            // Another game has this farm open.
+            font.Dispose();
+            return 1;
+        }
         var host = new GameHost(world);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -109,14 +117,14 @@ internal sealed class DesktopApp(CommandLine options)
         _quitSignal = true;
     }
 
-    private World NewWorld()
+    private World NewWorld(KeyValueStore store)
     {
         _seed = options.Seed ?? Environment.TickCount;
         return new World(_seed)
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-            Store = DataDirectory.OpenStore(options.DataDir, Console.Error),
+            Store = store,
         };
     }
 
