@@ -32,6 +32,8 @@ internal sealed class DesktopApp(CommandLine options)
         var content = Task.Run(GameContent.Load);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        // The terminal the game was started from closing.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
 
         Recording? replay = null;
         if (options.ReplayPath != null && !ReplayCommand.TryRead(options.ReplayPath, Console.Error, out replay)) return 2;

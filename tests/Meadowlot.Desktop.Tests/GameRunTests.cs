@@ -84,7 +84,8 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
     [Theory]
     [InlineData(NativeSignals.SigTerm)]
     [InlineData(NativeSignals.SigInt)]
-    public void A_terminate_or_interrupt_signal_quits_through_the_normal_path(int signal)
+    [InlineData(NativeSignals.SigHup)]
+    public void A_terminate_interrupt_or_hang_up_signal_quits_through_the_normal_path(int signal)
     {
         SavedFarm.Prepare(DataDir, Farm);
         string dump = Path.Combine(_temp, "ui.json");

@@ -5,6 +5,7 @@ namespace Meadowlot.Desktop.Tests.Support;
 /// <summary>POSIX signals to a child process (Process.Kill only sends SIGKILL).</summary>
 internal static class NativeSignals
 {
+    public const int SigHup = 1;
     public const int SigInt = 2;
     public const int SigTerm = 15;
 
