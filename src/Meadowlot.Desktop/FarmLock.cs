@@ -18,6 +18,7 @@ internal static class FarmLock
     private const int LinuxWouldBlock = 11, MacWouldBlock = 35;
     private const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
 
+    // Open for the whole run: the lock lasts as long as the file stays open.
     private static FileStream? _held;
 
     /// <summary>

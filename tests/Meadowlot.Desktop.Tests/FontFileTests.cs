@@ -17,6 +17,7 @@ public sealed class FontFileTests
         { "empty", "too short for a font" },
         { "random bytes", "not a TrueType or OpenType font" },
         { "cut inside the directory", "its table directory is cut short" },
+        { "a table name changed to control bytes", "its table directory is damaged" },
         { "cut in half", "runs past the end of the file" },
         { "one byte changed", "does not match its checksum" },
     };
@@ -31,6 +32,7 @@ public sealed class FontFileTests
             "random bytes" => RandomBytes(Shipped.Length),
             "cut inside the directory" => Shipped[..40],
             "cut in half" => Shipped[..(Shipped.Length / 2)],
+            "a table name changed to control bytes" => Changed(Shipped, 12 + 16 * 2),
             _ => Changed(Shipped, Shipped.Length * 3 / 4),
         };
 

@@ -44,6 +44,7 @@ internal static class FontFile
         for (int i = 0; i < tables; i++)
         {
             var record = data.Slice(HeaderLength + i * RecordLength, RecordLength);
+            if (!IsTag(record[..4])) return "its table directory is damaged";
             string tag = System.Text.Encoding.ASCII.GetString(record[..4]);
             uint checksum = BinaryPrimitives.ReadUInt32BigEndian(record[4..]);
             long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
@@ -56,6 +57,14 @@ internal static class FontFile
             if (!seen.Contains(tag)) return $"table {tag} is missing";
         if (!(seen.Contains("glyf") && seen.Contains("loca")) && !seen.Contains("CFF ")) return "it has no glyph outlines";
         return null;
+    }
+
+    /// <summary>A table's name: four printable ASCII characters.</summary>
+    private static bool IsTag(ReadOnlySpan<byte> tag)
+    {
+        foreach (byte b in tag)
+            if (b is < 0x20 or > 0x7E) return false;
+        return true;
     }
 
     /// <summary>The sum of the table as big-endian 32-bit words, zero-padded; head's adjustment word counts as zero.</summary>
