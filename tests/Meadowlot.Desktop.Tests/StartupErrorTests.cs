@@ -94,4 +94,16 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         Assert.Equal($"meadowlot: could not open the window (X11: Failed to open display {display.Name})", Assert.Single(Lines(game.StandardError)));
         Assert.Equal(before, File.ReadAllBytes(save));
     }
+
+    [Fact]
+    public void A_Wayland_session_without_an_X_display_is_one_line_and_exit_1()
+    {
+        // The window layer this build ships speaks X only.
+        var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = "wayland-0", ["DISPLAY"] = null };
+
+        using var game = GameProcess.Start(null, environment, "--data-dir", Path.Combine(_temp, "data"), "--mute", "--frames", "3");
+
+        Assert.Equal(1, game.WaitForExit(ExitTimeout));
+        Assert.Equal("meadowlot: could not open the window (X11: The DISPLAY environment variable is missing)", Assert.Single(Lines(game.StandardError)));
+    }
 }
