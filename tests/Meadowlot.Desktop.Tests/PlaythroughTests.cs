@@ -91,6 +91,8 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
             {
                 Assert.Equal("<sprite name=\"Wheat\"> Wheat <sprite name=\"Wheat\">", UiDump.Text(dump.RootElement, "upgrade/title"));
                 Assert.Equal(Coin + " 100", UiDump.Text(dump.RootElement, "upgrade/buy"));
+                // The tutorial's hint waits behind the panel rather than over it.
+                Assert.False(UiDump.IsActive(dump.RootElement, "tutorial"));
             }
             var buy = player.SettledCentre("upgrade/buy");
             player.Shot("upgrade-panel");

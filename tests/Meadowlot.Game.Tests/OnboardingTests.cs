@@ -13,6 +13,7 @@ public class OnboardingTests
     private const string HarvestText = "Tap your field to harvest — collect 3 wheat";
     private const string DeliverText = "Deliver the order";
     private const string StoreText = "Drag a field onto the bar to keep it for later";
+    private const string UpgradePanelCloseId = "upgrade/close";
 
     private static string SaveAtStep(int step, long money = 25, (string Id, Type Type, int Count)[]? stored = null) =>
         GameSession.Save(money, stored).Replace("\"onBoardingStep\":0", $"\"onBoardingStep\":{step}");
@@ -122,6 +123,28 @@ public class OnboardingTests
         Assert.Equal(shown, Bubble(driver.World));
         Assert.Equal(step, driver.Toy.Onboarding!.CurrentStep);
         Assert.False(driver.Toy.IsOnboardingFinished);
+    }
+
+    [Fact]
+    public void An_open_upgrade_panel_hides_the_hint_until_it_closes()
+    {
+        var driver = InventoryBarDriver.Start(SaveAtStep(1, money: 200));
+        driver.PlaceFromBar(0, 3, 2);
+        driver.Wait(0.4f);
+        Assert.Equal(HarvestText, Bubble(driver.World));
+        Element(driver.World, TutorialStage.TargetId);
+
+        driver.Click(driver.TabPoint(0));
+        driver.Wait(0.3f);
+        Assert.True(driver.Upgrade.GameObject.ActiveSelf);
+        Assert.Null(Bubble(driver.World));
+        Assert.Throws<InvalidOperationException>(() => Element(driver.World, TutorialStage.TargetId));
+
+        driver.Click(Element(driver.World, UpgradePanelCloseId).ScreenRect.Center);
+        driver.Wait(0.3f);
+        Assert.False(driver.Upgrade.GameObject.ActiveSelf);
+        Assert.Equal(HarvestText, Bubble(driver.World));
+        Element(driver.World, TutorialStage.TargetId);
     }
 
     [Fact]

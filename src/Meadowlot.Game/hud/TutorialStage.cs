@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Orvane;
 
 /// <summary>
 /// One tutorial stage on screen: a speech bubble, and a guide (a gliding hand or a bouncing
@@ -55,10 +56,21 @@ public class TutorialStage : Component
         Place();
     }
 
+    private static bool UpgradePanelOpen => UIManager.HasInstance && UIManager.Instance.UIUpgrade is { GameObject.ActiveInHierarchy: true };
+
     private bool IsDrag => kind is TutorialStageKind.DragCardToTile or TutorialStageKind.StorePlot;
 
     private void Place()
     {
+        // An open upgrade panel has the player's attention: the hint waits behind it, not over it.
+        if (UpgradePanelOpen)
+        {
+            bubble.GameObject.SetActive(false);
+            guide.GameObject.SetActive(false);
+            target.GameObject.SetActive(false);
+            drop.GameObject.SetActive(false);
+            return;
+        }
         bool found = FindTarget(out var pressAt, out var dropAt);
         bubble.GameObject.SetActive(true);
         guide.GameObject.SetActive(found);
