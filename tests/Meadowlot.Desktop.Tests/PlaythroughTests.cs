@@ -104,7 +104,11 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
             player.MoveTo(onField);
             player.Down();
             using (var dump = player.WaitFor("the store panel", root => UiDump.IsActive(root, "inventory/store")))
+            {
                 Assert.Equal("drop here to store", UiDump.Text(dump.RootElement, "inventory/store"));
+                // The hint to tap the field stands aside while it is carried.
+                Assert.False(UiDump.IsActive(dump.RootElement, "tutorial"));
+            }
             var store = player.SettledCentre("inventory/store");
             player.Slide(onField, store);
             player.Shot("store-mode");

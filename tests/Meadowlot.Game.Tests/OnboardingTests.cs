@@ -126,13 +126,20 @@ public class OnboardingTests
     }
 
     [Fact]
-    public void An_open_upgrade_panel_hides_the_hint_until_it_closes()
+    public void The_hint_to_tap_stands_aside_while_a_plot_is_carried_and_while_the_upgrade_panel_is_open()
     {
         var driver = InventoryBarDriver.Start(SaveAtStep(1, money: 200));
-        driver.PlaceFromBar(0, 3, 2);
+        var plot = driver.PlaceFromBar(0, 3, 2);
         driver.Wait(0.4f);
         Assert.Equal(HarvestText, Bubble(driver.World));
         Element(driver.World, TutorialStage.TargetId);
+
+        // Held, the plot is carried about; let go on its own tile, it stays.
+        driver.Press(driver.PlotScreen(plot), 0.3f);
+        Assert.Null(Bubble(driver.World));
+        driver.Release(driver.TileScreen(3, 2));
+        driver.Wait(0.5f);
+        Assert.Equal(HarvestText, Bubble(driver.World));
 
         driver.Click(driver.TabPoint(0));
         driver.Wait(0.3f);

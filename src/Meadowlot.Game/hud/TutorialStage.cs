@@ -56,6 +56,8 @@ public class TutorialStage : Component
         Place();
     }
 
+    private static bool CarryingPlot => ToyManager.HasInstance && ToyManager.Instance.IsDraggingObject;
+
     private static bool UpgradePanelOpen => UIManager.HasInstance && UIManager.Instance.UIUpgrade is { GameObject.ActiveInHierarchy: true };
 
     private bool IsDrag => kind is TutorialStageKind.DragCardToTile or TutorialStageKind.StorePlot;
@@ -63,7 +65,8 @@ public class TutorialStage : Component
     private void Place()
     {
         // An open upgrade panel has the player's attention: the hint waits behind it, not over it.
-        if (UpgradePanelOpen)
+        // A hint to tap stands aside too while the player carries a plot about.
+        if (UpgradePanelOpen || (!IsDrag && CarryingPlot))
         {
             bubble.GameObject.SetActive(false);
             guide.GameObject.SetActive(false);
