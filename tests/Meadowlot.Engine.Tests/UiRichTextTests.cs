@@ -81,6 +81,25 @@ public class UiRichTextTests
         Assert.Equal(version + 1, label.Version);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_text_changed_since_the_last_draw_changes_the_version_read_before_the_runs(bool fromCharacters)
+    {
+        // Drawing code asks whether its layout is stale by the version alone, before it reads the runs.
+        _ = new World();
+        var label = new GameObject("Label").AddComponent<Label>();
+        label.Text = "0/8";
+        int drawn = label.Version;
+
+        if (fromCharacters) label.SetText("8/8".AsSpan());
+        else label.Text = "8/8";
+
+        Assert.NotEqual(drawn, label.Version);
+        Assert.Equal("[8/8]", Describe(label.Runs));
+        Assert.Equal(label.Version, label.Version);
+    }
+
     private static string Describe(IReadOnlyList<TextRun> runs)
     {
         var text = new StringBuilder();

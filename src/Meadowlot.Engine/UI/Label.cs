@@ -14,6 +14,7 @@ public sealed class Label : Graphic
     private int _pendingLength = -1;
     private bool _dirty = true;
     private int _sheetVersion = -1;
+    private int _version;
 
     public string Text
     {
@@ -67,8 +68,19 @@ public sealed class Label : Graphic
     /// <summary>Outline thickness as a fraction of the font size.</summary>
     public float OutlineWidth { get; set; } = 0.06f;
 
-    /// <summary>Changes whenever <see cref="Runs"/> is rebuilt.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever <see cref="Runs"/> is rebuilt. Reading it brings the runs up to date first,
+    /// so a text set since they were last read changes it, and drawing code that checks it before
+    /// asking for the runs never keeps a layout of the old text.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            _ = Runs;
+            return _version;
+        }
+    }
 
     public IReadOnlyList<TextRun> Runs
     {
@@ -81,7 +93,7 @@ public sealed class Label : Graphic
                 RichTextParser.Parse(_text, sheet, _runs);
                 _dirty = false;
                 _sheetVersion = sheet.Version;
-                Version++;
+                _version++;
             }
             return _runs;
         }
