@@ -185,9 +185,31 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
         if (shotFolder == null) return;
         Directory.CreateDirectory(shotFolder);
         // Numbered on from the pictures already there, so a relaunched game's pictures follow the first one's.
-        string path = Path.Combine(shotFolder, $"{Directory.GetFiles(shotFolder, "*.png").Length + 1:00}-{name}.png");
+        Import(Path.Combine(shotFolder, $"{Directory.GetFiles(shotFolder, "*.png").Length + 1:00}-{name}.png"));
+    }
+
+    /// <summary>What the window shows of an element of this dump now, as the player sees it.</summary>
+    public PngImage Picture(JsonElement root, string id)
+    {
+        var rect = UiDump.Element(root, id).GetProperty("rect");
+        int x = (int)rect[0].GetSingle(), y = (int)rect[1].GetSingle(), width = (int)rect[2].GetSingle(), height = (int)rect[3].GetSingle();
+        string path = Path.Combine(Path.GetTempPath(), $"meadowlot-picture-{Guid.NewGuid():N}.png");
+        try
+        {
+            // PNG24: plain 8-bit RGB, never a palette image, whatever the crop's colours.
+            Import("PNG24:" + path, "-crop", $"{width}x{height}+{x}+{y}", "+repage");
+            return PngImage.Read(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private void Import(string path, params string[] options)
+    {
         var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string arg in new[] { "-window", window, path }) start.ArgumentList.Add(arg);
+        foreach (string arg in (string[])["-window", window, .. options, path]) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display.Name;
         using var import = Process.Start(start)!;
         import.WaitForExit(10_000);

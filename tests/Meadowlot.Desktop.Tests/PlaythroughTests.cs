@@ -27,6 +27,8 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
 
     private readonly string _temp = Directory.CreateTempSubdirectory("meadowlot-playthrough-").FullName;
+    private const string WheatCounter = "hud/goods/Wheat";
+
     private int _launches;
 
     public void Dispose() => Directory.Delete(_temp, recursive: true);
@@ -77,11 +79,22 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
             player.Shot("gauge-filling");
 
             // Wait for the harvest, then tap the field and let the coin and the wheat fly home.
-            using (player.WaitFor("the ripe field", root => UiDump.ObjectOn(root, 3, 3) is { Ready: true })) { }
+            PngImage wheatBefore;
+            using (var dump = player.WaitFor("the ripe field", root => UiDump.ObjectOn(root, 3, 3) is { Ready: true }))
+            {
+                Assert.Equal("0", UiDump.Text(dump.RootElement, WheatCounter));
+                wheatBefore = player.Picture(dump.RootElement, WheatCounter);
+            }
             player.Shot("gauge-full");
             var onField = plot + new Vector2(0f, -8f);
             using (player.ClickUntil("the harvest", onField, root => UiDump.ObjectOn(root, 3, 3) is { Ready: false })) { }
             using (player.WaitFor("the harvest's coin on the balance", root => UiDump.MoneyShown(root) > StartingMoney - 25)) { }
+            // The counter the wheat landed on shows its new count on screen, not only in the game.
+            using (player.WaitFor("the wheat counted", root => UiDump.Text(root, WheatCounter) != "0")) { }
+            using (player.WaitForRest(WheatCounter)) { }
+            player.WaitFrames("the count drawn", 3);
+            using (var dump = player.Dump())
+                Assert.True(player.Picture(dump.RootElement, WheatCounter).PixelsDifferentFrom(wheatBefore) > 20, "the wheat counter still shows 0 on screen");
 
             // The upgrade tab over the wheat button opens the panel; buy, then close it.
             using (player.WaitFor("the wheat upgrade tab", root => UiDump.IsInteractable(root, "inventory/upgrade/0"))) { }

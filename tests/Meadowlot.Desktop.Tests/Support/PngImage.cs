@@ -43,6 +43,16 @@ public sealed class PngImage
         return counts.Values.Max() / (double)(Width * Height);
     }
 
+    /// <summary>How many pixels differ from the same place in another image of the same size.</summary>
+    public int PixelsDifferentFrom(PngImage other)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException($"{other.Width}x{other.Height} against {Width}x{Height}", nameof(other));
+        int different = 0;
+        for (int i = 0; i < _rgba.Length; i += 4)
+            if (!_rgba.AsSpan(i, 4).SequenceEqual(other._rgba.AsSpan(i, 4))) different++;
+        return different;
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(ReadOnlySpan<byte> file)
