@@ -206,13 +206,25 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
         }
     }
 
+    /// <summary>Captures the window with ImageMagick's import; a connection the X server dropped at once is tried again.</summary>
     private void Import(string path, params string[] options)
     {
-        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string arg in (string[])["-window", window, .. options, path]) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display.Name;
-        using var import = Process.Start(start)!;
-        import.WaitForExit(10_000);
+        for (int attempt = 1; ; attempt++)
+        {
+            var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (string arg in (string[])["-window", window, .. options, path]) start.ArgumentList.Add(arg);
+            start.Environment["DISPLAY"] = display.Name;
+            using var import = Process.Start(start)!;
+            var errors = import.StandardError.ReadToEndAsync();
+            if (!import.WaitForExit(10_000))
+            {
+                import.Kill();
+                throw new TimeoutException($"import {path} did not finish within 10 s");
+            }
+            if (import.ExitCode == 0) return;
+            if (attempt < 3 && errors.Result.Contains("unable to open X server", StringComparison.Ordinal)) continue;
+            throw new InvalidOperationException($"import {path} failed ({import.ExitCode}): {errors.Result}");
+        }
     }
 
     private void Tool(params string[] args) => XDoTool.Run(display, ToolTimeout, args);
