@@ -79,6 +79,12 @@ public sealed class GameProcess : IDisposable
             {
                 game.Dispose();
             }
+            catch
+            {
+                // No caller holds the game yet: a window that never came must not leave it running.
+                game.Dispose();
+                throw;
+            }
         }
     }
 
