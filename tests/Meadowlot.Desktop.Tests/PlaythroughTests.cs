@@ -192,8 +192,16 @@ public sealed class PlaythroughTests(PlaythroughDisplay fixture) : IClassFixture
         string[] args = ["--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", dumpPath, "--seed", "7"];
         var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out window, record == null ? args : [.. args, "--record", record]);
         player = new PlaythroughPlayer(display, window, dumpPath, shots);
-        // The game opens on its title over the farm.
-        player.PressTitle();
+        try
+        {
+            // The game opens on its title over the farm.
+            player.PressTitle();
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         return game;
     }
 }
