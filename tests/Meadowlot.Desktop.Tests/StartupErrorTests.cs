@@ -13,6 +13,22 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    private static string SaveIn(string data) => Path.Combine(data, "store.json");
+
+    /// <summary>A data folder holding a farm, and its save's bytes to compare after a start that was refused.</summary>
+    private (string Data, byte[] Save) FolderWithAFarm()
+    {
+        string data = Path.Combine(_temp, "data");
+        SavedFarm.Prepare(data, "{\"progression\":{\"money\":321}}");
+        return (data, File.ReadAllBytes(SaveIn(data)));
+    }
+
+    private static void AssertEndedInOneLine(GameProcess game, string line)
+    {
+        Assert.Equal(1, game.WaitForExit(ExitTimeout));
+        Assert.Equal(line, Assert.Single(Lines(game.StandardError)));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":987")]
@@ -22,8 +38,7 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = null, ["DISPLAY"] = display };
         using var game = GameProcess.Start(null, environment, "--data-dir", data);
 
-        Assert.Equal(1, game.WaitForExit(ExitTimeout));
-        Assert.Equal("meadowlot: no display (set DISPLAY, or run under xvfb-run)", Assert.Single(Lines(game.StandardError)));
+        AssertEndedInOneLine(game, "meadowlot: no display (set DISPLAY, or run under xvfb-run)");
         Assert.False(Directory.Exists(data));
     }
 
@@ -61,38 +76,28 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
     [InlineData("on", ", or start the game with --msaa off")]
     public void A_display_without_OpenGL_3_3_is_one_line_and_exit_1_with_the_save_untouched(string msaa, string hint)
     {
-        string data = Path.Combine(_temp, "data");
-        SavedFarm.Prepare(data, "{\"progression\":{\"money\":321}}");
-        string save = Path.Combine(data, "store.json");
-        byte[] before = File.ReadAllBytes(save);
+        var (data, before) = FolderWithAFarm();
         // Mesa then refuses the 3.3 core context the window asks for.
         var environment = new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
 
         using var game = GameProcess.Start(fixture.Display, environment, "--data-dir", data, "--mute", "--msaa", msaa, "--frames", "3");
 
-        Assert.Equal(1, game.WaitForExit(ExitTimeout));
-        Assert.Equal(
-            $"meadowlot: could not open the window (GLX: Failed to create context: GLXBadFBConfig): the game needs OpenGL 3.3; update the graphics driver{hint}",
-            Assert.Single(Lines(game.StandardError)));
-        Assert.Equal(before, File.ReadAllBytes(save));
+        AssertEndedInOneLine(game, $"meadowlot: could not open the window (GLX: Failed to create context: GLXBadFBConfig): the game needs OpenGL 3.3; update the graphics driver{hint}");
+        Assert.Equal(before, File.ReadAllBytes(SaveIn(data)));
     }
 
     [Fact]
     public void A_display_that_drops_the_window_s_connection_is_one_line_and_exit_1_with_the_save_untouched()
     {
-        string data = Path.Combine(_temp, "data");
-        SavedFarm.Prepare(data, "{\"progression\":{\"money\":321}}");
-        string save = Path.Combine(data, "store.json");
-        byte[] before = File.ReadAllBytes(save);
+        var (data, before) = FolderWithAFarm();
         // The game's first look at the display gets through; the window's own connection does not.
         using var display = new FirstConnectionDisplay(fixture.Display);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
 
         using var game = GameProcess.Start(null, environment, "--data-dir", data, "--mute", "--frames", "3");
 
-        Assert.Equal(1, game.WaitForExit(ExitTimeout));
-        Assert.Equal($"meadowlot: could not open the window (X11: Failed to open display {display.Name})", Assert.Single(Lines(game.StandardError)));
-        Assert.Equal(before, File.ReadAllBytes(save));
+        AssertEndedInOneLine(game, $"meadowlot: could not open the window (X11: Failed to open display {display.Name})");
+        Assert.Equal(before, File.ReadAllBytes(SaveIn(data)));
     }
 
     [Fact]
@@ -103,7 +108,6 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
 
         using var game = GameProcess.Start(null, environment, "--data-dir", Path.Combine(_temp, "data"), "--mute", "--frames", "3");
 
-        Assert.Equal(1, game.WaitForExit(ExitTimeout));
-        Assert.Equal("meadowlot: could not open the window (X11: The DISPLAY environment variable is missing)", Assert.Single(Lines(game.StandardError)));
+        AssertEndedInOneLine(game, "meadowlot: could not open the window (X11: The DISPLAY environment variable is missing)");
     }
 }

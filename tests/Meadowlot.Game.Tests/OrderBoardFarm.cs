@@ -26,11 +26,8 @@ internal sealed class OrderBoardFarm
     public SaveContainer.Progression Saved => SaveManager.saveContainer.progression;
     public string?[] Slots => Saved.requestsData.currentRequest;
 
-    /// <summary>Builds the farm; <paramref name="beforeLoad"/> may change its settings before the load step runs.</summary>
-    public static OrderBoardFarm Start(string? save = null, Action<OrderBoardFarm>? beforeLoad = null) => Start(save, 1280, 720, beforeLoad);
-
-    /// <summary>Builds the farm in a window of this size.</summary>
-    public static OrderBoardFarm Start(string? save, int width, int height, Action<OrderBoardFarm>? beforeLoad = null)
+    /// <summary>Builds the farm in a window of this size; <paramref name="beforeLoad"/> may change its settings before the load step runs.</summary>
+    public static OrderBoardFarm Start(string? save = null, Action<OrderBoardFarm>? beforeLoad = null, int width = 1280, int height = 720)
     {
         var farm = new OrderBoardFarm(GameSession.Open(save, beforeScene: world =>
         {

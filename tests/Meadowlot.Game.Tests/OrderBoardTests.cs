@@ -131,7 +131,7 @@ public class OrderBoardTests
     public void A_card_s_rows_stand_centred_down_it_and_clear_of_its_reward(int width, int height)
     {
         string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
-        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width, height);
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width: width, height: height);
         farm.Settle();
 
         foreach (var (slot, rows) in new[] { (0, 1), (1, 2), (2, 3) })

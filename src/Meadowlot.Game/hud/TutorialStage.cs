@@ -66,20 +66,14 @@ public class TutorialStage : Component
     {
         // An open upgrade panel has the player's attention: the hint waits behind it, not over it.
         // A hint to tap stands aside too while the player carries a plot about.
-        if (UpgradePanelOpen || (!IsDrag && CarryingPlot))
-        {
-            bubble.GameObject.SetActive(false);
-            guide.GameObject.SetActive(false);
-            target.GameObject.SetActive(false);
-            drop.GameObject.SetActive(false);
-            return;
-        }
-        bool found = FindTarget(out var pressAt, out var dropAt);
-        bubble.GameObject.SetActive(true);
+        bool hidden = UpgradePanelOpen || (!IsDrag && CarryingPlot);
+        bool found = !hidden & FindTarget(out var pressAt, out var dropAt);
+        bubble.GameObject.SetActive(!hidden);
         guide.GameObject.SetActive(found);
         // Automated play aims at these: they show only while there is something to aim at.
         target.GameObject.SetActive(found);
         drop.GameObject.SetActive(found && IsDrag);
+        if (hidden) return;
         if (!found)
         {
             // Nothing to point at yet (the plot is still landing): the bubble waits mid-screen.
