@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs the whole suite. The window tests need Xvfb, xauth and xdotool on Linux when no display is
-# set; they are installed here when missing (apt-get, through sudo when not root).
+# set, and ImageMagick's import for the pictures the playthrough compares; they are installed here
+# when missing (apt-get, through sudo when not root).
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -9,6 +10,7 @@ install_window_tools() {
   command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
   command -v xauth >/dev/null 2>&1 || need+=(xauth)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+  command -v import >/dev/null 2>&1 || need+=(imagemagick)
   [ ${#need[@]} -eq 0 ] && return 0
   if ! command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: the window tests need ${need[*]}; install them with your package manager" >&2
