@@ -21,6 +21,7 @@ internal static class EconomyBuilder
         }
         toyManager.upgradeManager = upgradeManager;
         toyManager.inventory = new GameObject("Inventory").AddComponent<Inventory>();
+        toyManager.farmhands = new GameObject("Farmhands").AddComponent<FarmhandManager>();
 
         HudBuilder.PlaceUICamera(mainCamera, uiCamera);
         var hud = HudBuilder.Build(world);

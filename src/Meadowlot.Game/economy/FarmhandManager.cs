@@ -1,0 +1,155 @@
+using Meadowlot.Engine;
+using Meadowlot.Game.Content;
+using Meadowlot.Game.Sound;
+using Orvane;
+using Palisk;
+using Type = Orvane.Type;
+
+/// <summary>
+/// The farmhands: one can be hired per farm kind that has one for hire; from then on he harvests
+/// a ready plot of his kind every few seconds, his harvest flying to the HUD as a tap's does. At
+/// the start of a session he is paid for the time the game was closed (see <see cref="AwayEarnings"/>),
+/// the save is written at once so the same absence never pays twice, and the welcome-back
+/// window shows what he made once the player is at the farm.
+/// </summary>
+public partial class FarmhandManager : Component
+{
+    private const int KindCount = (int)Type.None + 1;
+
+    private readonly bool[] _hired = new bool[KindCount];
+    private readonly float[] _sinceHarvest = new float[KindCount];
+    private bool _anyHired;
+    private Action _onLoad = null!;
+
+    /// <summary>Raised with the kind once its farmhand is hired.</summary>
+    public Action<Type>? Hired;
+
+    /// <summary>What the farmhands made during the absence this session started after; null before the load.</summary>
+    public AwayEarnings? LastAbsence { get; private set; }
+
+    /// <summary>The absence's earnings waiting for the player to reach the farm, where the window shows them.</summary>
+    public AwayEarnings? WelcomePending { get; private set; }
+
+    private static FarmhandTable Table => FarmhandTable.Game;
+
+    protected override void Awake()
+    {
+        _onLoad = OnLoad;
+        ToyManager.Instance.Load += _onLoad;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ToyManager.HasInstance) ToyManager.Instance.Load -= _onLoad;
+    }
+
+    protected override void Update()
+    {
+        if (WelcomePending != null && PlayerAtFarm()) ShowWelcome();
+        if (!_anyHired) return;
+        var grid = ToyManager.Instance.GridManager;
+        if (grid == null) return;
+        float delta = Time.DeltaTime;
+        for (int i = 0; i < KindCount; i++)
+        {
+            if (!_hired[i]) continue;
+            float every = Table.For((Type)i)!.HarvestEvery;
+            // He waits by the plots when none is ready, and takes the first that is.
+            float since = MathF.Min(_sinceHarvest[i] + delta, every);
+            if (since >= every && grid.FindReadyPlot((Type)i) is { } plot && plot.HarvestByFarmhand()) since = 0f;
+            _sinceHarvest[i] = since;
+        }
+    }
+
+    public bool IsHired(Type kind) => (uint)kind < KindCount && _hired[(int)kind];
+
+    /// <summary>The farmhand for hire for this kind, or null when it has none.</summary>
+    public static FarmhandOffer? OfferFor(Type kind) => Table.For(kind);
+
+    /// <summary>The kind has a farmhand for hire, not yet hired, and the spendable balance covers his price.</summary>
+    public bool CanHire(Type kind) =>
+        Table.For(kind) is { } offer && !IsHired(kind) && ToyManager.Instance.SpendableMoney >= offer.Price;
+
+    public void Hire(Type kind)
+    {
+        if (!CanHire(kind)) return;
+        var offer = Table.For(kind)!;
+        var progression = SaveManager.saveContainer.progression;
+        var data = progression.farmhandsData ??= new Data();
+        data.hired.Add(kind.ToString());
+        _hired[(int)kind] = true;
+        _anyHired = true;
+        _sinceHarvest[(int)kind] = 0f;
+        var toyManager = ToyManager.Instance;
+        toyManager.Money = toyManager.Money - offer.Price;
+        Notification.Raise(Hired, kind, "FarmhandManager.Hired");
+        GameSounds.Play(SoundCue.UpgradeBought);
+        SaveManager.Save(false);
+    }
+
+    /// <summary>Reads who is hired, pays the absence and writes the save at once when it paid anything.</summary>
+    private void OnLoad()
+    {
+        var data = SaveManager.saveContainer.progression.farmhandsData;
+        Array.Clear(_hired);
+        _anyHired = false;
+        if (data == null)
+        {
+            LastAbsence = AwayEarnings.For(TimeSpan.Zero, []);
+            return;
+        }
+        foreach (string name in data.hired)
+        {
+            // A name this game does not know (a kind of a newer game) stays in the save, idle.
+            if (HiredKind(name) is not { } kind) continue;
+            _hired[(int)kind] = true;
+            _anyHired = true;
+        }
+
+        var earnings = AwayEarnings.For(AwayEarnings.AwayBetween(data.savedAtUtcTicks, GameObject.World.WallClock.UtcNow), TendedKinds());
+        LastAbsence = earnings;
+        if (earnings.IsEmpty) return;
+        var toyManager = ToyManager.Instance;
+        foreach (var (resource, count) in earnings.Goods)
+            toyManager.Inventory!.AddResource(resource, (int)Math.Min(count, int.MaxValue));
+        toyManager.AddMoney(earnings.Money);
+        // Written now with the new time: a restart right after finds no absence to pay again.
+        SaveManager.Save(true);
+        WelcomePending = earnings;
+    }
+
+    private static Type? HiredKind(string? name)
+    {
+        var offers = Table.Offers;
+        for (int i = 0; i < offers.Count; i++)
+            if (offers[i].Kind.ToString() == name) return offers[i].Kind;
+        return null;
+    }
+
+    private List<AwayEarnings.Tended> TendedKinds()
+    {
+        var kinds = new List<AwayEarnings.Tended>();
+        var toyManager = ToyManager.Instance;
+        var grid = toyManager.GridManager;
+        var upgrades = toyManager.UpgradeManager!;
+        for (int i = 0; i < KindCount; i++)
+        {
+            var kind = (Type)i;
+            if (!_hired[i] || grid == null || GameResources.Instance.GetFarmButtonDataById(kind) is not { } plot) continue;
+            kinds.Add(new AwayEarnings.Tended(Table.For(kind)!, plot, grid.CountOnGrid(kind), upgrades.GetUpgradeLevelByType(kind)));
+        }
+        return kinds;
+    }
+
+    /// <summary>The player is at the farm: past the title, with no other window open.</summary>
+    private static bool PlayerAtFarm() =>
+        WindowManager.HasInstance && WindowManager.Instance.Top == null
+        && WindowManager.Instance.FindNode(ShellNodes.GameplayLayer) is { } node && node.GameObject.ActiveInHierarchy;
+
+    private void ShowWelcome()
+    {
+        var earnings = WelcomePending!;
+        WelcomePending = null;
+        GameWindowDirectory.OpenAwayWindow(earnings);
+    }
+}
