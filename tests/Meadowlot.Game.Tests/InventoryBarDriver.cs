@@ -30,17 +30,18 @@ internal sealed class InventoryBarDriver
     public Camera Camera => _session.Camera;
 
     /// <summary>Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.</summary>
-    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null) =>
+    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, IWallClock? clock = null) =>
         new(GameSession.Open(storedSave, store, beforeScene: world =>
         {
             world.ScreenWidth = width;
             world.ScreenHeight = height;
+            if (clock != null) world.WallClock = clock;
         }, frameTime: Frame, openLand: true));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
-    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null)
+    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, IWallClock? clock = null)
     {
-        var driver = Open(storedSave, width, height, store);
+        var driver = Open(storedSave, width, height, store, clock);
         driver.Step(6);
         return driver;
     }

@@ -11,10 +11,10 @@ namespace Meadowlot.Game.Art;
 /// </summary>
 internal static class FarmhandModel
 {
-    // At the tile's front-right corner, turned a little towards the plot, about a third of the farmer's height.
-    private static readonly Vector3 Corner = new(0.34f, 0f, 0.3f);
-    private const float Size = 0.38f;
-    private const float TurnToPlot = -35f;
+    // At the tile's front-right corner (the camera looks along +z), facing the player half turned to the plot, two thirds of the farmer's height.
+    private static readonly Vector3 Corner = new(0.38f, 0f, -0.32f);
+    private const float Size = 0.75f;
+    private const float TurnToPlot = 150f;
 
     public static GameObject Build(Transform plot)
     {
@@ -31,22 +31,26 @@ internal static class FarmhandModel
         var straw = Paint("Farmhand Hat", 0.96f, 0.82f, 0.42f);
         var dark = Paint("Farmhand Eyes", 0.16f, 0.12f, 0.1f);
 
-        var leg = Primitives.RoundedBox(new Vector3(0.19f, 0.55f, 0.2f), 0.06f);
+        // Plain boxes and coarse rounds: he stands by every plot of his kind, so he must stay cheap to draw.
+        var leg = Primitives.Box(new Vector3(0.19f, 0.55f, 0.2f));
+        var boot = Primitives.Box(new Vector3(0.21f, 0.12f, 0.3f));
+        var arm = Primitives.Box(new Vector3(0.15f, 0.42f, 0.16f));
+        var hand = Primitives.Sphere(0.08f, rings: 4, segments: 6);
         for (int side = -1; side <= 1; side += 2)
         {
             Part(model.Transform, "Leg", leg, dungarees, new Vector3(side * 0.12f, 0.33f, 0f));
-            Part(model.Transform, "Boot", Primitives.RoundedBox(new Vector3(0.21f, 0.12f, 0.3f), 0.05f), boots, new Vector3(side * 0.12f, 0.06f, 0.04f));
-            Part(model.Transform, "Arm", Primitives.RoundedBox(new Vector3(0.15f, 0.42f, 0.16f), 0.06f), shirt, new Vector3(side * 0.34f, 0.9f, 0f), new Vector3(0f, 0f, side * 8f));
-            Part(model.Transform, "Hand", Primitives.Sphere(0.08f, rings: 6, segments: 8), skin, new Vector3(side * 0.37f, 0.64f, 0f));
+            Part(model.Transform, "Boot", boot, boots, new Vector3(side * 0.12f, 0.06f, 0.04f));
+            Part(model.Transform, "Arm", arm, shirt, new Vector3(side * 0.34f, 0.9f, 0f), new Vector3(0f, 0f, side * 8f));
+            Part(model.Transform, "Hand", hand, skin, new Vector3(side * 0.37f, 0.64f, 0f));
         }
-        Part(model.Transform, "Shirt", Primitives.RoundedBox(new Vector3(0.52f, 0.48f, 0.34f), 0.1f), shirt, new Vector3(0f, 0.92f, 0f));
-        Part(model.Transform, "Dungarees", Primitives.RoundedBox(new Vector3(0.55f, 0.3f, 0.37f), 0.08f), dungarees, new Vector3(0f, 0.72f, 0f));
-        Part(model.Transform, "Head", Primitives.Sphere(0.22f, rings: 10, segments: 14), skin, new Vector3(0f, 1.42f, 0f));
-        var eye = Primitives.Sphere(0.03f, rings: 5, segments: 6);
+        Part(model.Transform, "Shirt", Primitives.RoundedBox(new Vector3(0.52f, 0.48f, 0.34f), 0.08f, roundSegments: 1), shirt, new Vector3(0f, 0.92f, 0f));
+        Part(model.Transform, "Dungarees", Primitives.Box(new Vector3(0.55f, 0.3f, 0.37f)), dungarees, new Vector3(0f, 0.72f, 0f));
+        Part(model.Transform, "Head", Primitives.Sphere(0.22f, rings: 8, segments: 10), skin, new Vector3(0f, 1.42f, 0f));
+        var eye = Primitives.Sphere(0.03f, rings: 3, segments: 5);
         Part(model.Transform, "Eye", eye, dark, new Vector3(-0.08f, 1.46f, 0.19f));
         Part(model.Transform, "Eye", eye, dark, new Vector3(0.08f, 1.46f, 0.19f));
-        Part(model.Transform, "Hat Brim", Primitives.Cylinder(0.4f, 0.04f, segments: 18), straw, new Vector3(0f, 1.56f, 0f), new Vector3(-8f, 0f, 0f));
-        Part(model.Transform, "Hat Crown", Primitives.Cone(0.24f, 0.26f, segments: 16), straw, new Vector3(0f, 1.58f, 0f));
+        Part(model.Transform, "Hat Brim", Primitives.Cylinder(0.4f, 0.04f, segments: 12), straw, new Vector3(0f, 1.56f, 0f), new Vector3(-8f, 0f, 0f));
+        Part(model.Transform, "Hat Crown", Primitives.Cone(0.24f, 0.26f, segments: 10), straw, new Vector3(0f, 1.58f, 0f));
         ModelMerge.Merge(model);
 
         badge.SetActive(false);

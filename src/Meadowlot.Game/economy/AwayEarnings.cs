@@ -4,25 +4,31 @@ using Type = Orvane.Type;
 
 /// <summary>
 /// What the farmhands made while the game was closed: the time that counts (from the last save's
-/// wall-clock time to now, nothing when the clock went backwards, at most eight hours) and per
+/// wall-clock time to now, nothing when the clock went backwards or for a minute's restart, at most eight hours) and per
 /// kind the goods and coins of the harvests one farmhand manages in it.
 /// </summary>
 public sealed class AwayEarnings
 {
     public static readonly TimeSpan LongestAbsence = TimeSpan.FromHours(8);
+    /// <summary>A restart within this is no absence: no pay, no window in the player's way.</summary>
+    public static readonly TimeSpan ShortestAbsence = TimeSpan.FromMinutes(1);
 
     public TimeSpan Away { get; private init; }
     public long Money { get; private set; }
     public List<(ResourceData Resource, long Count)> Goods { get; } = [];
     public bool IsEmpty => Money == 0 && Goods.Count == 0;
 
-    /// <summary>The time away that pays: none for a save without a time or one from the future, at most <see cref="LongestAbsence"/>.</summary>
+    /// <summary>
+    /// The time away that pays: none for a save without a time, one from the future or one less
+    /// than <see cref="ShortestAbsence"/> ago; at most <see cref="LongestAbsence"/>.
+    /// </summary>
     public static TimeSpan AwayBetween(long savedAtUtcTicks, DateTime nowUtc)
     {
         long now = nowUtc.Ticks;
         if (savedAtUtcTicks <= 0 || savedAtUtcTicks >= now) return TimeSpan.Zero;
         // Both lie within the calendar, so the difference cannot overflow.
         long away = now - savedAtUtcTicks;
+        if (away < ShortestAbsence.Ticks) return TimeSpan.Zero;
         return away >= LongestAbsence.Ticks ? LongestAbsence : TimeSpan.FromTicks(away);
     }
 

@@ -21,7 +21,7 @@ public partial class FarmhandManager : Component
     private bool _anyHired;
     private Action _onLoad = null!;
 
-    /// <summary>Raised with the kind once its farmhand is hired.</summary>
+    /// <summary>Raised with the kind once its farmhand is hired, and at the load for each one the save holds.</summary>
     public Action<Type>? Hired;
 
     /// <summary>What the farmhands made during the absence this session started after; null before the load.</summary>
@@ -104,6 +104,8 @@ public partial class FarmhandManager : Component
             if (HiredKind(name) is not { } kind) continue;
             _hired[(int)kind] = true;
             _anyHired = true;
+            // The plots restored before this point show him now.
+            Notification.Raise(Hired, kind, "FarmhandManager.Hired");
         }
 
         var earnings = AwayEarnings.For(AwayEarnings.AwayBetween(data.savedAtUtcTicks, GameObject.World.WallClock.UtcNow), TendedKinds());
