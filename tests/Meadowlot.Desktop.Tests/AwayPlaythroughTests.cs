@@ -3,7 +3,9 @@ using Meadowlot.Desktop.Tests.Support;
 namespace Meadowlot.Desktop.Tests;
 
 /// <summary>
-/// Coming back to a farm with a farmhand on the real window: the save was written twenty hours
+/// Farmhands on the real window. Hiring: from a save with a wheat field and the farmhand's price,
+/// open the wheat upgrade panel, press the farmhand's offer, close the panel and watch the wheat
+/// counter rise with nobody tapping; the save names him. Coming back: the save was written twenty hours
 /// ago with a wheat farmhand and two wheat fields, so the start pays the eight hours the farmhand
 /// is paid for at most (one harvest every three seconds: 9,600 wheat and as many coins), the
 /// welcome-back window shows it once the title is pressed, Collect closes it, and a restart
@@ -24,6 +26,51 @@ public sealed class AwayPlaythroughTests(PlaythroughDisplay fixture) : IClassFix
 
     private string DataDir => Path.Combine(_temp, "data");
     private string DumpPath => Path.Combine(_temp, "ui.json");
+
+    private const long WheatFarmhandPrice = 6000;
+    private const string HiredText = "Your farmhand is at work";
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_farmhand_hired_in_the_wheat_panel_harvests_by_himself_and_is_saved(int width, int height)
+    {
+        SavedFarm.Prepare(DataDir, "{\"progression\":{\"money\":" + (WheatFarmhandPrice + StartingMoney) +
+            ",\"gridData\":{\"GridObjectDatas\":[{\"X\":3,\"Y\":3,\"Type\":0}]},\"onBoardingStep\":5}}");
+        string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, $"hire-{width}x{height}") : null;
+        var display = fixture.Display;
+        using (var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", $"{width}x{height}", "--ui-dump", DumpPath, "--seed", "7"))
+        {
+            var player = new PlaythroughPlayer(display, window, DumpPath, shots);
+            player.PressTitle();
+
+            using (player.WaitFor("the wheat upgrade tab", root => UiDump.IsInteractable(root, "inventory/upgrade/0"))) { }
+            System.Numerics.Vector2 tab;
+            using (var dump = player.WaitForRest("inventory/upgrade/0")) tab = UiDump.UpperPart(dump.RootElement, "inventory/upgrade/0");
+            using (var dump = player.ClickUntil("the open upgrade panel", tab, root => UiDump.IsInteractable(root, "upgrade/farmhand")))
+                Assert.Equal("Hire a farmhand  <sprite name=\"Money\"> 6k", UiDump.Text(dump.RootElement, "upgrade/farmhand"));
+            var offer = player.SettledCentre("upgrade/farmhand");
+            player.Shot("farmhand-offer");
+            using (var dump = player.ClickUntil("the farmhand hired", offer, root => UiDump.Text(root, "upgrade/farmhand") == HiredText))
+            {
+                Assert.False(UiDump.IsInteractable(dump.RootElement, "upgrade/farmhand"));
+                Assert.Equal(StartingMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), UiDump.Text(dump.RootElement, "hud/money"));
+            }
+            player.Shot("farmhand-hired");
+            using (player.ClickUntil("the closed panel", player.SettledCentre("upgrade/close"), root => !UiDump.IsActive(root, "upgrade"))) { }
+
+            // Hands off: the field grows in five seconds and he takes the harvest himself.
+            using (player.WaitFor("wheat the farmhand harvested", root => UiDump.Text(root, "hud/goods/Wheat") != "0")) { }
+            player.Shot("farmhand-at-work");
+            PlaythroughWindow.RequestClose(display.Name, window);
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        }
+
+        using var saved = SavedFarm.Read(DataDir);
+        var farmhands = saved.Progression.GetProperty("farmhandsData");
+        Assert.Equal(new string?[] { "Wheat" }, farmhands.GetProperty("hired").EnumerateArray().Select(kind => kind.GetString()).ToArray());
+        Assert.True(saved.Goods("Wheat") > 0);
+    }
 
     [Theory]
     [InlineData(1280, 720)]
