@@ -86,6 +86,26 @@ public class FarmhandTests
         Assert.True(egg.CanHarvest);
     }
 
+    [Fact]
+    public void The_upgrade_tab_leads_to_the_farmhand_while_only_he_is_affordable()
+    {
+        // At wheat level 6 the next level costs 13.4k: the balance covers the farmhand alone.
+        var driver = InventoryBarDriver.Start(Farm(WheatFarmhandPrice, OneWheatOneEgg, wheatLevel: 6), clock: new ManualWallClock(Now));
+        driver.Wait(0.3f);
+        Assert.False(driver.Toy.UpgradeManager!.CanUpgrade(Type.Wheat));
+        Assert.True(driver.Button(0).upgradeButton.GameObject.ActiveSelf);
+
+        OpenPanel(driver, 0);
+        Assert.False(driver.Upgrade.button.Interactable);
+        driver.Click(FarmhandOffer(driver).Centre);
+        Assert.True(driver.Toy.Farmhands!.IsHired(Type.Wheat));
+
+        // Hired and nothing else affordable: the tab goes.
+        driver.Click(InventoryBarDriver.Centre(driver.World.Events.Dump.Find("upgrade/close")!));
+        driver.Wait(0.5f);
+        Assert.False(driver.Button(0).upgradeButton.GameObject.ActiveSelf);
+    }
+
     [Theory]
     // the balance against the price, hired already, the offer's state
     [InlineData(-1L, false, false, false)]
