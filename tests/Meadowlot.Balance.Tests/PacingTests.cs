@@ -29,4 +29,19 @@ public class PacingTests
         var (_, measured, met) = Assert.Single(FirstHour.Value.Targets(), row => row.Target == target);
         Assert.True(met, $"{target}: measured {measured}");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_casual_player_hires_a_farmhand_in_time_and_earns_in_most_minutes_after(int seed)
+    {
+        var run = BalanceRun.Open(new BalanceOptions { Minutes = 120, Seed = seed, Profile = BotProfile.Casual });
+        run.Play();
+        foreach (var (target, measured, met) in new PacingReport(run, 120).CasualTargets())
+            Assert.True(met, $"seed {seed}, {target}: measured {measured}");
+    }
 }

@@ -9,6 +9,9 @@ internal sealed record BotProfile(string Name, float TapsPerSecond, float Sessio
     /// <summary>Looks in every few minutes and plays for a minute, tapping more slowly.</summary>
     public static readonly BotProfile Casual = new("casual", 1.5f, 60f, 240f);
 
+    /// <summary>The share of the time the player is at the farm: 1 for one who never leaves.</summary>
+    public double PlayShare => float.IsPositiveInfinity(SessionSeconds) ? 1.0 : SessionSeconds / (double)(SessionSeconds + AwaySeconds);
+
     /// <summary>Whether the player is at the farm at this game time.</summary>
     public bool IsPlaying(double seconds)
     {

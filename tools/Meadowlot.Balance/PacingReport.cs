@@ -59,6 +59,34 @@ internal sealed class PacingReport
         ];
     }
 
+    /// <summary>The share of whole game minutes after the first farmhand was hired that brought in money; null before one is.</summary>
+    public double? IncomeShareAfterFirstFarmhand()
+    {
+        if (FirstTime("first farmhand") is not { } hired) return null;
+        int minutes = 0, earning = 0;
+        foreach (var row in Run.Timeline)
+        {
+            // A minute counts once it began with the farmhand at work.
+            if ((row.Minute - 1) * 60.0 < hired) continue;
+            minutes++;
+            if (row.IncomePerMinute > 0) earning++;
+        }
+        return minutes == 0 ? null : (double)earning / minutes;
+    }
+
+    /// <summary>The targets for a player who looks in now and then: a farmhand soon enough, and money coming in while he is away.</summary>
+    public IReadOnlyList<(string Target, string Measured, bool Met)> CasualTargets()
+    {
+        var hired = FirstTime("first farmhand");
+        var share = IncomeShareAfterFirstFarmhand();
+        string measured = share is { } s ? Invariant($"{s:P0}") : "no minute after a farmhand";
+        return
+        [
+            ("first farmhand within 90 min", Time(hired), hired <= 90 * 60),
+            ("income in at least 80 % of the minutes after the first farmhand", measured, share >= 0.8),
+        ];
+    }
+
     public string Markdown(string profile, int seed)
     {
         var text = new StringBuilder();
@@ -67,6 +95,8 @@ internal sealed class PacingReport
         foreach (var milestone in Run.Milestones) text.Append(Invariant($"| {milestone.Name} | {Time(milestone.Seconds)} |\n"));
         text.Append("\n## Pacing targets\n\n| target | measured | met |\n|---|---|---|\n");
         foreach (var (target, measured, met) in Targets()) text.Append($"| {target} | {measured} | {(met ? "yes" : "NO")} |\n");
+        if (profile == BotProfile.Casual.Name)
+            foreach (var (target, measured, met) in CasualTargets()) text.Append($"| {target} | {measured} | {(met ? "yes" : "NO")} |\n");
         text.Append(Invariant($"\n## Purchases\n\n{Run.Purchases.Count} purchases; longest wait between two: {Time(LongestWaitWithin(Minutes * 60))}.\n\n"));
         text.Append("## Income per minute\n\n| minute | income | money |\n|---|---|---|\n");
         foreach (var row in Run.Timeline)
