@@ -20,6 +20,8 @@ public class Diorama : GridObject
     public const float MinSpeedProduction = 1.5f;
 
     private const float PopInDuration = 0.25f;
+    private const float FarmhandNodDuration = 0.3f;
+    private static readonly Vector3 FarmhandNod = new(0.25f, 0.25f, 0.25f);
 
     public ParticleSystem? dustEndDragFX;
     public DioramaData landData = null!;
@@ -201,9 +203,6 @@ public class Diorama : GridObject
         if (farmhandBadge != null) farmhandBadge.Transform.PunchScale(FarmhandNod, FarmhandNodDuration);
         return true;
     }
-
-    private static readonly Vector3 FarmhandNod = new(0.25f, 0.25f, 0.25f);
-    private const float FarmhandNodDuration = 0.3f;
 
     private void OnFarmhandHired(Type kind)
     {

@@ -16,19 +16,15 @@ public partial class FarmhandManager : Component
 {
     private const int KindCount = (int)Type.None + 1;
 
-    private readonly bool[] _hired = new bool[KindCount];
-    private readonly float[] _sinceHarvest = new float[KindCount];
-    private bool _anyHired;
-    private Action _onLoad = null!;
-
     /// <summary>Raised with the kind once its farmhand is hired, and at the load for each one the save holds.</summary>
     public Action<Type>? Hired;
 
-    /// <summary>What the farmhands made during the absence this session started after; null before the load.</summary>
-    public AwayEarnings? LastAbsence { get; private set; }
-
-    /// <summary>The absence's earnings waiting for the player to reach the farm, where the window shows them.</summary>
-    public AwayEarnings? WelcomePending { get; private set; }
+    private readonly bool[] _hired = new bool[KindCount];
+    private readonly float[] _sinceHarvest = new float[KindCount];
+    private bool _anyHired;
+    // The absence's earnings, waiting for the player to reach the farm, where the window shows them.
+    private AwayEarnings? _welcome;
+    private Action _onLoad = null!;
 
     private static FarmhandTable Table => FarmhandTable.Game;
 
@@ -45,7 +41,7 @@ public partial class FarmhandManager : Component
 
     protected override void Update()
     {
-        if (WelcomePending != null && PlayerAtFarm()) ShowWelcome();
+        if (_welcome != null && PlayerAtFarm()) ShowWelcome();
         if (!_anyHired) return;
         var grid = ToyManager.Instance.GridManager;
         if (grid == null) return;
@@ -93,11 +89,7 @@ public partial class FarmhandManager : Component
         var data = SaveManager.saveContainer.progression.farmhandsData;
         Array.Clear(_hired);
         _anyHired = false;
-        if (data == null)
-        {
-            LastAbsence = AwayEarnings.For(TimeSpan.Zero, []);
-            return;
-        }
+        if (data == null) return;
         foreach (string name in data.hired)
         {
             // A name this game does not know (a kind of a newer game) stays in the save, idle.
@@ -109,7 +101,6 @@ public partial class FarmhandManager : Component
         }
 
         var earnings = AwayEarnings.For(AwayEarnings.AwayBetween(data.savedAtUtcTicks, GameObject.World.WallClock.UtcNow), TendedKinds());
-        LastAbsence = earnings;
         if (earnings.IsEmpty) return;
         var toyManager = ToyManager.Instance;
         foreach (var (resource, count) in earnings.Goods)
@@ -117,7 +108,7 @@ public partial class FarmhandManager : Component
         toyManager.AddMoney(earnings.Money);
         // Written now with the new time: a restart right after finds no absence to pay again.
         SaveManager.Save(true);
-        WelcomePending = earnings;
+        _welcome = earnings;
     }
 
     private static Type? HiredKind(string? name)
@@ -150,8 +141,8 @@ public partial class FarmhandManager : Component
 
     private void ShowWelcome()
     {
-        var earnings = WelcomePending!;
-        WelcomePending = null;
+        var earnings = _welcome!;
+        _welcome = null;
         GameWindowDirectory.OpenAwayWindow(earnings);
     }
 }
