@@ -68,10 +68,13 @@ public class FarmhandTests
         Assert.True(offer.Interactable);
         Assert.Equal(UIUpgrade.HireText + UnitPrefix.SetMetricPrefix(WheatFarmhandPrice), offer.Text);
 
+        var events = new List<string>();
+        StudioSdk.Instance.DesignEventTracked += (name, _) => events.Add(name);
         driver.Click(offer.Centre);
 
         Assert.True(driver.Toy.Farmhands!.IsHired(Type.Wheat));
         Assert.Equal(100, driver.Toy.Money);
+        Assert.Contains("Farmhand:Wheat_Hired", events);
         Assert.False(offer.Interactable);
         Assert.Equal(UIUpgrade.HiredText, offer.Text);
         Assert.True(wheat.farmhandBadge.ActiveSelf);

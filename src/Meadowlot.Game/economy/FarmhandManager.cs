@@ -3,6 +3,7 @@ using Meadowlot.Game.Content;
 using Meadowlot.Game.Sound;
 using Orvane;
 using Palisk;
+using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
 
 /// <summary>
@@ -80,6 +81,7 @@ public partial class FarmhandManager : Component
         toyManager.Money = toyManager.Money - offer.Price;
         Notification.Raise(Hired, kind, "FarmhandManager.Hired");
         GameSounds.Play(SoundCue.UpgradeBought);
+        StudioAnalytics.Instance?.TrackDesignEventWithPlaytime("Farmhand:" + kind + "_Hired");
         SaveManager.Save(false);
     }
 
