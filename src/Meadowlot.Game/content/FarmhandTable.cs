@@ -17,14 +17,7 @@ public sealed class FarmhandTable
 
     private static readonly Lazy<FarmhandTable> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), Catalog.Game));
 
-    private readonly FarmhandOffer?[] _byKind;
-
-    private FarmhandTable(List<FarmhandOffer> offers)
-    {
-        Offers = offers;
-        _byKind = new FarmhandOffer?[(int)Type.None + 1];
-        foreach (var offer in offers) _byKind[(int)offer.Kind] = offer;
-    }
+    private FarmhandTable(List<FarmhandOffer> offers) => Offers = offers;
 
     public static FarmhandTable Game => Embedded.Value;
 
@@ -32,7 +25,15 @@ public sealed class FarmhandTable
     public IReadOnlyList<FarmhandOffer> Offers { get; }
 
     /// <summary>The farmhand for hire for this kind, or null when the kind has none.</summary>
-    public FarmhandOffer? For(Type kind) => (uint)kind < (uint)_byKind.Length ? _byKind[(int)kind] : null;
+    public FarmhandOffer? For(Type kind) => IndexOf(kind) is int i and >= 0 ? Offers[i] : null;
+
+    /// <summary>The row of this kind's farmhand, or -1 when the kind has none.</summary>
+    public int IndexOf(Type kind)
+    {
+        for (int i = 0; i < Offers.Count; i++)
+            if (Offers[i].Kind == kind) return i;
+        return -1;
+    }
 
     internal static FarmhandTable Parse(string fileName, string text, Catalog catalog)
     {
@@ -65,7 +66,7 @@ public sealed class FarmhandTable
         for (int i = 0; i < catalog.FarmObjects.Count; i++)
         {
             kind = catalog.FarmObjects[i].type;
-            if (kind.ToString() == name) return true;
+            if (catalog.NameOf(kind) == name) return true;
         }
         kind = Type.None;
         return false;

@@ -15,13 +15,12 @@ using Type = Orvane.Type;
 /// </summary>
 public partial class FarmhandManager : Component
 {
-    private const int KindCount = (int)Type.None + 1;
-
     /// <summary>Raised with the kind once its farmhand is hired, and at the load for each one the save holds.</summary>
     public Action<Type>? Hired;
 
-    private readonly bool[] _hired = new bool[KindCount];
-    private readonly float[] _sinceHarvest = new float[KindCount];
+    // By row of the farmhand table.
+    private readonly bool[] _hired = new bool[Table.Offers.Count];
+    private readonly float[] _sinceHarvest = new float[Table.Offers.Count];
     private bool _anyHired;
     // The absence's earnings, waiting for the player to reach the farm, where the window shows them.
     private AwayEarnings? _welcome;
@@ -47,18 +46,19 @@ public partial class FarmhandManager : Component
         var grid = ToyManager.Instance.GridManager;
         if (grid == null) return;
         float delta = Time.DeltaTime;
-        for (int i = 0; i < KindCount; i++)
+        var offers = Table.Offers;
+        for (int i = 0; i < offers.Count; i++)
         {
             if (!_hired[i]) continue;
-            float every = Table.For((Type)i)!.HarvestEvery;
+            float every = offers[i].HarvestEvery;
             // He waits by the plots when none is ready, and takes the first that is.
             float since = MathF.Min(_sinceHarvest[i] + delta, every);
-            if (since >= every && grid.FindReadyPlot((Type)i) is { } plot && plot.HarvestByFarmhand()) since = 0f;
+            if (since >= every && grid.FindReadyPlot(offers[i].Kind) is { } plot && plot.HarvestByFarmhand()) since = 0f;
             _sinceHarvest[i] = since;
         }
     }
 
-    public bool IsHired(Type kind) => (uint)kind < KindCount && _hired[(int)kind];
+    public bool IsHired(Type kind) => Table.IndexOf(kind) is int i and >= 0 && _hired[i];
 
     /// <summary>The farmhand for hire for this kind, or null when it has none.</summary>
     public static FarmhandOffer? OfferFor(Type kind) => Table.For(kind);
@@ -70,18 +70,20 @@ public partial class FarmhandManager : Component
     public void Hire(Type kind)
     {
         if (!CanHire(kind)) return;
-        var offer = Table.For(kind)!;
+        int row = Table.IndexOf(kind);
+        var offer = Table.Offers[row];
         var progression = SaveManager.saveContainer.progression;
         var data = progression.farmhandsData ??= new Data();
-        data.hired.Add(kind.ToString());
-        _hired[(int)kind] = true;
+        string name = Catalog.Game.NameOf(kind);
+        data.hired.Add(name);
+        _hired[row] = true;
         _anyHired = true;
-        _sinceHarvest[(int)kind] = 0f;
+        _sinceHarvest[row] = 0f;
         var toyManager = ToyManager.Instance;
         toyManager.Money = toyManager.Money - offer.Price;
         Notification.Raise(Hired, kind, "FarmhandManager.Hired");
         GameSounds.Play(SoundCue.UpgradeBought);
-        StudioAnalytics.Instance?.TrackDesignEventWithPlaytime("Farmhand:" + kind + "_Hired");
+        StudioAnalytics.Instance?.TrackDesignEventWithPlaytime("Farmhand:" + name + "_Hired");
         SaveManager.Save(false);
     }
 
@@ -95,11 +97,12 @@ public partial class FarmhandManager : Component
         foreach (string name in data.hired)
         {
             // A name this game does not know (a kind of a newer game) stays in the save, idle.
-            if (HiredKind(name) is not { } kind) continue;
-            _hired[(int)kind] = true;
+            int row = RowNamed(name);
+            if (row < 0) continue;
+            _hired[row] = true;
             _anyHired = true;
             // The plots restored before this point show him now.
-            Notification.Raise(Hired, kind, "FarmhandManager.Hired");
+            Notification.Raise(Hired, Table.Offers[row].Kind, "FarmhandManager.Hired");
         }
 
         var earnings = AwayEarnings.For(AwayEarnings.AwayBetween(data.savedAtUtcTicks, GameObject.World.WallClock.UtcNow), TendedKinds());
@@ -113,12 +116,12 @@ public partial class FarmhandManager : Component
         _welcome = earnings;
     }
 
-    private static Type? HiredKind(string? name)
+    private static int RowNamed(string? name)
     {
         var offers = Table.Offers;
         for (int i = 0; i < offers.Count; i++)
-            if (offers[i].Kind.ToString() == name) return offers[i].Kind;
-        return null;
+            if (Catalog.Game.NameOf(offers[i].Kind) == name) return i;
+        return -1;
     }
 
     private List<AwayEarnings.Tended> TendedKinds()
@@ -127,11 +130,12 @@ public partial class FarmhandManager : Component
         var toyManager = ToyManager.Instance;
         var grid = toyManager.GridManager;
         var upgrades = toyManager.UpgradeManager!;
-        for (int i = 0; i < KindCount; i++)
+        var offers = Table.Offers;
+        for (int i = 0; i < offers.Count; i++)
         {
-            var kind = (Type)i;
+            var kind = offers[i].Kind;
             if (!_hired[i] || grid == null || GameResources.Instance.GetFarmButtonDataById(kind) is not { } plot) continue;
-            kinds.Add(new AwayEarnings.Tended(Table.For(kind)!, plot, grid.CountOnGrid(kind), upgrades.GetUpgradeLevelByType(kind)));
+            kinds.Add(new AwayEarnings.Tended(offers[i], plot, grid.CountOnGrid(kind), upgrades.GetUpgradeLevelByType(kind)));
         }
         return kinds;
     }
