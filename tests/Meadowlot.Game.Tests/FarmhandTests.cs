@@ -190,6 +190,22 @@ public class FarmhandTests
     }
 
     [Fact]
+    public void The_save_written_with_the_pay_holds_the_farm_as_loaded_so_a_plot_moved_to_the_bar_is_not_kept_twice()
+    {
+        var clock = new ManualWallClock(Now);
+        var store = KeyValueStore.InMemory();
+        // The second field stands off the grid: the load puts it in the bar.
+        var first = InventoryBarDriver.Start(Farm(0, [(2, 2, Type.Wheat), (99, 2, Type.Wheat)], ["Wheat"], (Now - TimeSpan.FromHours(1)).Ticks), store: store, clock: clock);
+        Assert.Equal(1, first.Inventory.GetLandCountById("WheatField"));
+        var saved = JsonUtility.FromJson<SaveContainer>(store.GetString(SaveManager.SaveKey)!)!;
+        Assert.Single(saved.progression.gridData.GridObjectDatas);
+
+        // Killed straight after the pay: the next start finds one stored field, not two.
+        var again = InventoryBarDriver.Start(store: store, clock: clock);
+        Assert.Equal(1, again.Inventory.GetLandCountById("WheatField"));
+    }
+
+    [Fact]
     public void Pay_at_the_limits_of_the_balance_and_the_stock_stops_there_instead_of_wrapping()
     {
         string save = Farm(long.MaxValue - 10, [(2, 2, Type.Wheat), (3, 2, Type.Wheat)], ["Wheat"], (Now - TimeSpan.FromHours(8)).Ticks, wheatLevel: 40)

@@ -111,7 +111,9 @@ public partial class FarmhandManager : Component
         foreach (var (resource, count) in earnings.Goods)
             toyManager.Inventory!.AddResource(resource, (int)Math.Min(count, int.MaxValue));
         toyManager.AddMoney(earnings.Money);
-        // Written now with the new time: a restart right after finds no absence to pay again.
+        // Written now with the new time: a restart right after finds no absence to pay again. The
+        // grid goes in as it stands: a saved plot the load moved to the bar must not stay on it too.
+        toyManager.GridManager?.SaveGrid();
         SaveManager.Save(true);
         _welcome = earnings;
     }
