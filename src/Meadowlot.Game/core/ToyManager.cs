@@ -26,6 +26,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Action? Load;
     public Action? MoneyChanged;
 
+    /// <summary>Every accepted write of the balance, with the new value, just before <see cref="MoneyChanged"/>: the HUD's money counter shows it.</summary>
+    public Action<long>? MoneyWritten;
+
     public ToyController? ToyController => toyController;
     public GridManager? GridManager => gridManager;
     public SpawnManager? SpawnManager => spawnManager;
@@ -51,7 +54,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
-            UIManager.Instance.MoneyItem.Count = value;
+            Notification.Raise(MoneyWritten, value, "ToyManager.MoneyWritten");
             Notification.Raise(MoneyChanged, "ToyManager.MoneyChanged");
         }
     }
