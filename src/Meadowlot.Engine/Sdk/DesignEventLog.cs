@@ -7,9 +7,9 @@ namespace Meadowlot.Engine;
 /// Design events as JSON lines in <c>events.jsonl</c>: <c>{"t":"…","name":"…","value":…}</c>.
 /// Lines wait in memory and are appended at most once a second (and on <see cref="Flush"/>);
 /// past 5 MB the file becomes <c>events.jsonl.1</c> (replacing an older one) and a new file starts.
-/// Without a folder nothing is written.
+/// Without a folder nothing is written. Disposing appends what still waits, then lets the writer go.
 /// </summary>
-public sealed class DesignEventLog
+public sealed class DesignEventLog : IDisposable
 {
     public const string FileName = "events.jsonl";
     public const string OldFileName = "events.jsonl.1";
@@ -78,6 +78,12 @@ public sealed class DesignEventLog
             _pending.ResetWrittenCount();
             _errors.WriteLine($"meadowlot: could not write {path} ({e.Message}); design events are not kept this time");
         }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        _writer.Dispose();
     }
 
     private void RotateIfFull(string path, int incoming)
