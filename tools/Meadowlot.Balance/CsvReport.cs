@@ -31,5 +31,13 @@ internal static class CsvReport
         return text.ToString();
     }
 
+    public static string Events(IReadOnlyList<GameEvent> rows)
+    {
+        var text = new StringBuilder("seconds,kind,name\n");
+        // A name may hold a comma ("New orders: Fish, Meat"): quoted as CSV quotes it.
+        foreach (var row in rows) text.Append(Invariant($"{row.Seconds:F2},{row.Kind},\"{row.Name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"\n"));
+        return text.ToString();
+    }
+
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
