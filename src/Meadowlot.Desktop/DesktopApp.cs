@@ -79,7 +79,7 @@ internal sealed class DesktopApp(CommandLine options)
         var renderer = new WorldRenderer();
         var ui = new UiRenderer(font);
         using var audio = _audio = DesktopAudio.Start(GameSounds.Instance, options.Mute, Console.Error);
-        using var live = new LiveFrames();
+        using var live = new LiveFrames(options.Step);
         var playback = replay != null ? new PlaybackFrames(replay) : null;
         using var recorder = replay == null ? SessionRecorder.Start(world, _seed, scene, options.RecordPath, Console.Error) : null;
         try

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Meadowlot.Desktop.Input;
 
-/// <summary>The window's input as it comes: real frame time, size, mouse, keys, focus and minimise.</summary>
-internal sealed class LiveFrames : IFrameSource, IDisposable
+/// <summary>The window's input as it comes: real frame time (or the fixed step asked for), size, mouse, keys, focus and minimise.</summary>
+internal sealed class LiveFrames(float? step = null) : IFrameSource, IDisposable
 {
     private readonly PointerInput _pointer = new();
     private bool _focused = true;
@@ -15,7 +15,7 @@ internal sealed class LiveFrames : IFrameSource, IDisposable
     {
         input = new FrameInput
         {
-            Delta = frame == 0 ? 0f : Raylib.GetFrameTime(),
+            Delta = frame == 0 ? 0f : step ?? Raylib.GetFrameTime(),
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
         };
