@@ -12,7 +12,8 @@ namespace Meadowlot.Desktop.Tests;
 public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : IClassFixture<PlaythroughDisplay>, IDisposable
 {
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan Harvesting = TimeSpan.FromSeconds(240);
+    /// <summary>Frames of tapping before a harvest or stage that never comes counts as lost: minutes of play.</summary>
+    private const int Harvesting = 15_000;
 
     private readonly string _temp = Directory.CreateTempSubdirectory("meadowlot-tutorial-").FullName;
 
@@ -69,13 +70,14 @@ public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : ICl
     /// <summary>Taps the field as fast as a player would (each tap also speeds it up) until the game shows what is wanted.</summary>
     private static void TapUntil(PlaythroughPlayer player, System.Numerics.Vector2 field, string what, Func<JsonElement, bool> seen)
     {
-        var deadline = DateTime.UtcNow + Harvesting;
+        long start = player.Frame();
         while (true)
         {
             player.Click(field);
             using var dump = player.Dump();
             if (seen(dump.RootElement)) return;
-            if (DateTime.UtcNow > deadline) Assert.Fail($"tapped the field for {Harvesting.TotalSeconds} s and still no {what}; last dump: {dump.RootElement.GetRawText()}");
+            long frames = UiDump.Frame(dump.RootElement) - start;
+            if (frames > Harvesting) Assert.Fail($"tapped the field for {frames} frames and still no {what}; last dump: {dump.RootElement.GetRawText()}");
         }
     }
 }
