@@ -273,7 +273,7 @@ public class OnboardingTests
         var farm = OrderBoardFarm.Start(save);
         farm.Settle();
         farm.Step();
-        var world = farm.Session.World;
+        var world = farm.World;
         Assert.Equal(DeliverText, Bubble(world));
         // Both of the first two cards can be delivered: the arrow points at the first.
         var card0 = farm.Cards.Cards[0];
@@ -282,7 +282,7 @@ public class OnboardingTests
         farm.PressCard(1);
         farm.Step(12);
         Assert.Equal(3, SavedStep);
-        Assert.Equal(3, farm.Session.Toy.Onboarding!.CurrentStep);
+        Assert.Equal(3, farm.Toy.Onboarding!.CurrentStep);
         Assert.Null(Bubble(world));
 
         farm.Settle();
@@ -291,7 +291,7 @@ public class OnboardingTests
         Assert.Equal(4, SavedStep);
         Assert.Equal(StoreText, Bubble(world));
         farm.Step(13);
-        Assert.Null(farm.Session.Toy.Onboarding);
+        Assert.Null(farm.Toy.Onboarding);
 
         Assert.Equal(["Onboarding:2_DeliverOrder", "Onboarding:3_StorePlot"], farm.NamesOf("Onboarding:"));
     }

@@ -105,7 +105,7 @@ public class OrderBoardTests
 
         Assert.Equal(1, farm.Experience.CurrentLevel);
         Assert.Equal(0, farm.Experience.CurrentXP);
-        Assert.Equal(90, farm.Session.Toy.Money);
+        Assert.Equal(90, farm.Toy.Money);
         Assert.Equal("0 / 100", farm.Bar.progressText.Text);
         Assert.Equal("2", farm.Bar.levelText.Text);
         Assert.Equal(1, farm.Board.MaxTier);
@@ -118,8 +118,8 @@ public class OrderBoardTests
         Assert.Contains("Request:-4Completed", farm.Events);
         Assert.Contains("Level:1_Completed", farm.Events);
 
-        farm.Session.SaveStep();
-        Assert.Contains("\"experienceData\":{\"currentXP\":0,\"currentLevel\":1}", farm.Session.Stored);
+        farm.SaveStep();
+        Assert.Contains("\"experienceData\":{\"currentXP\":0,\"currentLevel\":1}", farm.Stored);
     }
 
     [Fact]
