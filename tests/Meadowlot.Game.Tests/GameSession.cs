@@ -72,7 +72,7 @@ internal class GameSession
     /// <summary>The time step of every frame this session runs.</summary>
     private readonly float _frameTime;
 
-    private GameSession(World world, KeyValueStore store, float frameTime)
+    protected GameSession(World world, KeyValueStore store, float frameTime)
     {
         World = world;
         Store = store;
