@@ -15,7 +15,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const float K = Cell / 128f;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "ArrowDown", "ArrowLeft", "Hand", "HandPressed"];
+    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "ArrowDown", "ArrowLeft", "ArrowUp", "Hand", "HandPressed"];
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
