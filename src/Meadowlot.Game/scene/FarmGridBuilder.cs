@@ -54,6 +54,7 @@ internal static class FarmGridBuilder
         BuildTapSurface(uiCamera);
         gridObject.AttachComponent(new FarmGridDump { grid = grid });
         gridObject.AttachComponent(new DropRefusal { grid = grid });
+        gridObject.AttachComponent(new CarriedPlotTint());
         return grid;
     }
 

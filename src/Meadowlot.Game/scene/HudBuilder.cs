@@ -65,6 +65,7 @@ internal static class HudBuilder
         var itemTarget = BuildGoodsRow(canvas.Transform);
 
         BuildTapRings(canvas, uiLayer);
+        BuildLockedLandNote(canvas);
 
         var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget };
         new GameObject("UIManager").AttachComponent(hud);
@@ -126,6 +127,17 @@ internal static class HudBuilder
     }
 
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
+    /// <summary>The note that rises over a tap on locked land with what opens it: a pill above the tap.</summary>
+    private static void BuildLockedLandNote(Canvas canvas)
+    {
+        var note = UiFactory.Rect("Locked Land Note", canvas.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 50f));
+        var pill = UiFactory.Panel(note, HudLook.Cream, 24f);
+        pill.RaycastTarget = false;
+        var text = UiFactory.Label(UiFactory.Stretched("Text", note.Transform, 6f), "", 28f, HudLook.Brown);
+        text.WordWrap = false;
+        canvas.GameObject.AttachComponent(new LockedLandNote { canvas = canvas, note = note, noteText = text });
+    }
+
     private static void BuildTapRings(Canvas canvas, int uiLayer)
     {
         var rings = new Image[TapRings];
