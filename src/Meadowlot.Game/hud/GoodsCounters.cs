@@ -17,11 +17,15 @@ public class GoodsCounters : Component
     public Vector2 widePosition;
     public Vector2 tallAnchor;
     public Vector2 tallPosition;
+    /// <summary>The narrowest window, in reference pixels, whose top bar still has room for the row between the counters.</summary>
+    public float wideMinWidth;
+    /// <summary>In a wide window narrower than that: a second line under the top bar, centred.</summary>
+    public Vector2 narrowPosition;
 
     private Inventory? _inventory;
     private Action<ResourceData, int> _onResourceChanged = null!;
     private Action _onLoad = null!;
-    private bool? _tall;
+    private int _placement = -1;
 
     /// <summary>The counter that shows this resource, or null.</summary>
     public UIItem? CounterOf(string resourceId)
@@ -52,13 +56,20 @@ public class GoodsCounters : Component
     {
         var world = World.Current;
         bool tall = world.ScreenHeight > world.ScreenWidth;
-        if (tall == _tall) return;
-        _tall = tall;
+        // A wide window too narrow for the row between the money and the level bar gives it a line of its own under them.
+        bool narrow = !tall && IsNarrow(world.ScreenWidth, world.ScreenHeight, wideMinWidth);
+        int placement = tall ? 2 : narrow ? 1 : 0;
+        if (placement == _placement) return;
+        _placement = placement;
         var anchor = tall ? tallAnchor : wideAnchor;
-        row.Place(anchor, anchor, anchor, tall ? tallPosition : widePosition, row.SizeDelta);
+        row.Place(anchor, anchor, anchor, tall ? tallPosition : narrow ? narrowPosition : widePosition, row.SizeDelta);
     }
 
     /// <summary>The counts of a loaded save, without a punch.</summary>
+    /// <summary>Whether a window this size is narrower, in the HUD's reference pixels, than <paramref name="minWidth"/>.</summary>
+    public static bool IsNarrow(int width, int height, float minWidth) =>
+        width / MathF.Sqrt(width * (float)height / (1280f * 720f)) < minWidth;
+
     private void ShowHeld()
     {
         if (_inventory == null) return;

@@ -27,6 +27,17 @@ internal static class HudBuilder
     private const float RimWidth = 4f;
     private static readonly Vector2 GoodsWidePosition = new(0f, -28f);
 
+    /// <summary>Under the money counter and the level bar, when a wide window is too narrow to hold the row between them.</summary>
+    private static readonly Vector2 GoodsNarrowPosition = new(0f, -98f);
+    /// <summary>The top of a window kept clear when the row takes a line of its own there.</summary>
+    public const float GoodsNarrowBottom = 98f + GoodsHeight + 8f;
+
+    /// <summary>The goods row's width for this many farm resources, in reference pixels.</summary>
+    public static float GoodsRowWidth(int resources) => resources * GoodsSlotWidth + 2f * GoodsPadding;
+
+    /// <summary>The narrowest window (reference pixels) in which the row, centred along the top, ends short of the level bar with a little air.</summary>
+    public static float GoodsWideMinWidth(float rowWidth) => 2f * (rowWidth / 2f + LevelBarBuilder.LeftReach + 12f);
+
     /// <summary>Above the inventory bar's tabs and the joystick that a tall window raises beside them.</summary>
     private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 176f);
 
@@ -79,7 +90,7 @@ internal static class HudBuilder
     private static Transform BuildGoodsRow(Transform canvas)
     {
         var farms = GameResources.Instance.FarmObjects;
-        float width = farms.Count * GoodsSlotWidth + 2f * GoodsPadding;
+        float width = GoodsRowWidth(farms.Count);
         var row = UiFactory.Rect("Goods", canvas, new(0.5f, 1f), new(0.5f, 1f), GoodsWidePosition, new(width, GoodsHeight));
         BuildPill(row);
 
@@ -109,6 +120,8 @@ internal static class HudBuilder
             widePosition = GoodsWidePosition,
             tallAnchor = new(0.5f, 0f),
             tallPosition = GoodsTallPosition,
+            wideMinWidth = GoodsWideMinWidth(width),
+            narrowPosition = GoodsNarrowPosition,
         });
         return target.Transform;
     }
