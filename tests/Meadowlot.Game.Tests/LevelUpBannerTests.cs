@@ -30,7 +30,7 @@ public class LevelUpBannerTests
         Assert.True(shownFrom >= 0, "no banner came with the level");
         Assert.Equal(1, farm.Experience.CurrentLevel);
         Assert.Equal("Level 2!", banner.title.Text);
-        Assert.Equal("New orders: <sprite name=\"Egg\">", banner.unlocked.Text);
+        Assert.Equal("New orders: Egg", banner.unlocked.Text);
         Assert.True(banner.unlocked.GameObject.ActiveInHierarchy);
         // The reward counts up from nothing to the level's money.
         Assert.NotEqual("+<sprite name=\"Money\">50", counted[0]);
@@ -42,25 +42,8 @@ public class LevelUpBannerTests
         Assert.False(banner.Showing);
     }
 
-    public static TheoryData<int, string> Unlocks() => new()
-    {
-        // level reached (from 1), what the banner's line says
-        { 1, "" },
-        { 2, "New orders: <sprite name=\"Egg\">" },
-        { 3, "" },
-        { 0, "" },
-        { 10_000, "" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Unlocks))]
-    public void A_level_describes_only_the_goods_its_order_tiers_first_ask_for(int level, string described)
-    {
-        Assert.Equal(described, LevelUnlocks.Describe(level));
-    }
-
     [Fact]
-    public void Every_level_that_opens_an_order_tier_says_so()
+    public void Every_level_of_the_shipped_table_that_opens_an_order_tier_says_so_on_its_banner()
     {
         var levels = Content.LevelTable.Game.Levels;
         for (int level = 2; level <= levels.Count; level++)

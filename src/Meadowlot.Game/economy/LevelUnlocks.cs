@@ -1,35 +1,41 @@
+using System.Text;
 using Meadowlot.Game.Content;
 
 /// <summary>
-/// What reaching a level opens, in the player's words, for the level-up banner: the goods whose
-/// orders first come with the level's order tiers. Read from the level table and the order pool.
+/// What reaching a level opens, in the player's words, for the level-up banner. A level that
+/// raises the highest order tier brings orders for goods no lower tier asks for ("New orders:
+/// Fish"), or else bigger orders of the goods already known; read from the level table and the
+/// order pool, so the line always matches what the board will draw.
 /// </summary>
 public static class LevelUnlocks
 {
-    /// <summary>What level <paramref name="level"/> (counted from 1) unlocks, or "" when it opens nothing new.</summary>
-    public static string Describe(int level)
+    /// <summary>The line for <paramref name="level"/>, counted from 1 as shown; "" when the level opens nothing.</summary>
+    public static string Describe(int level) => Describe(level, LevelTable.Game, OrderPool.Game);
+
+    internal static string Describe(int level, LevelTable table, OrderPool pool)
     {
-        var levels = LevelTable.Game.Levels;
+        var levels = table.Levels;
         if (level < 2 || level > levels.Count) return "";
-        int before = levels[level - 2].maxTier, now = levels[level - 1].maxTier;
+        int before = Math.Min(levels[level - 2].maxTier, pool.Tiers.Count - 1);
+        int now = Math.Min(levels[level - 1].maxTier, pool.Tiers.Count - 1);
         if (now <= before) return "";
-        var known = new HashSet<string>(StringComparer.Ordinal);
+
+        var known = GoodsAsked(pool, 0, before);
         var fresh = new List<string>();
-        foreach (var tier in OrderPool.Game.Tiers)
-        {
-            if (tier.tier > now) continue;
-            foreach (var order in tier.requestInfos)
-            foreach (var row in order.CurrenciesCost)
-            {
-                string id = row.resourceData.ID;
-                if (tier.tier <= before) known.Add(id);
-                else if (!fresh.Contains(id)) fresh.Add(id);
-            }
-        }
-        fresh.RemoveAll(known.Contains);
+        foreach (string good in GoodsAsked(pool, before + 1, now))
+            if (!known.Contains(good)) fresh.Add(good);
         if (fresh.Count == 0) return "Bigger orders";
-        var text = new System.Text.StringBuilder("New orders:");
-        foreach (string id in fresh) text.Append(" <sprite name=\"").Append(id).Append("\">");
-        return text.ToString();
+        return new StringBuilder("New orders: ").AppendJoin(", ", fresh).ToString();
+    }
+
+    /// <summary>The goods the orders of tiers <paramref name="from"/> to <paramref name="to"/> ask for, in first-asked order.</summary>
+    private static List<string> GoodsAsked(OrderPool pool, int from, int to)
+    {
+        var goods = new List<string>();
+        for (int t = Math.Max(0, from); t <= to; t++)
+            foreach (var info in pool.Tiers[t].requestInfos)
+                foreach (var row in info.currenciesCost)
+                    if (!goods.Contains(row.resourceData.Name)) goods.Add(row.resourceData.Name);
+        return goods;
     }
 }
