@@ -35,8 +35,15 @@ internal static class HudBuilder
     /// <summary>The goods row's width for this many farm resources, in reference pixels.</summary>
     public static float GoodsRowWidth(int resources) => resources * GoodsSlotWidth + 2f * GoodsPadding;
 
-    /// <summary>The narrowest window (reference pixels) in which the row, centred along the top, ends short of the level bar with a little air.</summary>
-    public static float GoodsWideMinWidth(float rowWidth) => 2f * (rowWidth / 2f + LevelBarBuilder.LeftReach + 12f);
+    /// <summary>How far from the left edge the money counter reaches, in reference pixels.</summary>
+    private const float MoneyRightReach = MoneyLeft + MoneyWidth;
+    private const float MoneyLeft = 24f;
+    private const float MoneyWidth = 230f;
+    /// <summary>Kept between the goods row and the counters either side of it.</summary>
+    private const float GoodsAir = 8f;
+
+    /// <summary>The narrowest window (reference pixels) whose top line holds the row between the money and the level bar.</summary>
+    public static float GoodsWideMinWidth(float rowWidth) => MoneyRightReach + rowWidth + LevelBarBuilder.LeftReach + 2f * GoodsAir;
 
     /// <summary>Above the inventory bar's tabs and the joystick that a tall window raises beside them.</summary>
     private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 176f);
@@ -120,7 +127,8 @@ internal static class HudBuilder
             widePosition = GoodsWidePosition,
             tallAnchor = new(0.5f, 0f),
             tallPosition = GoodsTallPosition,
-            wideMinWidth = GoodsWideMinWidth(width),
+            leftReach = MoneyRightReach + GoodsAir,
+            rightReach = LevelBarBuilder.LeftReach + GoodsAir,
             narrowPosition = GoodsNarrowPosition,
         });
         return target.Transform;
@@ -169,7 +177,7 @@ internal static class HudBuilder
     private static UIItem BuildMoneyCounter(Transform canvas, int uiLayer)
     {
         var panel = new GameObject("MoneyCounter", canvas) { Layer = uiLayer };
-        var panelRect = RectTransform.Of(panel).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 64f));
+        var panelRect = RectTransform.Of(panel).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(MoneyLeft, -24f), new Vector2(MoneyWidth, 64f));
         panelRect.DumpId = MoneyCounterId;
         BuildPill(panelRect);
 
