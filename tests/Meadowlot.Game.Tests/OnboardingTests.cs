@@ -368,7 +368,11 @@ public class OnboardingTests
         Assert.False(Overlap(stage.bubble.ScreenRect, guide), "the bubble covers its own arrow");
         // The arrow at a card leaves the other cards readable.
         foreach (var (_, card) in board.Cards)
-            if (card != finished) Assert.False(Overlap(RectTransform.Of(card.GameObject).ScreenRect, guide), $"the arrow covers card {card.Index}");
+        {
+            var rect = RectTransform.Of(card.GameObject).ScreenRect;
+            if (card != finished) Assert.False(Overlap(rect, guide), $"the arrow covers card {card.Index}");
+            Assert.False(Overlap(rect, stage.bubble.ScreenRect), $"the bubble covers card {card.Index}");
+        }
 
         // Spent below the order again, the stage goes back to asking for wheat.
         driver.Inventory.RemoveResource(wheat, 1);
@@ -388,12 +392,14 @@ public class OnboardingTests
         var stage = ShownStage(driver.World);
         var bubble = stage.bubble.ScreenRect;
         Assert.False(Overlap(bubble, stage.guide.ScreenRect), "the bubble covers its arrow");
-        // The harvest flies from the plot straight up to the goods row: the bubble is not in its way.
+        // The harvest flies from the plot to the goods row (up in a wide window, down in a tall one):
+        // the bubble is not in its way, nor over the order cards.
         var plot = driver.PlotScreen(driver.PlotAt(3, 2));
-        var goods = RectTransform.Of(UIManager.Instance.ItemsTarget.GameObject).ScreenRect;
-        float left = MathF.Min(plot.X, goods.Center.X), right = MathF.Max(plot.X, goods.Center.X);
-        var flight = new Rect(left, goods.Y + goods.Height, right - left + 1f, plot.Y - goods.Y - goods.Height);
+        var goods = RectTransform.Of(UIManager.Instance.ItemsTarget.GameObject).ScreenRect.Center;
+        var flight = Rect.FromMinMax(Vector2.Min(plot, goods), Vector2.Max(plot, goods) + Vector2.One);
         Assert.False(Overlap(bubble, flight), $"the bubble {bubble} stands in the harvest's way {flight}");
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+            Assert.False(Overlap(bubble, RectTransform.Of(card.GameObject).ScreenRect), $"the bubble covers card {card.Index}");
     }
 
     [Fact]

@@ -69,7 +69,8 @@ public class TutorialStage : Component
         drop.DumpId = null;
     }
 
-    protected override void Update()
+    // After the frame's tweens: an item that lands this frame (and finishes a card) shows in this frame's hint.
+    protected override void LateUpdate()
     {
         _clock += Time.DeltaTime;
         Place();
@@ -114,10 +115,10 @@ public class TutorialStage : Component
         if (!atPlot || !UIManager.HasInstance || UIManager.Instance.ItemsTarget is not { } goods) return default;
         var goodsRect = RectTransform.Of(goods.GameObject).ScreenRect;
         float half = FlightWidth * Scale / 2f;
-        float left = MathF.Min(plot.Center.X, goodsRect.Center.X) - half;
-        float right = MathF.Max(plot.Center.X, goodsRect.Center.X) + half;
-        float top = MathF.Min(plot.Y, goodsRect.Y + goodsRect.Height);
-        return new Rect(left, top, right - left, MathF.Max(plot.Y - top, 0f));
+        // Up to the row along the top of a wide window, down to it above the bar of a tall one.
+        var from = plot.Center;
+        var to = goodsRect.Center;
+        return Rect.FromMinMax(new Vector2(MathF.Min(from.X, to.X) - half, MathF.Min(from.Y, to.Y)), new Vector2(MathF.Max(from.X, to.X) + half, MathF.Max(from.Y, to.Y)));
     }
 
     private bool FindTarget(out Rect pressAt, out Rect dropAt)
@@ -218,8 +219,8 @@ public class TutorialStage : Component
 
     /// <summary>
     /// Above the target and its guide if there is room, else below, else beside — never over the
-    /// target, its arrow, the place to drop on or a harvest's flight to the goods row; always
-    /// inside the window and below the counters along its top.
+    /// target, its arrow, the place to drop on, the hand's glide or a harvest's flight to the goods
+    /// row; always inside the window and below the counters along its top.
     /// </summary>
     private void PlaceBubble(Rect target, Rect guideOrDrop, Rect flight)
     {
@@ -227,22 +228,28 @@ public class TutorialStage : Component
         var size = bubble.SizeDelta * Scale;
         float width = world.ScreenWidth, height = world.ScreenHeight;
         var around = IsDrag ? target : Union(target, guideOrDrop);
-        Span<Vector2> candidates = stackalloc Vector2[6];
-        candidates[0] = new(around.Center.X, around.Y - Gap - size.Y / 2f);
-        candidates[1] = new(guideOrDrop.Center.X, guideOrDrop.Y - Gap - size.Y / 2f);
+        // Over a drag the hand glides up from the press to the drop: the bubble leaves it a hand's height.
+        float lift = IsDrag ? guide.SizeDelta.Y * Scale : 0f;
+        Span<Vector2> candidates = stackalloc Vector2[7];
+        candidates[0] = new(around.Center.X, around.Y - lift - Gap - size.Y / 2f);
+        candidates[1] = new(guideOrDrop.Center.X, guideOrDrop.Y - lift - Gap - size.Y / 2f);
         candidates[2] = new(around.Center.X, around.Y + around.Height + Gap + size.Y / 2f);
         candidates[3] = new(around.X + around.Width + Gap + size.X / 2f, around.Center.Y);
         candidates[4] = new(around.X - Gap - size.X / 2f, around.Center.Y);
         candidates[5] = new(around.Center.X, height - Margin - size.Y / 2f);
+        // As high as the counters allow, over the other place (the drop, or the arrow).
+        candidates[6] = new(guideOrDrop.Width > 0f ? guideOrDrop.Center.X : around.Center.X, 0f);
         // An order card in the column at the left edge: its bubble stands to the right, past the arrow.
         if (kind == TutorialStageKind.DeliverOrder && _atCard) (candidates[0], candidates[3]) = (candidates[3], candidates[0]);
         float top = HudTop * Scale;
+        // The order cards stay readable: a row under the top bar of a tall window, a column at the left of a wide one.
+        var board = UIManager.HasInstance && UIManager.Instance.UIRequests is { cardsParent: { } cards } ? RectTransform.Of(cards.GameObject).ScreenRect : default;
         var chosen = Clamp(candidates[0], size, width, height, top);
         for (int i = 0; i < candidates.Length; i++)
         {
             var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
-            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight)) continue;
+            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board)) continue;
             if (keepClear is { IsVisible: true } clear && Overlaps(box, clear.ScreenRect)) continue;
             chosen = centre;
             break;
