@@ -135,6 +135,7 @@ internal sealed class DesktopApp(CommandLine options)
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         var playback = source as PlaybackFrames;
+        var cursor = new SystemCursor();
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
@@ -144,6 +145,7 @@ internal sealed class DesktopApp(CommandLine options)
             recorder?.Starting(input);
 
             host.RunFrame(input.Delta);
+            cursor.Follow(world.Input.SystemCursorHidden);
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();

@@ -95,7 +95,8 @@ public class OrderBoardTests
         var card = farm.Cards.Cards[1];
         Assert.True(card.CanComplete);
         Assert.False(farm.Cards.Cards[0].CanComplete);
-        Assert.Equal("6/5", card.Items[0].countText.Text);
+        // Six held of five: the card shows the need met, not the surplus.
+        Assert.Equal("5/5", card.Items[0].countText.Text);
         Assert.True(card.Items[0].TargetAchieved);
         Assert.Equal("23 / 25", farm.Bar.progressText.Text);
 
@@ -142,7 +143,7 @@ public class OrderBoardTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void A_card_s_rows_stand_centred_down_it_and_clear_of_its_reward(int width, int height)
+    public void A_card_s_goods_stand_side_by_side_centred_across_it_inside_it_and_clear_of_its_reward(int width, int height)
     {
         string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width: width, height: height);
@@ -154,16 +155,19 @@ public class OrderBoardTests
             var body = card.animator.self.ScreenRect;
             var reward = RectTransform.Of(card.rewardText.Transform.Parent!.GameObject).ScreenRect;
             Assert.Equal(rows, card.Items.Count);
-            float top = float.MaxValue, bottom = float.MinValue;
+            float left = float.MaxValue, right = float.MinValue;
             foreach (var item in card.Items)
             {
                 var row = RectTransform.Of(item.GameObject).ScreenRect;
-                top = Math.Min(top, row.Y);
-                bottom = Math.Max(bottom, row.Y + row.Height);
+                left = Math.Min(left, row.X);
+                right = Math.Max(right, row.X + row.Width);
                 bool overlaps = row.X < reward.X + reward.Width && reward.X < row.X + row.Width && row.Y < reward.Y + reward.Height && reward.Y < row.Y + row.Height;
                 Assert.False(overlaps, $"card {slot}: row {row} under the reward {reward}");
+                Assert.True(row.X >= body.X && row.X + row.Width <= body.X + body.Width && row.Y >= body.Y && row.Y + row.Height <= body.Y + body.Height + 1f,
+                    $"card {slot}: good {row} sticks out of the card {body}");
             }
-            Assert.InRange((top + bottom) / 2f - (body.Y + body.Height / 2f), -1f, 1f);
+            // One good does not leave the card half empty: the goods stand centred across it.
+            Assert.InRange((left + right) / 2f - (body.X + body.Width / 2f), -1f, 1f);
         }
     }
 
@@ -174,13 +178,15 @@ public class OrderBoardTests
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 12)]));
         farm.Settle();
         var row = farm.Cards.Cards[0].Items[0];
-        Assert.Equal("12/10", row.countText.Text);
+        Assert.Equal("10/10", row.countText.Text);
+        Assert.Equal(1f, row.progressFill.FillAmount);
         Assert.Equal(row.achievedColor, row.countText.Color);
         Assert.True(row.greenCheck.ActiveSelf);
 
         var wheat = Catalog.Game.Resources.First(r => r.ID == "Wheat");
         farm.Stock.RemoveResource(wheat, 3);
         Assert.Equal("9/10", row.countText.Text);
+        Assert.Equal(0.9f, row.progressFill.FillAmount, 3);
         Assert.Equal(row.unAchievedColor, row.countText.Color);
         Assert.False(row.greenCheck.ActiveSelf);
         Assert.False(farm.Cards.Cards[0].CanComplete);

@@ -22,6 +22,8 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     public float Horizontal { get; set; }
     public float Vertical { get; set; }
+    /// <summary>Something on screen stands in for the pointer this frame: the host hides the system's own cursor.</summary>
+    public bool SystemCursorHidden { get; set; }
 
     /// <summary>Sets where the pointer is and whether its primary button is held.</summary>
     public void SetPointer(Vector2 position, bool down)

@@ -62,6 +62,8 @@ public partial class RequestManager : Component
     public void OnRequestCompleted(int index)
     {
         StudioAnalytics.Instance?.TrackRequestCompleted(NextRequestIndex - 4);
+        // The very first order a farm delivers gets a little cheer of its own.
+        if (NextRequestIndex == 0) GameSounds.Play(SoundCue.Cheer);
         Notification.Raise(CardRemoved, index, "RequestManager.CardRemoved");
         // The last lesson (keeping a plot for later) comes with the first delivery after the tutorial's own.
         if (ToyManager.Instance.Onboarding is { CurrentStep: 3 } onboarding) onboarding.TryShowDragTutorial();
