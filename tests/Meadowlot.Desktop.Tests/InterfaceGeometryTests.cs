@@ -116,6 +116,25 @@ public class InterfaceGeometryTests
         return best;
     }
 
+    public static TheoryData<string, Rectangle[], float, float> Bands => new()
+    {
+        { "nothing", [], 0f, 720f },
+        { "a banner at the bottom", [new(0f, 676f, 1280f, 44f)], 0f, 676f },
+        { "a ribbon on a banner, and a bar at the top", [new(0f, 690f, 1280f, 30f), new(-2f, 670f, 1284f, 24f), new(0f, 0f, 1280f, 50f)], 50f, 670f },
+        // Not across the whole window, or not from an edge: the world shows beside or round it.
+        { "a tray short of the sides", [new(2f, 676f, 1276f, 44f)], 0f, 720f },
+        { "a band off the edge", [new(0f, 600f, 1280f, 44f)], 0f, 720f },
+        { "the whole window", [new(0f, 0f, 1280f, 720f)], 720f, 720f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void The_world_is_drawn_only_between_opaque_bands_across_the_window_from_its_edges(string name, Rectangle[] covers, float top, float bottom)
+    {
+        var open = Occluders.Uncovered(covers, 1280f, 720f);
+        Assert.True(open.Y == top && open.Y + open.Height == bottom, $"{name}: open from {open.Y} to {open.Y + open.Height}");
+    }
+
     [Fact]
     public void Twelve_holes_in_every_slice_fit_the_room_for_pieces()
     {
