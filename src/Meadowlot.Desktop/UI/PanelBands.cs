@@ -63,13 +63,21 @@ internal static class PanelBands
         float r = MathF.Max(0f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f));
         Rlgl.CheckRenderBatchLimit(MaxVertices(holes.Length));
         float u = texCoord?.X ?? 0f, v = texCoord?.Y ?? 0f;
-        if (corners is { } sprite)
+        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
+        if (r > 0f && corners is { } round)
         {
-            u = sprite.Centre.X;
-            v = sprite.Centre.Y;
-            Rlgl.SetTexture(sprite.TextureId);
+            // The corners from the sprite, the flat parts from the shapes texture as before: a
+            // one-texel texture is the cheapest a software renderer samples.
+            Rlgl.SetTexture(round.TextureId);
+            Rlgl.Begin(GlQuads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            SpriteCorner(round, rect.X, rect.Y, r, -1f, -1f);
+            SpriteCorner(round, right - r, rect.Y, r, 1f, -1f);
+            SpriteCorner(round, right - r, bottom - r, r, 1f, 1f);
+            SpriteCorner(round, rect.X, bottom - r, r, -1f, 1f);
+            Rlgl.End();
         }
-        else if (texCoord == null)
+        if (texCoord == null)
         {
             var texture = Raylib.GetShapesTexture();
             var source = Raylib.GetShapesTextureRectangle();
@@ -81,18 +89,9 @@ internal static class PanelBands
         // Colour and texture coordinate are the batch's current ones, taken by every vertex after.
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u, v);
-        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
         if (r > 0f)
         {
-            if (corners is { } round)
-            {
-                SpriteCorner(round, rect.X, rect.Y, r, -1f, -1f);
-                SpriteCorner(round, right - r, rect.Y, r, 1f, -1f);
-                SpriteCorner(round, right - r, bottom - r, r, 1f, 1f);
-                SpriteCorner(round, rect.X, bottom - r, r, -1f, 1f);
-                Rlgl.TexCoord2f(u, v);
-            }
-            else
+            if (corners == null)
             {
                 Corner(0, rect.X + r, rect.Y + r, r);
                 Corner(1, right - r, rect.Y + r, r);
