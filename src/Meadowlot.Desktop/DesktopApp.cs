@@ -149,7 +149,8 @@ internal sealed class DesktopApp(CommandLine options)
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();
-            renderer.Draw(world);
+            ui.Prepare(world);
+            renderer.Draw(world, ui.WorldArea.Top, ui.WorldArea.Height);
             ui.Draw(world);
             renderer.DrawDragged();
             stats.DrawDone();

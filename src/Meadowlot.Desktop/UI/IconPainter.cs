@@ -16,7 +16,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Money": Coin(); break;
             case "Star": Star(); break;
             case "Lock": Lock(); break;
-            case "Circle": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
+            case "Circle" or "Corner": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
             case "Ring": Raylib.DrawRing(P(64, 64), 46 * scale, 63 * scale, 0, 360, 96, Rgb(0xFFFFFF)); break;
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;

@@ -33,14 +33,18 @@ public static class SceneBuilders
         // The pause switch starts released before anything else runs; the game's sound is there from the start.
         PauseGameHelper.OnInitialize();
         if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
-        world.Scenes.SceneLoaded += AimForFrameRateOnceTheSplashIsUp;
+        world.Scenes.SceneLoaded += AimForFrameRateOnceTheFirstSceneIsUp;
     }
 
-    private static void AimForFrameRateOnceTheSplashIsUp(string scene)
+    /// <summary>
+    /// Whichever scene opens the game (the splash, or one named on the command line) runs at
+    /// the player's frame rate, unless it set its own.
+    /// </summary>
+    private static void AimForFrameRateOnceTheFirstSceneIsUp(string scene)
     {
         var world = World.Current;
-        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheSplashIsUp;
-        if (scene == SplashScene) DefaultFrameRate.SetDefaultFrameRate();
+        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheFirstSceneIsUp;
+        if (world.Time.TargetFrameRate <= 0) DefaultFrameRate.SetDefaultFrameRate();
     }
 
     /// <summary>The splash: the title on the farm's green while the iris closes, then the farm loads behind it.</summary>
