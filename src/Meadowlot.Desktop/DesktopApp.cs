@@ -122,12 +122,15 @@ internal sealed class DesktopApp(CommandLine options)
     private World NewWorld(KeyValueStore store)
     {
         _seed = options.Seed ?? Environment.TickCount;
-        return new World(_seed)
+        var world = new World(_seed)
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Store = store,
         };
+        // The calendar runs on the frames' own time from here, so a replay of the session dates its saves the same.
+        world.WallClock = new SessionWallClock(DateTime.UtcNow, world.Time);
+        return world;
     }
 
     private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats)

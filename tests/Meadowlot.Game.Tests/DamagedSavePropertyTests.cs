@@ -37,7 +37,9 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
         .Replace("\"resources\":[]", "\"resources\":[{\"id\":\"Wheat\",\"count\":12},{\"id\":\"Egg\",\"count\":3}]")
         .Replace("\"upgradesData\":{}", "\"upgradesData\":{\"Wheat\":2,\"Egg\":1,\"Fish\":0,\"Meat\":0,\"None\":0}")
         .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null,\"order-2\",null]")
-        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]");
+        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]")
+        // Two farmhands saved long ago: every start pays them their eight hours.
+        .Replace("\"onBoardingStep\":0", "\"onBoardingStep\":0,\"farmhandsData\":{\"hired\":[\"Wheat\",\"Egg\"],\"savedAtUtcTicks\":638700000000000000}");
 
     private static readonly string[] Extremes =
     [

@@ -47,14 +47,15 @@ internal sealed class Recording
         {
             magic = input.ReadString();
             version = input.ReadByte();
-            header = new RecordingHeader(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), input.ReadString(), input.ReadString(), input.ReadString());
+            header = new RecordingHeader(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), input.ReadString(), input.ReadString(), input.ReadString(),
+                version == RecordingHeader.Version ? input.ReadInt64() : 0);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException)
         {
             throw new InvalidDataException($"{name}: not a Meadowlot recording, or cut short before its first frame", e);
         }
         if (magic != RecordingHeader.Magic) throw new InvalidDataException($"{name}: not a Meadowlot recording");
-        if (version != RecordingHeader.Version) throw new InvalidDataException($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
+        if (version != RecordingHeader.Version && version != RecordingHeader.VersionWithoutStartTime) throw new InvalidDataException($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
 
         var frames = new List<(FrameInput, uint)>();
         var faults = new List<(int, string)>();

@@ -52,6 +52,7 @@ internal static class PlotTemplates
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
                 uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, GaugeBehind)),
+                farmhandBadge = FarmhandModel.Build(root.Transform),
             };
             diorama.units.Add(unit);
             root.AttachComponent(diorama);

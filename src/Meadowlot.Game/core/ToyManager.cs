@@ -17,6 +17,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? inventory;
     public ExperienceManager? experienceManager;
     public UpgradeManager? upgradeManager;
+    public FarmhandManager? farmhands;
     public Onboarding? onboarding;
     public Camera? uiCamera;
     public bool enableTapOnDrag;
@@ -36,6 +37,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? Inventory => inventory;
     public ExperienceManager? ExperienceManager => experienceManager;
     public UpgradeManager? UpgradeManager => upgradeManager;
+    public FarmhandManager? Farmhands => farmhands;
     public Camera? UICamera => uiCamera;
 
     /// <summary>The running onboarding; null once it is over and has removed itself.</summary>

@@ -20,6 +20,7 @@ internal static class UpgradePanelBuilder
     public const string ProductivityId = "upgrade/productivity";
     public const string SpeedId = "upgrade/speed";
     public const string LevelId = "upgrade/level";
+    public const string FarmhandId = "upgrade/farmhand";
 
     private const int ConfettiPieces = 14;
     private const float ConfettiReach = 210f;
@@ -68,6 +69,8 @@ internal static class UpgradePanelBuilder
             unaffordableOutline = HudLook.Cream,
         });
 
+        var (farmhand, farmhandText, farmhandLook) = BuildFarmhandOffer(panel.Transform);
+
         var close = UiFactory.Rect("Close", panel.Transform, new(1f, 1f), new(0.5f, 0.5f), new(-18f, -18f), new(68f, 68f));
         close.DumpId = CloseId;
         UiFactory.Image(close, "Circle", HudLook.Red, raycastTarget: true);
@@ -94,6 +97,9 @@ internal static class UpgradePanelBuilder
             buttonText = price,
             upgradeItems = [productivity, speed],
             confettiFX = confetti,
+            farmhandButton = farmhand,
+            farmhandText = farmhandText,
+            farmhandLook = farmhandLook,
         };
         panel.GameObject.AttachComponent(upgrade);
         closeButton.OnClick += upgrade.Hide;
@@ -101,6 +107,34 @@ internal static class UpgradePanelBuilder
         shadeButton.OnClick += upgrade.Hide;
         return upgrade;
     }
+
+    /// <summary>
+    /// The farmhand's offer, a blue pill hanging under the card: his price while he can be hired,
+    /// greyed with the price in red while the balance falls short, a plain note once he is at work.
+    /// </summary>
+    private static (Button Button, Label Text, BuyButtonLook Look) BuildFarmhandOffer(Transform panel)
+    {
+        var offer = UiFactory.Rect("Farmhand", panel, new(0.5f, 0f), new(0.5f, 1f), new(0f, -14f), new(470f, 80f));
+        offer.DumpId = FarmhandId;
+        var button = UiFactory.Button(offer, "", FarmhandBlue, 34f, Color.White);
+        var text = offer.GameObject.GetComponentInChildren<Label>()!;
+        text.OutlineColor = FarmhandDarkBlue;
+        text.WordWrap = false;
+        var look = offer.GameObject.AttachComponent(new BuyButtonLook
+        {
+            panel = offer.GameObject.GetComponent<Image>()!,
+            price = text,
+            affordableColor = FarmhandBlue,
+            affordableOutline = FarmhandDarkBlue,
+            unaffordableColor = HudLook.LightGrey,
+            unaffordablePrice = HudLook.Red,
+            unaffordableOutline = HudLook.Cream,
+        });
+        return (button, text, look);
+    }
+
+    private static readonly Color FarmhandBlue = Color.FromHex("#3E9BE0");
+    private static readonly Color FarmhandDarkBlue = Color.FromHex("#1F5F99");
 
     private static UIUpgradeItem BuildRow(Transform panel, string name, string caption, float y, UpgradeManager.UpgradeType type, string dumpId)
     {
