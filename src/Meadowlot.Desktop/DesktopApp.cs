@@ -73,7 +73,8 @@ internal sealed class DesktopApp(CommandLine options)
             return Abandon(font, 1, e.Message);
         }
         string scene = replay?.Header.Scene ?? options.Scene ?? SceneBuilders.FirstScene;
-        if (!world.Scenes.IsRegistered(scene)) return Abandon(font, 2, $"--scene: no scene named \"{scene}\"");
+        if (!world.Scenes.IsRegistered(scene))
+            return Abandon(font, 2, replay != null ? $"--replay: {ReplayCommand.UnknownScene(scene)}" : $"--scene: no scene named \"{scene}\"");
         GameWindow.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
