@@ -33,11 +33,20 @@ public sealed class SaveManager : Component
         private set => _saveContainer = value;
     }
 
-    /// <summary>Whether a deferred write is waiting for its time.</summary>
     /// <summary>Whether a save manager has made or read the container yet.</summary>
     public static bool HasContainer => _saveContainer != null;
 
+    /// <summary>Whether a deferred write is waiting for its time.</summary>
     public static bool IsWritePending => _saveCallRegistered;
+
+    /// <summary>The stored save could not be read this run and no backup could: it was kept aside and a new farm began.</summary>
+    public static bool SetAsideThisRun
+    {
+        get => _setAside;
+        private set => _setAside = value;
+    }
+
+    [ThreadStatic] private static bool _setAside;
 
     /// <summary>The version of the running game, as its assembly states it.</summary>
     public static string RunningVersion { get; } =
@@ -64,6 +73,7 @@ public sealed class SaveManager : Component
 
     private static void LoadOrCreate()
     {
+        SetAsideThisRun = false;
         _loadedText = null;
         _repairs = null;
         string text = Store.GetString(SaveKey, "");
@@ -89,13 +99,15 @@ public sealed class SaveManager : Component
         if (fault != null)
         {
             // The newest good generation of the store is the farm as it stood minutes ago.
-            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out string from);
+            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out var from);
             KeepDamaged(text, fault, recovered ? $"the game goes on from {from}" : "a new game starts");
             if (!recovered)
             {
+                SetAsideThisRun = true;
                 NewContainer();
                 return;
             }
+            Store.NoteRestored(from!);
             Store.SetString(SaveKey, keptText);
         }
         saveContainer = loaded!;
