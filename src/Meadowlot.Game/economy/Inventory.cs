@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Palisk;
 
 namespace Orvane;
 
@@ -115,7 +116,59 @@ public partial class Inventory : Component
     public void LoadData(InventoryData data)
     {
         _data = data;
+        KeepKnownPlots(data.farmObjects);
         UIManager.Instance.UIInventory.Initialize(this);
+    }
+
+    /// <summary>
+    /// Stored plots of a kind the catalog does not know are dropped, a known kind stored under
+    /// another type gets its own, and two entries of one kind become one: the bar has one button
+    /// per kind, and each lookup reads the first entry only.
+    /// </summary>
+    private static void KeepKnownPlots(List<FarmObjectData> stored)
+    {
+        if (stored.Count == 0) return;
+        var catalog = GameResources.Instance.FarmObjects;
+        var kept = new List<FarmObjectData>(Math.Min(stored.Count, catalog.Count));
+        foreach (var record in stored)
+        {
+            var kind = KindOf(catalog, record.id);
+            if (kind == null)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: a stored plot of unknown kind {SaveManager.Quote(record.id ?? "null")} dropped");
+                continue;
+            }
+            if (record.type != kind.Value.type)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: {record.id} stored as type {(int)record.type}, set to {kind.Value.type}");
+                record.type = kind.Value.type;
+            }
+            var same = FindIn(kept, record.id!);
+            if (same == null)
+            {
+                kept.Add(record);
+                continue;
+            }
+            SaveManager.NoteRepair($"progression.inventoryData.farmObjects: two entries of {record.id} made one");
+            same.count = Saturating.Add(same.count, record.count);
+        }
+        if (kept.Count == stored.Count) return;
+        stored.Clear();
+        stored.AddRange(kept);
+    }
+
+    private static FarmObjectList? KindOf(List<FarmObjectList> catalog, string? id)
+    {
+        for (int i = 0; i < catalog.Count; i++)
+            if (catalog[i].farmButton.landData.ID == id) return catalog[i];
+        return null;
+    }
+
+    private static FarmObjectData? FindIn(List<FarmObjectData> records, string id)
+    {
+        for (int i = 0; i < records.Count; i++)
+            if (records[i].id == id) return records[i];
+        return null;
     }
 
     private Resources? FindResource(string id)
