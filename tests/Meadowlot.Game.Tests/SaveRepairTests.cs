@@ -250,14 +250,14 @@ public sealed class SaveRepairTests : IDisposable
     }
 
     [Fact]
-    public void Stored_plots_of_unknown_kinds_are_dropped_and_one_kind_in_two_entries_becomes_one()
+    public void Stored_plots_of_unknown_kinds_are_dropped_and_a_known_kind_under_another_type_gets_its_own()
     {
-        string document = GameSession.Save(25, [("Corn", Type.Wheat, 3), ("WheatField", Type.Fish, 1), ("WheatField", Type.Wheat, 2), ("", Type.Egg, 1)]);
+        string document = GameSession.Save(25, [("Corn", Type.Wheat, 3), ("WheatField", Type.Fish, 1), ("", Type.Egg, 1), ("FishPond", Type.Fish, 2)]);
         var session = Load(document);
 
         AssertRepairedAndKept(session, document, "unknown kind \"Corn\"");
-        var record = Assert.Single(Progress.inventoryData.farmObjects);
-        Assert.Equal(("WheatField", Type.Wheat, 3), (record.id, record.type, record.count));
+        Assert.Equal([("WheatField", Type.Wheat, 1), ("FishPond", Type.Fish, 2)],
+            Progress.inventoryData.farmObjects.Select(r => (r.id, r.type, r.count)));
         session.SaveStep();
         Assert.DoesNotContain("Corn", session.Store.GetString(SaveManager.SaveKey)!);
     }

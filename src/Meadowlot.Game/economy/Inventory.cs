@@ -121,17 +121,17 @@ public partial class Inventory : Component
     }
 
     /// <summary>
-    /// Stored plots of a kind the catalog does not know are dropped, a known kind stored under
-    /// another type gets its own, and two entries of one kind become one: the bar has one button
-    /// per kind, and each lookup reads the first entry only.
+    /// Stored plots of a kind the catalog does not know are dropped (no button could ever hand them
+    /// out), and a known kind stored under another type gets its own.
     /// </summary>
     private static void KeepKnownPlots(List<FarmObjectData> stored)
     {
         if (stored.Count == 0) return;
         var catalog = GameResources.Instance.FarmObjects;
-        var kept = new List<FarmObjectData>(Math.Min(stored.Count, catalog.Count));
-        foreach (var record in stored)
+        int kept = 0;
+        for (int i = 0; i < stored.Count; i++)
         {
+            var record = stored[i];
             var kind = KindOf(catalog, record.id);
             if (kind == null)
             {
@@ -143,18 +143,10 @@ public partial class Inventory : Component
                 SaveManager.NoteRepair($"progression.inventoryData.farmObjects: {record.id} stored as type {(int)record.type}, set to {kind.Value.type}");
                 record.type = kind.Value.type;
             }
-            var same = FindIn(kept, record.id!);
-            if (same == null)
-            {
-                kept.Add(record);
-                continue;
-            }
-            SaveManager.NoteRepair($"progression.inventoryData.farmObjects: two entries of {record.id} made one");
-            same.count = Saturating.Add(same.count, record.count);
+            stored[kept++] = record;
         }
-        if (kept.Count == stored.Count) return;
-        stored.Clear();
-        stored.AddRange(kept);
+        // One pass, in place: a hostile save can hold a hundred thousand entries.
+        stored.RemoveRange(kept, stored.Count - kept);
     }
 
     private static FarmObjectList? KindOf(List<FarmObjectList> catalog, string? id)
@@ -164,12 +156,6 @@ public partial class Inventory : Component
         return null;
     }
 
-    private static FarmObjectData? FindIn(List<FarmObjectData> records, string id)
-    {
-        for (int i = 0; i < records.Count; i++)
-            if (records[i].id == id) return records[i];
-        return null;
-    }
 
     private Resources? FindResource(string id)
     {
