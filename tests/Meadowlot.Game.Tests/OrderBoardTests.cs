@@ -43,6 +43,20 @@ public class OrderBoardTests
         Assert.Equal(200, farm.Saved.requestsData.nextRequestIndex);
     }
 
+    [Fact]
+    public void A_level_15_farm_with_an_empty_board_draws_its_orders_from_its_own_tiers()
+    {
+        const int level = 14; // shown as 15
+        int maxTier = LevelTable.Game.Levels[level].maxTier;
+        Assert.True(maxTier > 1, "the fixture needs a level past the first tiers");
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save([null, null, null, null], level: level));
+        for (int slot = 0; slot < 4; slot++)
+        {
+            Assert.InRange(OrderBoardFarm.TierOf(farm.Slots[slot]), maxTier - 1, maxTier);
+            Assert.Equal(farm.Slots[slot], farm.Cards.Cards[slot].Request.info.id);
+        }
+    }
+
     public static TheoryData<string?[], string?[]> SavedBoards => new()
     {
         // All four resolve: back unchanged, nothing drawn.

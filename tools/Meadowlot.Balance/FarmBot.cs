@@ -72,10 +72,10 @@ internal sealed class FarmBot
             _freeTile = _view.FreeOpenTile();
             // A kind an order asks for comes first; otherwise the best payback, keeping a little
             // land free for the kinds the orders will ask for next.
-            int reserve = _view.AllKindsPlaced() ? 0 : ReservedTiles;
-            Goal = _view.KindOrdersLack() is { } kind
+            int reserve = _view.AllKindsPlaced() || _profile.OnlyKind != null ? 0 : ReservedTiles;
+            Goal = _view.KindOrdersLack() is { } kind && _profile.Plants(kind)
                 ? _advisor.Plot(kind)
-                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money);
+                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile);
             _nextThinkAt = seconds + ThinkSeconds;
         }
         if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))
@@ -88,7 +88,9 @@ internal sealed class FarmBot
         if (seconds >= _nextTapAt)
         {
             _hand.Click(_openGround ??= _view.OpenGround());
-            _nextTapAt = seconds + 1.0 / _profile.TapsPerSecond;
+            // Counted from when the tap was due, not from when the hand got to it, so the frames a
+            // click takes do not slow the cadence; a hand that fell behind does not make up in a burst.
+            _nextTapAt = Math.Max(_nextTapAt + 1.0 / _profile.TapsPerSecond, seconds);
             return;
         }
         _hand.Wait(1);

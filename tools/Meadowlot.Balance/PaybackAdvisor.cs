@@ -16,7 +16,8 @@ internal sealed class PaybackAdvisor(FarmView view)
 
     /// <param name="freeTiles">Free open tiles the bot may fill.</param>
     /// <param name="money">The balance now: what is affordable sooner is worth more.</param>
-    public Purchase? Best(int freeTiles, long money)
+    /// <param name="player">Only the kinds this player plants are considered.</param>
+    public Purchase? Best(int freeTiles, long money, BotProfile player)
     {
         double richest = 0;
         double income = 0;
@@ -38,7 +39,7 @@ internal sealed class PaybackAdvisor(FarmView view)
         foreach (var kind in FarmView.Kinds)
         {
             var farm = GameResources.Instance.GetFarmButtonDataById(kind);
-            if (farm == null) continue;
+            if (farm == null || !player.Plants(kind)) continue;
             int level = view.Upgrades.GetUpgradeLevelByType(kind);
             int plots = view.PlotCount(kind);
             double perPlot = IncomePerSecond(farm, level);

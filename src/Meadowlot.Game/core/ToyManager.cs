@@ -85,16 +85,17 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     protected override void Start() => LoadData();
 
     /// <summary>
-    /// Hands each manager its record, in this fixed order: upgrades, inventory, orders,
-    /// experience, grid; then writes the money and raises Load.
+    /// Hands each manager its record, in this fixed order: upgrades, inventory, experience,
+    /// orders, grid; then writes the money and raises Load. Experience comes before the orders
+    /// because it sets the highest tier the board may draw its empty slots from.
     /// </summary>
     private void LoadData()
     {
         var progression = SaveManager.saveContainer.progression;
         upgradeManager!.LoadData(progression.upgradesData);
         inventory!.LoadData(progression.inventoryData);
-        requestManager!.LoadData(progression.requestsData);
         experienceManager!.LoadData(progression.experienceData);
+        requestManager!.LoadData(progression.requestsData);
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         SaveManager.ReportRepairs();
