@@ -170,10 +170,10 @@ public class LevelAndLandTests
     {
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save([null, null, null, null]), SmallLand);
         var wheat = Resource("Wheat");
-        var burst = farm.Session.World.Find<LandOpenedBurst>()!;
+        var burst = farm.World.Find<LandOpenedBurst>()!;
         Assert.False(burst.burst.GameObject.ActiveInHierarchy);
         var first = farm.Land.blocks[0];
-        var at = farm.Session.ScreenOf(first.Transform.Position);
+        var at = farm.ScreenOf(first.Transform.Position);
 
         for (int i = 0; i < 3; i++) farm.Stock.AddResource(wheat, 1);
         Assert.True(first.IsCompleted());

@@ -14,7 +14,7 @@ public class LevelUpBannerTests
         string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 6)], xp: 23, money: 40));
         farm.Settle();
-        var banner = Banner(farm.Session.World);
+        var banner = Banner(farm.World);
         Assert.False(banner.banner.GameObject.ActiveInHierarchy);
 
         farm.PressCard(1);

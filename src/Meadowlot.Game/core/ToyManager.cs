@@ -111,6 +111,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     // Until the load step has finished, the managers hold less than the stored document:
     // a quit during start-up (or a load that failed) must not write that over the player's save.
     private bool _loaded;
+
+    /// <summary>The load step has finished: from now on a quit saves the farm.</summary>
+    public bool IsLoaded => _loaded;
     private Action<string>? _saveBeforeUnload;
 
     // The next scene's managers load from the container: what changed here must be in it first.

@@ -10,6 +10,7 @@ internal static class HudBuilder
 {
     public const string MoneyCounterId = "hud/money";
     public const string ItemsTargetId = "hud/itemsTarget";
+    public const string NoticeId = "notice";
 
     /// <summary>How far the HUD canvas lies in front of the UI camera.</summary>
     private const float CanvasPlaneDistance = 35f;
@@ -85,6 +86,8 @@ internal static class HudBuilder
         BuildTapRings(canvas, uiLayer);
         BuildLockedLandNote(canvas);
 
+        BuildSaveNotice(canvas.Transform);
+
         var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget };
         new GameObject("UIManager").AttachComponent(hud);
         return hud;
@@ -146,6 +149,29 @@ internal static class HudBuilder
         fill.Type = ImageType.Sliced;
         fill.CornerRadius = radius - RimWidth;
     }
+
+    /// <summary>The save notice: a cream pill just above the inventory bar, where the top's cards and the tutorial leave room.</summary>
+    private static void BuildSaveNotice(Transform canvas)
+    {
+        // The notice hides its pill, so it lives on a holder that stays active and keeps hearing the store.
+        var holder = UiFactory.Stretched("SaveNotice", canvas);
+        var rect = UiFactory.Rect("Pill", holder.Transform, new(0.5f, 0f), new(0.5f, 0f), NoticePosition, NoticeSize);
+        rect.DumpId = NoticeId;
+        BuildPill(rect);
+        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 14f), "", 22f, HudLook.Brown);
+        label.WordWrap = true;
+        label.RaycastTarget = false;
+        holder.GameObject.AttachComponent(new SaveNotice
+        {
+            panel = rect.GameObject,
+            label = label,
+            wideHeight = NoticePosition.Y,
+            tallHeight = GoodsTallPosition.Y + GoodsHeight + 12f,
+        });
+    }
+
+    private static readonly Vector2 NoticePosition = new(0f, InventoryBarBuilder.ReservedHeight + 12f);
+    private static readonly Vector2 NoticeSize = new(600f, 60f);
 
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
     /// <summary>The note that rises over a tap on locked land with what opens it: a pill above the tap.</summary>
