@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Meadowlot.Engine;
 
 namespace Meadowlot.Desktop.Replay;
 
@@ -75,11 +76,19 @@ internal sealed class Recording
                     faults.Add((input.ReadInt32(), input.ReadString()));
                     continue;
                 }
+                if (kind == RecordingWriter.NavRecord)
+                {
+                    previous.Nav = (NavButton)input.ReadByte();
+                    previous.NavHeld = (NavButton)input.ReadByte();
+                    previous.Device = (InputDevice)input.ReadByte();
+                    continue;
+                }
                 if (kind != RecordingWriter.FrameRecord) throw new InvalidDataException($"{name}: unknown record {kind} after frame {frames.Count}");
                 var frame = ReadFrame(input, previous);
                 uint fingerprint = input.ReadUInt32();
                 frames.Add((frame, fingerprint));
                 previous = frame;
+                previous.Nav = NavButton.None;
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException)
@@ -100,6 +109,9 @@ internal sealed class Recording
             Pointer = previous.Pointer,
             Horizontal = previous.Horizontal,
             Vertical = previous.Vertical,
+            Nav = previous.Nav,
+            NavHeld = previous.NavHeld,
+            Device = previous.Device,
             Back = (flags & RecordingWriter.BackFlag) != 0,
             Down = (flags & RecordingWriter.DownFlag) != 0,
             Tapped = (flags & RecordingWriter.TappedFlag) != 0,
