@@ -6,7 +6,8 @@ namespace Meadowlot.Engine;
 /// Finds the interface controls a press would reach now: every drawn raycast target whose
 /// element (or an interface parent) takes pointer downs or clicks, and which is the topmost
 /// thing under its own centre, so a control under a window or a panel is left out. Surfaces that
-/// cover most of the window (a farm-wide tap surface, a window's backdrop) are not controls.
+/// cover most of the window (a farm-wide tap surface, a window's backdrop) are not controls,
+/// unless they are a touch area (a title's "press anywhere").
 /// </summary>
 public static class InterfaceControls
 {
@@ -29,7 +30,7 @@ public static class InterfaceControls
             var control = ControlOf(graphic.GameObject);
             if (control == null || (within != null && !IsInside(control, within))) continue;
             var screen = control.RectTransformOrNull!.ScreenRect;
-            if (screen.Width <= 0f || screen.Height <= 0f || screen.Width * screen.Height > largest) continue;
+            if (screen.Width <= 0f || screen.Height <= 0f || (screen.Width * screen.Height > largest && control.GetComponent<UiTouchArea>() == null)) continue;
             if (AlreadyIn(results, control)) continue;
             var centre = screen.Center;
             if (centre.X < 0f || centre.Y < 0f || centre.X > windowWidth || centre.Y > windowHeight) continue;

@@ -15,10 +15,10 @@ using Orvane;
 /// </summary>
 public class FarmSelection : Component
 {
-    public const string KeyboardPrompt = "Arrows: move   Enter: use   Q / E: cards   Esc: back";
-    public const string KeyboardCarryPrompt = "Arrows: move   Enter: drop here   Esc: put back";
-    public const string GamepadPrompt = "D-pad: move   (A): use   LB / RB: cards   (B): back";
-    public const string GamepadCarryPrompt = "D-pad: move   (A): drop here   (B): put back";
+    public const string KeyboardPrompt = "Arrows move   Enter use\nQ / E cards   Esc back";
+    public const string KeyboardCarryPrompt = "Arrows move   Enter drop\nEsc put back";
+    public const string GamepadPrompt = "D-pad move   (A) use\nLB / RB cards   (B) back";
+    public const string GamepadCarryPrompt = "D-pad move   (A) drop\n(B) put back";
 
     private const float Edge = 4f;
     private const float Margin = 4f;
@@ -78,11 +78,11 @@ public class FarmSelection : Component
         }
         FinishPresses(input);
         var nav = input.NavPressed;
-        if (nav != NavButton.None && !_shown)
+        if (nav != NavButton.None && (!_shown || (_target == null && !_carrying)))
         {
+            // The first press only brings the selection up (again, when what it stood on went away).
             Show(true);
             if (!IsAlive(_target)) SelectFirstCard();
-            // The first press only brings the selection up.
             nav = NavButton.None;
         }
         if (!_shown) return;
@@ -172,7 +172,7 @@ public class FarmSelection : Component
     {
         Collect();
         int current = IndexOf(_target);
-        int next = SpatialNavigation.Step(_targets, _targetRect.Center, direction, current);
+        int next = SpatialNavigation.Step(_targets, _targetRect, direction, current);
         if (next >= 0) Select(_targets[next]);
     }
 
@@ -189,16 +189,18 @@ public class FarmSelection : Component
         Select(new NavTarget(card, card.GetComponent<RectTransform>()!.ScreenRect, InWorld: false));
     }
 
+    /// <summary>Comes up on the first bar card that can be reached, else on what is nearest the middle of the window.</summary>
     private void SelectFirstCard()
     {
+        Collect();
         var buttons = UIManager.Instance.UIInventory.buttons;
-        if (buttons.Count > 0)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            var card = buttons[0].trigger.GameObject;
-            Select(new NavTarget(card, card.GetComponent<RectTransform>()!.ScreenRect, InWorld: false));
+            int card = IndexOf(buttons[i].trigger.GameObject);
+            if (card < 0) continue;
+            Select(_targets[card]);
             return;
         }
-        Collect();
         int nearest = SpatialNavigation.Nearest(_targets, new Vector2(World.ScreenWidth / 2f, World.ScreenHeight / 2f));
         if (nearest >= 0) Select(_targets[nearest]);
     }
@@ -260,7 +262,7 @@ public class FarmSelection : Component
         {
             for (int y = 0; y < _grid.Rows; y++)
             {
-                if (_grid.GetTile(x, y) is not { } tile || !tile.GameObject.ActiveInHierarchy) continue;
+                if (_grid.GetTile(x, y) is not { } tile || !tile.GameObject.ActiveInHierarchy || UnderLand(x, y)) continue;
                 var rect = TileRect(tile, camera);
                 var centre = rect.Center;
                 if (centre.X < 0f || centre.Y < 0f || centre.X > World.ScreenWidth || centre.Y > World.ScreenHeight) continue;
@@ -268,6 +270,21 @@ public class FarmSelection : Component
                 _targets.Add(new NavTarget(tile.GameObject, rect, InWorld: true));
             }
         }
+    }
+
+    /// <summary>A tile still under a land block takes no plot: the selection passes it by.</summary>
+    private bool UnderLand(int x, int y)
+    {
+        if (_grid?.gridProgression is not { } land) return false;
+        for (int b = 0; b < land.blocks.Count; b++)
+        {
+            var block = land.blocks[b];
+            if (block == null || block.IsDestroyed || !block.GameObject.ActiveInHierarchy) continue;
+            var tiles = block.tiles;
+            for (int t = 0; t < tiles.Count; t++)
+                if (tiles[t].X == x && tiles[t].Y == y) return true;
+        }
+        return false;
     }
 
     private Rect TileRect(GridManager.Tile tile) => Camera.Main is { } camera ? TileRect(tile, camera) : _targetRect;

@@ -4,7 +4,7 @@ using Meadowlot.Game.Art;
 
 namespace Meadowlot.Game.Scene;
 
-/// <summary>Builds the keyboard and gamepad selection: a frame drawn over everything and the prompt under the top bar.</summary>
+/// <summary>Builds the keyboard and gamepad selection: a frame drawn over everything and the prompt in the bottom right corner.</summary>
 internal static class SelectionBuilder
 {
     public const string FrameId = "selection";
@@ -12,8 +12,9 @@ internal static class SelectionBuilder
 
     /// <summary>Above the windows, so the frame shows on a window's buttons too.</summary>
     private const int SortingOrder = 50;
-    private static readonly Vector2 PromptSize = new(720f, 40f);
-    private static readonly Vector2 PromptPosition = new(0f, -116f);
+    /// <summary>In the bottom right corner, clear of the bar and above the tip strip.</summary>
+    private static readonly Vector2 PromptSize = new(270f, 64f);
+    private static readonly Vector2 PromptPosition = new(-12f, 44f);
 
     public static FarmSelection Build(Camera uiCamera)
     {
@@ -28,13 +29,13 @@ internal static class SelectionBuilder
             UiFactory.Image(edges[i], null, HudLook.Gold);
         }
 
-        var top = new Vector2(0.5f, 1f);
-        var promptRect = UiFactory.Rect("Selection Prompt", canvas.Transform, top, new Vector2(0.5f, 1f), PromptPosition, PromptSize);
+        var corner = new Vector2(1f, 0f);
+        var promptRect = UiFactory.Rect("Selection Prompt", canvas.Transform, corner, corner, PromptPosition, PromptSize);
         promptRect.DumpId = PromptId;
         var panel = UiFactory.Image(promptRect, "Panel", HudLook.Wood);
         panel.Type = ImageType.Sliced;
         panel.CornerRadius = 16f;
-        var prompt = UiFactory.Label(UiFactory.Stretched("Text", promptRect.Transform, 6f), "", 20f, HudLook.Cream);
+        var prompt = UiFactory.Label(UiFactory.Stretched("Text", promptRect.Transform, 6f), "", 18f, HudLook.Cream);
 
         var selection = new FarmSelection
         {
