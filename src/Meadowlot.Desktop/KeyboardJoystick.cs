@@ -45,11 +45,12 @@ internal static class KeyboardJoystick
                 if (keys.Held(NavKeys[i].Key)) held |= NavKeys[i].Nav;
             }
         }
-        frame.Device = InputDevice.Keyboard;
         if (pressed != NavButton.None || held != NavButton.None || frame.Back || !GamepadButtons.Available)
         {
             frame.Nav = pressed;
             frame.NavHeld = held;
+            // A pointer-only session records no selection buttons at all.
+            frame.Device = pressed != NavButton.None || held != NavButton.None ? InputDevice.Keyboard : InputDevice.Pointer;
             return;
         }
         GamepadButtons.Sample(out pressed, out held, out bool back, out float horizontal, out float vertical);
