@@ -62,8 +62,12 @@ internal sealed class DesktopApp(CommandLine options)
         }
         var host = new GameHost(world);
 
+        // A replay keeps the window it was recorded in; only a live session has the player's window.
+        var placement = replay == null && world.Store is { } windowStore ? new WindowPlacement(windowStore, options.SizeGiven) : null;
+        if (placement != null) (world.ScreenWidth, world.ScreenHeight) = WindowPlacement.OpeningSize(world.Store, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        placement?.Restore();
         // Authored content is checked before the window shows, so a broken catalog is one clear line.
         try
         {
@@ -91,7 +95,8 @@ internal sealed class DesktopApp(CommandLine options)
             _busy = true;
             world.Scenes.Load(scene);
             using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
-            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats);
+            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats, placement);
+            placement?.Remember();
             // A recording cut short (a killed session) never heard quit: its replay does not either.
             if (replay is not { Ended: false }) host.Shutdown();
             recorder?.End(world.Store?.GetString(Palisk.SaveManager.SaveKey));
@@ -143,7 +148,7 @@ internal sealed class DesktopApp(CommandLine options)
         return world;
     }
 
-    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats)
+    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats, WindowPlacement? placement)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
@@ -154,6 +159,7 @@ internal sealed class DesktopApp(CommandLine options)
         {
             stats.BeginFrame(world.Time.TargetFrameRate);
             if (!source.Next(world, frames, out var input)) break;
+            if (input.ToggleFullscreen) placement?.Toggle();
             FrameFeed.Before(world, input);
             recorder?.Starting(input);
 

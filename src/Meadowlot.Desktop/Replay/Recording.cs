@@ -101,6 +101,13 @@ internal sealed class Recording
                     faults.Add((input.ReadInt32(), ReadString(input, MaxPlaceBytes, name, "a fault's place")));
                     continue;
                 }
+                if (kind == RecordingWriter.NavRecord)
+                {
+                    previous.Nav = (NavButton)input.ReadByte();
+                    previous.NavHeld = (NavButton)input.ReadByte();
+                    previous.Device = (InputDevice)input.ReadByte();
+                    continue;
+                }
                 if (kind != RecordingWriter.FrameRecord) throw new InvalidDataException($"{name}: unknown record {kind} after frame {frames.Count}");
                 if (frames.Count == MaxFrames) throw new RefusedRecording($"{name}: more than {MaxFrames} frames (four hours at 60 a second), more than this game plays back");
                 var frame = ReadFrame(input, previous);
@@ -108,6 +115,7 @@ internal sealed class Recording
                 uint fingerprint = input.ReadUInt32();
                 frames.Add((frame, fingerprint));
                 previous = frame;
+                previous.Nav = NavButton.None;
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException)
@@ -162,6 +170,9 @@ internal sealed class Recording
             Pointer = previous.Pointer,
             Horizontal = previous.Horizontal,
             Vertical = previous.Vertical,
+            Nav = previous.Nav,
+            NavHeld = previous.NavHeld,
+            Device = previous.Device,
             Back = (flags & RecordingWriter.BackFlag) != 0,
             Down = (flags & RecordingWriter.DownFlag) != 0,
             Tapped = (flags & RecordingWriter.TappedFlag) != 0,
