@@ -57,6 +57,41 @@ public class OrderBoardTests
         }
     }
 
+    public static TheoryData<Orvane.Type[], int> FarmsOfFewKinds => new()
+    {
+        { [Orvane.Type.Wheat], 3 },
+        { [Orvane.Type.Wheat], 5 },
+        { [Orvane.Type.Wheat, Orvane.Type.Egg], 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarmsOfFewKinds))]
+    public void A_farm_that_grows_few_kinds_always_has_an_order_its_plots_can_fill(Orvane.Type[] kinds, int maxTier)
+    {
+        var placed = new (int, int, Orvane.Type)[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) placed[i] = (3 + i, 2, kinds[i]);
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"], placed: placed));
+        farm.Step(4);
+        foreach (var kind in kinds) Assert.Equal(1, farm.Session.Grid.CountPlaced(kind));
+        farm.Board.MaxTier = maxTier;
+        var grown = new HashSet<string>();
+        foreach (var row in GameResources.Instance.FarmObjects)
+            if (Array.IndexOf(kinds, row.type) >= 0) grown.Add(row.farmButton.landData.ResourceData!.ID);
+        bool Fillable(string? id) => OrderBoardFarm.Order(id!).CurrenciesCost.TrueForAll(row => grown.Contains(row.resourceData.ID));
+
+        for (int i = 0; i < 120; i++)
+        {
+            // Deliver the one order the farm can fill whenever there is just one, as a player stuck with it would.
+            int only = -1, fillable = 0;
+            for (int slot = 0; slot < 4; slot++)
+                if (Fillable(farm.Slots[slot])) (only, fillable) = (slot, fillable + 1);
+            Assert.True(fillable > 0, $"delivery {i}: no order on [{string.Join(", ", farm.Slots)}] can be filled from {string.Join(" and ", kinds)}");
+            farm.Board.OnRequestCompleted(fillable == 1 ? only : i % 4);
+            Assert.InRange(OrderBoardFarm.TierOf(farm.Slots[only < 0 ? 0 : only]), 0, maxTier);
+        }
+        Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
+    }
+
     public static TheoryData<string?[], string?[]> SavedBoards => new()
     {
         // All four resolve: back unchanged, nothing drawn.
@@ -95,7 +130,7 @@ public class OrderBoardTests
         var card = farm.Cards.Cards[1];
         Assert.True(card.CanComplete);
         Assert.False(farm.Cards.Cards[0].CanComplete);
-        Assert.Equal("6/5", card.Items[0].countText.Text);
+        Assert.Equal("5/5", card.Items[0].countText.Text);
         Assert.True(card.Items[0].TargetAchieved);
         Assert.Equal("23 / 25", farm.Bar.progressText.Text);
 
@@ -174,7 +209,7 @@ public class OrderBoardTests
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 12)]));
         farm.Settle();
         var row = farm.Cards.Cards[0].Items[0];
-        Assert.Equal("12/10", row.countText.Text);
+        Assert.Equal("10/10", row.countText.Text);
         Assert.Equal(row.achievedColor, row.countText.Color);
         Assert.True(row.greenCheck.ActiveSelf);
 

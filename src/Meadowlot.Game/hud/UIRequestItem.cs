@@ -27,7 +27,7 @@ public class UIRequestItem : Component
         }
     }
 
-    /// <summary>The held amount; a count above the target is shown as it is (12/10).</summary>
+    /// <summary>The held amount; shown capped at the target (10/10 for 12 held), as the card needs no more.</summary>
     public double CurrentCount
     {
         get => _currentCount;
@@ -35,7 +35,7 @@ public class UIRequestItem : Component
         {
             _currentCount = value;
             Span<char> text = stackalloc char[48];
-            int length = Format(value, text);
+            int length = Format(Math.Min(value, Target), text);
             text[length++] = '/';
             length += Format(Target, text[length..]);
             countText.SetText(text[..length]);
