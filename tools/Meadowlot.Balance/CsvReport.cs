@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Balance;
 
@@ -10,8 +11,8 @@ internal static class CsvReport
     {
         var text = new StringBuilder();
         text.Append("minute,money,level,xp,orders_delivered");
-        foreach (var kind in FarmView.Kinds) text.Append(",plots_").Append(kind.ToString().ToLowerInvariant());
-        foreach (var kind in FarmView.Kinds) text.Append(",upgrade_").Append(kind.ToString().ToLowerInvariant());
+        foreach (var kind in FarmView.Kinds) text.Append(",plots_").Append(Catalog.Game.NameOf(kind).ToLowerInvariant());
+        foreach (var kind in FarmView.Kinds) text.Append(",upgrade_").Append(Catalog.Game.NameOf(kind).ToLowerInvariant());
         text.Append(",land_blocks_open,income_per_minute\n");
         foreach (var row in rows)
         {

@@ -3,6 +3,7 @@ using Meadowlot.Engine;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Balance;
 
@@ -12,7 +13,7 @@ namespace Meadowlot.Balance;
 /// </summary>
 internal sealed class FarmView(World world)
 {
-    public static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    public static readonly Type[] Kinds = [.. Catalog.Game.Kinds];
 
     private readonly List<UiHit> _hits = [];
 

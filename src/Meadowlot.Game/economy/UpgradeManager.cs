@@ -5,6 +5,7 @@ using Orvane;
 using Palisk;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 /// <summary>One upgrade level per farm kind: its price, the values it gives and the purchase.</summary>
 public partial class UpgradeManager : Component
@@ -28,9 +29,6 @@ public partial class UpgradeManager : Component
 
     private const float MinSpeedProduction = 1.5f;
     private const float SpeedPercentageBonusPerLevel = 0.1f;
-
-    // Type has Wheat, Egg, Fish, Meat and None: every one of them gets a level.
-    private const int TypeCount = (int)Type.None + 1;
 
     // Past this the cost no longer fits a signed 64-bit value once multiplied by 100.
     private const double LargestRoundedQuotient = long.MaxValue / 100;
@@ -86,7 +84,7 @@ public partial class UpgradeManager : Component
         toyManager.Money = toyManager.Money - cost;
         Notification.Raise(OnUpgrade, type, newLevel, "UpgradeManager.OnUpgrade");
         GameSounds.Play(SoundCue.UpgradeBought);
-        StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
+        StudioAnalytics.Instance?.TrackUpgradeProgression(Catalog.Game.NameOf(type), newLevel);
     }
 
     public string GetCurrentValueByType(Type type, UpgradeType upgradeType)
@@ -95,7 +93,7 @@ public partial class UpgradeManager : Component
         return upgradeType switch
         {
             UpgradeType.Speed => string.Format(CultureInfo.InvariantCulture, " {0}s", GetDioramaSpeedValue(type, level)),
-            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\">{1}", type, level + 1),
+            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\">{1}", Catalog.Game.NameOf(type), level + 1),
             _ => string.Empty,
         };
     }
@@ -106,7 +104,7 @@ public partial class UpgradeManager : Component
         return upgradeType switch
         {
             UpgradeType.Speed => string.Format(CultureInfo.InvariantCulture, "{0}s", GetDioramaSpeedValue(type, level + 1)),
-            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\"> {1}", type, level + 2),
+            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\"> {1}", Catalog.Game.NameOf(type), level + 2),
             _ => string.Empty,
         };
     }
@@ -130,10 +128,10 @@ public partial class UpgradeManager : Component
     {
         _data = data;
         KeepKnownLevels(data);
-        if (_data.upgradesData.Count < TypeCount)
-        {
-            for (int i = 0; i < TypeCount; i++) _data.upgradesData.TryAdd((Type)i, 0);
-        }
+        // Wheat, Egg, Fish, Meat and None each get a level, then any kind the catalog adds past them.
+        for (int i = 0; i <= (int)Type.None; i++) _data.upgradesData.TryAdd((Type)i, 0);
+        var kinds = Catalog.Game.Kinds;
+        for (int i = 0; i < kinds.Count; i++) _data.upgradesData.TryAdd(kinds[i], 0);
         UIManager.Instance.UIUpgrade.Initialize(this);
     }
 
@@ -154,7 +152,7 @@ public partial class UpgradeManager : Component
             int kept = Math.Clamp(level, 0, HighestLevel(type));
             if (kept == level) continue;
             (clamped ??= []).Add((type, kept));
-            SaveManager.NoteRepair($"progression.upgradesData: the {type} upgrade level {level} set to {kept}");
+            SaveManager.NoteRepair($"progression.upgradesData: the {Catalog.Game.NameOf(type)} upgrade level {level} set to {kept}");
         }
         foreach (var (type, level) in clamped ?? []) levels[type] = level;
     }

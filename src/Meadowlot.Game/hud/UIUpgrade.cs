@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Sound;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 /// <summary>
 /// The pop-up in which the player buys the next upgrade level of one farm kind: a title, the
@@ -70,7 +71,7 @@ public class UIUpgrade : Component
         buyLook?.Show(button.Interactable);
         if (levelText != null) levelText.Text = LevelText(_upgradeManager.GetUpgradeLevelByType(_currentType));
         buttonText.Text = "<sprite name=\"Money\"> " + UnitPrefix.SetMetricPrefix(_upgradeManager.GetNextUpgradeCostByType(_currentType));
-        string name = _currentType.ToString();
+        string name = Catalog.Game.NameOf(_currentType);
         title.Text = "<sprite name=\"" + name + "\"> " + name + " <sprite name=\"" + name + "\">";
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Refresh(_currentType);
     }

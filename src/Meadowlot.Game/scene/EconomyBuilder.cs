@@ -1,6 +1,6 @@
 using Meadowlot.Engine;
 using Orvane;
-using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Game.Scene;
 
@@ -8,17 +8,14 @@ namespace Meadowlot.Game.Scene;
 internal static class EconomyBuilder
 {
     /// <summary>Every farm kind can be upgraded; its own sprite shows productivity, a clock speed.</summary>
-    private static readonly Type[] UpgradableKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
     private const string SpeedIcon = "Clock";
 
     public static void Build(World world, ToyManager toyManager, Camera mainCamera, Camera uiCamera)
     {
         var upgradeManager = new GameObject("UpgradeManager").AddComponent<UpgradeManager>();
-        for (int i = 0; i < UpgradableKinds.Length; i++)
-        {
-            var kind = UpgradableKinds[i];
-            upgradeManager.upgrades.Add(new UpgradeManager.UpgradeInfo { type = kind, icons = [kind.ToString(), SpeedIcon] });
-        }
+        var kinds = Catalog.Game.Kinds;
+        for (int i = 0; i < kinds.Count; i++)
+            upgradeManager.upgrades.Add(new UpgradeManager.UpgradeInfo { type = kinds[i], icons = [Catalog.Game.NameOf(kinds[i]), SpeedIcon] });
         toyManager.upgradeManager = upgradeManager;
         toyManager.inventory = new GameObject("Inventory").AddComponent<Inventory>();
 

@@ -4,6 +4,7 @@ using Meadowlot.Engine;
 using Meadowlot.Game.Art;
 using Meadowlot.Game.Sound;
 using Orvane;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Game.Scene;
 
@@ -116,7 +117,7 @@ internal static class ShellWindowsBuilder
     private static GameObject ShopPage(Transform panel, FarmObjectList row)
     {
         var data = row.farmButton.landData;
-        string kind = row.type.ToString();
+        string kind = Catalog.Game.NameOf(row.type);
         var page = UiFactory.Rect(kind, panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(420f, 380f));
         var disc = UiFactory.Rect("Picture", page.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(170f, 170f));
         UiFactory.Image(disc, "Circle", HudLook.Track);
