@@ -179,7 +179,8 @@ public class OrderBoardTests
     [InlineData(720, 1280)]
     public void A_card_s_rows_stand_centred_down_it_and_clear_of_its_reward(int width, int height)
     {
-        string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
+        string threeRows = OrderPool.Game.Tiers.SelectMany(tier => tier.requestInfos).First(info => info.CurrenciesCost.Count == 3).id;
+        string[] board = ["t0-wheat10", "t1-egg5-wheat10", threeRows, "t0-wheat12"];
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width: width, height: height);
         farm.Settle();
 
