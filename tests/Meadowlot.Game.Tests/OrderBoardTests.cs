@@ -57,6 +57,41 @@ public class OrderBoardTests
         }
     }
 
+    public static TheoryData<Orvane.Type[], int> FarmsOfFewKinds => new()
+    {
+        { [Orvane.Type.Wheat], 3 },
+        { [Orvane.Type.Wheat], 5 },
+        { [Orvane.Type.Wheat, Orvane.Type.Egg], 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarmsOfFewKinds))]
+    public void A_farm_that_grows_few_kinds_always_has_an_order_its_plots_can_fill(Orvane.Type[] kinds, int maxTier)
+    {
+        var placed = new (int, int, Orvane.Type)[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) placed[i] = (3 + i, 2, kinds[i]);
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"], placed: placed));
+        farm.Step(4);
+        foreach (var kind in kinds) Assert.Equal(1, farm.Session.Grid.CountPlaced(kind));
+        farm.Board.MaxTier = maxTier;
+        var grown = new HashSet<string>();
+        foreach (var row in GameResources.Instance.FarmObjects)
+            if (Array.IndexOf(kinds, row.type) >= 0) grown.Add(row.farmButton.landData.ResourceData!.ID);
+        bool Fillable(string? id) => OrderBoardFarm.Order(id!).CurrenciesCost.TrueForAll(row => grown.Contains(row.resourceData.ID));
+
+        for (int i = 0; i < 120; i++)
+        {
+            // Deliver the one order the farm can fill whenever there is just one, as a player stuck with it would.
+            int only = -1, fillable = 0;
+            for (int slot = 0; slot < 4; slot++)
+                if (Fillable(farm.Slots[slot])) (only, fillable) = (slot, fillable + 1);
+            Assert.True(fillable > 0, $"delivery {i}: no order on [{string.Join(", ", farm.Slots)}] can be filled from {string.Join(" and ", kinds)}");
+            farm.Board.OnRequestCompleted(fillable == 1 ? only : i % 4);
+            Assert.InRange(OrderBoardFarm.TierOf(farm.Slots[only < 0 ? 0 : only]), 0, maxTier);
+        }
+        Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
+    }
+
     public static TheoryData<string?[], string?[]> SavedBoards => new()
     {
         // All four resolve: back unchanged, nothing drawn.
@@ -145,7 +180,8 @@ public class OrderBoardTests
     [InlineData(720, 1280)]
     public void A_card_s_goods_stand_side_by_side_centred_across_it_inside_it_and_clear_of_its_reward(int width, int height)
     {
-        string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
+        string threeRows = OrderPool.Game.Tiers.SelectMany(tier => tier.requestInfos).First(info => info.CurrenciesCost.Count == 3).id;
+        string[] board = ["t0-wheat10", "t1-egg5-wheat10", threeRows, "t0-wheat12"];
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width: width, height: height);
         farm.Settle();
 
