@@ -72,7 +72,7 @@ public class OrderBoardTests
         for (int i = 0; i < kinds.Length; i++) placed[i] = (3 + i, 2, kinds[i]);
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"], placed: placed));
         farm.Step(4);
-        foreach (var kind in kinds) Assert.Equal(1, farm.Session.Grid.CountPlaced(kind));
+        foreach (var kind in kinds) Assert.Equal(1, farm.Grid.CountPlaced(kind));
         farm.Board.MaxTier = maxTier;
         var grown = new HashSet<string>();
         foreach (var row in GameResources.Instance.FarmObjects)
