@@ -52,6 +52,23 @@ public class RecordingTests
     }
 
     [Fact]
+    public void Keys_and_gamepad_buttons_read_back_with_the_device_that_pressed_them()
+    {
+        FrameInput[] frames =
+        [
+            new() { Delta = 0f, Width = 1280, Height = 720 },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Nav = NavButton.Right, NavHeld = NavButton.Right, Device = InputDevice.Keyboard },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Device = InputDevice.Keyboard },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Nav = NavButton.Confirm | NavButton.Next, NavHeld = NavButton.Confirm, Device = InputDevice.Gamepad },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, NavHeld = NavButton.Confirm, Device = InputDevice.Gamepad, Back = true },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Device = InputDevice.Gamepad },
+        ];
+        var recording = Recording.Read(new MemoryStream(Write(frames, null)), "test");
+
+        Assert.Equal(frames, recording.Frames.Select(frame => frame.Input));
+    }
+
+    [Fact]
     public void A_recording_cut_anywhere_after_its_header_plays_up_to_its_last_whole_frame()
     {
         var frames = VariedFrames();

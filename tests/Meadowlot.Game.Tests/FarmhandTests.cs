@@ -250,7 +250,8 @@ public class FarmhandTests
         var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "saved-before-farmhands.json"));
         var store = KeyValueStore.InMemoryCopyOf(fixture);
         string before = store.GetString(SaveManager.SaveKey)!;
-        var driver = InventoryBarDriver.Start(store: store, clock: new ManualWallClock(Now));
+        // The farm as that game had it, land included: the save's land record must come back as it was.
+        var driver = InventoryBarDriver.Start(store: store, openLand: false, clock: new ManualWallClock(Now));
         Assert.Equal(1234602, driver.Toy.Money);
         Assert.Equal(6, driver.Grid.PlacedObjects.Count);
         Assert.False(driver.World.Events.Dump.Find("window/away")!.GameObject.ActiveInHierarchy);

@@ -16,12 +16,15 @@ internal static class ReplayCommand
             recording = Recording.Read(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or RefusedRecording)
         {
             errors.WriteLine($"meadowlot: --replay: {e.Message}");
             return false;
         }
     }
+
+    /// <summary>The one line, headless and in the window, for a recording that begins in a scene this game does not have.</summary>
+    public static string UnknownScene(string scene) => $"the recording begins in a scene this game does not have (\"{scene}\")";
 
     /// <summary>A world as the recorded session began: its seed, window, store (held in memory) and calendar.</summary>
     public static World WorldFor(RecordingHeader header)
@@ -41,7 +44,16 @@ internal static class ReplayCommand
     {
         if (!TryRead(path, errors, out var recording)) return 2;
         var clock = Stopwatch.StartNew();
-        var result = HeadlessReplay.Play(recording!);
+        HeadlessReplay.Result result;
+        try
+        {
+            result = HeadlessReplay.Play(recording!);
+        }
+        catch (RefusedRecording e)
+        {
+            errors.WriteLine($"meadowlot: --replay: {e.Message}");
+            return 2;
+        }
         clock.Stop();
         double played = 0;
         for (int i = 0; i < result.FramesPlayed; i++) played += recording!.Frames[i].Input.Delta;

@@ -27,6 +27,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Action? Load;
     public Action? MoneyChanged;
 
+    /// <summary>Every accepted write of the balance, with the new value, just before <see cref="MoneyChanged"/>: the HUD's money counter shows it.</summary>
+    public Action<long>? MoneyWritten;
+
     public ToyController? ToyController => toyController;
     public GridManager? GridManager => gridManager;
     public SpawnManager? SpawnManager => spawnManager;
@@ -53,7 +56,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
-            UIManager.Instance.MoneyItem.Count = value;
+            Notification.Raise(MoneyWritten, value, "ToyManager.MoneyWritten");
             Notification.Raise(MoneyChanged, "ToyManager.MoneyChanged");
         }
     }
@@ -108,6 +111,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     // Until the load step has finished, the managers hold less than the stored document:
     // a quit during start-up (or a load that failed) must not write that over the player's save.
     private bool _loaded;
+
+    /// <summary>The load step has finished: from now on a quit saves the farm.</summary>
+    public bool IsLoaded => _loaded;
     private Action<string>? _saveBeforeUnload;
 
     // The next scene's managers load from the container: what changed here must be in it first.

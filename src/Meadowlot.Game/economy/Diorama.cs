@@ -141,7 +141,7 @@ public class Diorama : GridObject
         if (FromInventory)
         {
             FromInventory = false;
-            UIManager.Instance.UIInventory.Refresh();
+            ToyManager.Instance.Inventory?.NoteStockChanged();
         }
     }
 
@@ -219,7 +219,7 @@ public class Diorama : GridObject
         {
             // The balance was spent elsewhere during the glide: a plot never stands unpaid.
             GameObject.World.Pool.Release(GameObject);
-            UIManager.Instance.UIInventory.Refresh();
+            toyManager.Inventory.NoteStockChanged();
             return;
         }
         toyManager.Money = toyManager.Money - Price;
@@ -236,13 +236,13 @@ public class Diorama : GridObject
         var position = Transform.Position;
         var resourceTemplate = Resource.poolTemplate!;
         var moneyTemplate = GameResources.Instance.Money.poolTemplate!;
-        var hud = UIManager.Instance;
+        var targets = RewardTargets.Instance;
         for (int i = 0; i < CurrentProductivity; i++)
         {
             var resourceItem = SpawnItem(resourceTemplate, position);
             var moneyItem = SpawnItem(moneyTemplate, position);
-            resourceItem.MoveTo(hud.ItemsTarget, _bookResource);
-            moneyItem.MoveTo(hud.MoneyItem, _bookMoney);
+            resourceItem.MoveTo(targets.items, _bookResource);
+            moneyItem.MoveTo(targets.money, _bookMoney);
         }
     }
 

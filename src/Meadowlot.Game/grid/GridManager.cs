@@ -103,7 +103,8 @@ public partial class GridManager : Component
                 continue;
             }
             var tile = GetTile(entry.X, entry.Y);
-            var spawned = tile == null ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
+            // A plot whose centre tile is off the grid or taken is misplaced without building it: a save can hold thousands.
+            var spawned = tile == null || claimed[entry.X, entry.Y] ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
             if (spawned != null && ClaimFootprint(spawned, tile!, claimed))
             {
                 _pendingPlacements.Add(spawned);

@@ -28,6 +28,7 @@ public class UIUpgrade : Component
     private UpgradeManager _upgradeManager = null!;
     private Type _currentType;
     private Action? _onHidden;
+    private bool _hiding;
 
     /// <summary>The farm kind the panel shows.</summary>
     public Type CurrentType => _currentType;
@@ -42,9 +43,21 @@ public class UIUpgrade : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>The back button closes the panel when no window stands over it.</summary>
+    protected override void Update()
+    {
+        if (!IsShowing) return;
+        if (WindowManager.HasInstance && WindowManager.Instance.Top != null) return;
+        if (GameObject.World.Input.TakeBack()) Hide();
+    }
+
+    /// <summary>Open, and not on its way out.</summary>
+    private bool IsShowing => GameObject.ActiveInHierarchy && !_hiding;
+
     public void Show(Type type)
     {
         _currentType = type;
+        _hiding = false;
         GameSounds.Play(SoundCue.Button);
         GameObject.SetActive(true);
         Refresh();
@@ -54,6 +67,7 @@ public class UIUpgrade : Component
 
     public void Hide()
     {
+        _hiding = true;
         Transform.ScaleTo(Vector3.Zero, PopDuration).SetEase(Ease.InBack).OnComplete(_onHidden!);
     }
 
