@@ -1,4 +1,5 @@
 using System.Numerics;
+using Meadowlot.Game.Content;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.UI;
@@ -15,7 +16,9 @@ internal sealed class SpriteAtlas : IDisposable
     private const float K = Cell / 128f;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private static readonly string[] Names = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat", "Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "ArrowDown", "ArrowLeft", "Hand", "HandPressed", "Corner"];
+    /// <summary>The interface's own icons, after the catalog's sprites (money, star, lock and the farm kinds).</summary>
+    private static readonly string[] InterfaceNames = ["Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "ArrowDown", "ArrowLeft", "ArrowUp", "Hand", "HandPressed", "Corner"];
+    private static readonly string[] Names = [.. Catalog.Game.Sprites, .. InterfaceNames];
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);

@@ -61,7 +61,7 @@ public static class SceneBuilders
         });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, farmer, shell, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, the HUD's listening, land blocks, farmer, shell, selection, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -95,11 +95,14 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        // Every manager and panel is in place: the HUD listens to the farm from here on.
+        UIManager.Instance.Listen(toyManager);
         LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
         var farmer = FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
         toyManager.RequestManager!.OrderDelivered += farmer.OnOrderDelivered;
         OnboardingBuilder.Build(toyManager);
         ShellBuilder.Build(world, uiCamera);
+        SelectionBuilder.Build(uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);
