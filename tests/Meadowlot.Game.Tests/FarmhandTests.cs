@@ -110,6 +110,21 @@ public class FarmhandTests
         Assert.False(driver.Button(0).upgradeButton.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Coins_landing_while_the_panel_is_open_make_the_offer_pressable_at_once()
+    {
+        var driver = InventoryBarDriver.Start(Farm(WheatFarmhandPrice - 1, OneWheatOneEgg), clock: new ManualWallClock(Now));
+        OpenPanel(driver, 0);
+        var offer = FarmhandOffer(driver);
+        Assert.False(offer.Interactable);
+
+        driver.Toy.AddMoney(1);
+
+        Assert.True(offer.Interactable);
+        driver.Click(offer.Centre);
+        Assert.True(driver.Toy.Farmhands!.IsHired(Type.Wheat));
+    }
+
     [Theory]
     // the balance against the price, hired already, the offer's state
     [InlineData(-1L, false, false, false)]
