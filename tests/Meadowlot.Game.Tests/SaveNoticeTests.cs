@@ -105,6 +105,19 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_used_is_told_for_the_whole_run()
+    {
+        System.IO.File.WriteAllText(File("occupied"), "a file where the folder should be");
+        var session = GameSession.Open(store: KeyValueStore.Open(Path.Combine(File("occupied"), "meadowlot"), TextWriter.Null, SaveManager.SaveKey));
+        session.Step(2);
+
+        string text = "Your farm is not being saved: its folder cannot be written";
+        Assert.Equal(text, Notice(session));
+        session.Step((int)(SaveNotice.StartNoticeSeconds / GameSession.Frame) + 2);
+        Assert.Equal(text, Notice(session));
+    }
+
+    [Fact]
     public void An_ordinary_start_shows_no_notice()
     {
         System.IO.File.WriteAllText(File("store.json"), StoreOf(GameSession.Save(321)));
