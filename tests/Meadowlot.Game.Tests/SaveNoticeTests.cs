@@ -101,7 +101,7 @@ public sealed class SaveNoticeTests : IDisposable
         var session = Start();
 
         Assert.True(session.Toy.Money == 25, what);
-        Assert.Equal("Your saved farm could not be read: it was kept aside, and a new farm begins", Notice(session));
+        Assert.Equal("Your saved farm was damaged and kept aside: a new farm begins", Notice(session));
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class SaveNotice : Component
     {
         if (store?.Start == StoreStart.NotWritable) return "Your farm is not being saved: its folder cannot be written";
         if (store?.Start == StoreStart.DamagedStartedFresh || SaveManager.SetAsideThisRun)
-            return "Your saved farm could not be read: it was kept aside, and a new farm begins";
+            return "Your saved farm was damaged and kept aside: a new farm begins";
         if (store is { Start: StoreStart.Restored, RestoredFrom: { } copy }) return $"Your farm was restored from the copy of {When(copy.WrittenUtc)}";
         return null;
     }
