@@ -24,6 +24,18 @@ public sealed class SdkEventLogTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_the_log_appends_what_still_waits()
+    {
+        var log = new DesignEventLog(_dir, TextWriter.Null);
+        log.Append(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc), "Level:1_Completed", 1f);
+        Assert.Empty(Lines());
+
+        log.Dispose();
+
+        Assert.Single(Lines());
+    }
+
+    [Fact]
     public void Each_event_is_one_compact_json_line_with_utc_time_name_and_value()
     {
         var (_, host, sdk, _) = Game();

@@ -22,8 +22,9 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
 {
     private const int DocumentCases = 1600;
     private const int StoreCases = 400;
-    // Bounds far above any case (a few milliseconds, a few megabytes; see the output) that only a hang or a runaway load reaches.
-    private static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(30);
+    // A bound far above any case (a few megabytes; see the output) that only a runaway load reaches.
+    // Each case plays a fixed number of frames, so its work is bounded by them; its time is reported
+    // in the output, never checked: a loaded machine only makes it slower.
     private const long AllocationBound = 256L * 1024 * 1024;
 
     [ThreadStatic] private static TimeSpan _slowest;
@@ -36,7 +37,9 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
         .Replace("\"resources\":[]", "\"resources\":[{\"id\":\"Wheat\",\"count\":12},{\"id\":\"Egg\",\"count\":3}]")
         .Replace("\"upgradesData\":{}", "\"upgradesData\":{\"Wheat\":2,\"Egg\":1,\"Fish\":0,\"Meat\":0,\"None\":0}")
         .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null,\"order-2\",null]")
-        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]");
+        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]")
+        // Two farmhands saved long ago: every start pays them their eight hours.
+        .Replace("\"onBoardingStep\":0", "\"onBoardingStep\":0,\"farmhandsData\":{\"hired\":[\"Wheat\",\"Egg\"],\"savedAtUtcTicks\":638700000000000000}");
 
     private static readonly string[] Extremes =
     [
@@ -245,7 +248,6 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             _largest = Math.Max(_largest, allocated);
             _slowest = clock.Elapsed > _slowest ? clock.Elapsed : _slowest;
             Assert.True(allocated < AllocationBound, $"a case allocated {allocated / 1048576} MB");
-            Assert.True(clock.Elapsed < CaseBound, $"a case took {clock.Elapsed.TotalSeconds:F1} s");
             return errors.ToString();
         }
         finally

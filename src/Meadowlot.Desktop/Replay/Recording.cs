@@ -60,9 +60,11 @@ internal sealed class Recording
             magic = ReadString(input, MaxNameBytes, name, "its name");
             if (magic != RecordingHeader.Magic) throw new RefusedRecording($"{name}: not a Meadowlot recording");
             version = input.ReadByte();
-            if (version != RecordingHeader.Version) throw new RefusedRecording($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
+            if (version != RecordingHeader.Version && version != RecordingHeader.VersionWithoutStartTime)
+                throw new RefusedRecording($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
             header = new RecordingHeader(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), ReadString(input, MaxNameBytes, name, "its scene"),
-                ReadString(input, MaxNameBytes, name, "its version"), ReadString(input, MaxStoreBytes, name, "its start store"));
+                ReadString(input, MaxNameBytes, name, "its version"), ReadString(input, MaxStoreBytes, name, "its start store"),
+                version == RecordingHeader.Version ? input.ReadInt64() : 0);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException)
         {
@@ -99,6 +101,13 @@ internal sealed class Recording
                     faults.Add((input.ReadInt32(), ReadString(input, MaxPlaceBytes, name, "a fault's place")));
                     continue;
                 }
+                if (kind == RecordingWriter.NavRecord)
+                {
+                    previous.Nav = (NavButton)input.ReadByte();
+                    previous.NavHeld = (NavButton)input.ReadByte();
+                    previous.Device = (InputDevice)input.ReadByte();
+                    continue;
+                }
                 if (kind != RecordingWriter.FrameRecord) throw new InvalidDataException($"{name}: unknown record {kind} after frame {frames.Count}");
                 if (frames.Count == MaxFrames) throw new RefusedRecording($"{name}: more than {MaxFrames} frames (four hours at 60 a second), more than this game plays back");
                 var frame = ReadFrame(input, previous);
@@ -106,6 +115,7 @@ internal sealed class Recording
                 uint fingerprint = input.ReadUInt32();
                 frames.Add((frame, fingerprint));
                 previous = frame;
+                previous.Nav = NavButton.None;
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException)
@@ -160,6 +170,9 @@ internal sealed class Recording
             Pointer = previous.Pointer,
             Horizontal = previous.Horizontal,
             Vertical = previous.Vertical,
+            Nav = previous.Nav,
+            NavHeld = previous.NavHeld,
+            Device = previous.Device,
             Back = (flags & RecordingWriter.BackFlag) != 0,
             Down = (flags & RecordingWriter.DownFlag) != 0,
             Tapped = (flags & RecordingWriter.TappedFlag) != 0,

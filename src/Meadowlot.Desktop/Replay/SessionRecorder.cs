@@ -76,7 +76,7 @@ internal sealed class SessionRecorder : IDisposable
     public static SessionRecorder Start(World world, int seed, string scene, string? recordPath, TextWriter errors)
     {
         var header = new RecordingHeader(seed, world.ScreenWidth, world.ScreenHeight, scene, SaveManager.RunningVersion,
-            world.Store?.ToDocument() ?? "{}");
+            world.Store?.ToDocument() ?? "{}", StartOf(world.WallClock).Ticks);
         var recorder = new SessionRecorder(header, recordPath, errors);
         string folder = world.Store is { IsPersistent: true, Directory: { } data } ? data : Path.GetTempPath();
         world.Faults.Attachment = () => recorder.CopyAtFrameEnd(folder);
@@ -84,6 +84,9 @@ internal sealed class SessionRecorder : IDisposable
         CrashReport.Attachments = writer => writer.WriteLine(recorder.CopyNow(folder));
         return recorder;
     }
+
+    /// <summary>The moment the session's calendar counts from; a plain clock is read now, as the session begins.</summary>
+    private static DateTime StartOf(IWallClock clock) => clock is SessionWallClock session ? session.StartUtc : clock.UtcNow;
 
     /// <summary>The frame about to run was handed this input.</summary>
     public void Starting(in FrameInput input)

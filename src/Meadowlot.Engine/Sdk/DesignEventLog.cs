@@ -9,8 +9,9 @@ namespace Meadowlot.Engine;
 /// past 5 MB the file becomes <c>events.jsonl.1</c> (replacing an older one) and a new file starts.
 /// Without a folder nothing is written. While the folder takes no writes (a full disk) the lines
 /// wait in memory, up to <see cref="MaxPendingBytes"/>, and are tried again each second.
+/// Disposing appends what still waits, then lets the writer go.
 /// </summary>
-public sealed class DesignEventLog
+public sealed class DesignEventLog : IDisposable
 {
     public const string FileName = "events.jsonl";
     public const string OldFileName = "events.jsonl.1";
@@ -106,6 +107,12 @@ public sealed class DesignEventLog
             }
             throw;
         }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        _writer.Dispose();
     }
 
     private void RotateIfFull(string path, int incoming)

@@ -19,6 +19,9 @@ public partial class GridProgression : Component
 
     public GridBlock? CurrentBlock => _currentBlock;
 
+    /// <summary>A block opened: raised with it while it still stands, before the next block becomes current.</summary>
+    public Action<GridBlock>? BlockOpened;
+
     public void LoadData(Data data)
     {
         AppendMissingRecords(data);
@@ -134,6 +137,7 @@ public partial class GridProgression : Component
             string.Format(System.Globalization.CultureInfo.InvariantCulture, "GridBlock:{0}_Unlocked", _currentBlockIndex));
         _currentBlockIndex++;
         GameSounds.Play(SoundCue.LandOpened);
+        Notification.Raise(BlockOpened, _currentBlock, "GridProgression.BlockOpened");
         if (_currentBlockIndex < blocks.Count) SetCurrentBlock(blocks[_currentBlockIndex]);
         else
         {

@@ -15,6 +15,12 @@ public partial class Inventory : Component
     private InventoryData _data = null!;
     public Action<ResourceData, int>? ResourceChanged;
 
+    /// <summary>The record was handed over at load: the inventory bar sets itself up from it.</summary>
+    public Action<Inventory>? Loaded;
+
+    /// <summary>The plots in stock, or the money plots on their way hold back, changed: the bar redraws its buttons.</summary>
+    public Action? StockChanged;
+
     // Plots pulled out of the bar that have not landed yet. Each one takes a stored plot of its
     // kind when it lands if one is left for it, else pays its price; until then the bar and every
     // other purchase count that stored plot or that price as spoken for.
@@ -69,7 +75,7 @@ public partial class Inventory : Component
             var record = farmObjects[i];
             if (record.id != id || record.count < 1) continue;
             record.count--;
-            UIManager.Instance.UIInventory.Refresh();
+            NoteStockChanged();
             return true;
         }
         return false;
@@ -110,6 +116,9 @@ public partial class Inventory : Component
         if (!_onTheWay.Contains(plot)) _onTheWay.Add(plot);
     }
 
+    /// <summary>Tells the listeners that the stock or the money held back changed.</summary>
+    public void NoteStockChanged() => Notification.Raise(StockChanged, "Inventory.StockChanged");
+
     /// <summary>The plot landed or went back to the pool: it no longer holds a stored plot or a price.</summary>
     internal void EndOnTheWay(Diorama plot) => _onTheWay.Remove(plot);
 
@@ -117,7 +126,7 @@ public partial class Inventory : Component
     {
         _data = data;
         KeepKnownPlots(data.farmObjects);
-        UIManager.Instance.UIInventory.Initialize(this);
+        Notification.Raise(Loaded, this, "Inventory.Loaded");
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public partial class UpgradeManager : Component
     private Data _data = null!;
     public Action<Type, int>? OnUpgrade;
 
+    /// <summary>The levels were handed over at load: the upgrade panel sets itself up with this manager.</summary>
+    public Action<UpgradeManager>? Loaded;
+
     public int GetUpgradeLevelByType(Type type) => _data.upgradesData.TryGetValue(type, out int level) ? level : 0;
 
     public long GetNextUpgradeCostByType(Type type) => CostOf(type, GetUpgradeLevelByType(type));
@@ -132,7 +135,7 @@ public partial class UpgradeManager : Component
         for (int i = 0; i <= (int)Type.None; i++) _data.upgradesData.TryAdd((Type)i, 0);
         var kinds = Catalog.Game.Kinds;
         for (int i = 0; i < kinds.Count; i++) _data.upgradesData.TryAdd(kinds[i], 0);
-        UIManager.Instance.UIUpgrade.Initialize(this);
+        Notification.Raise(Loaded, this, "UpgradeManager.Loaded");
     }
 
     /// <summary>

@@ -167,6 +167,25 @@ public partial class GridManager : Component
         return count;
     }
 
+    /// <summary>Plots of this kind on the grid, those still being restored included.</summary>
+    public int CountOnGrid(Type type)
+    {
+        int count = 0;
+        foreach (var placed in _placedObject)
+            if (placed.Type == type && !placed.IsDestroyed) count++;
+        for (int i = 0; i < _pendingPlacements.Count; i++)
+            if (_pendingPlacements[i].Type == type) count++;
+        return count;
+    }
+
+    /// <summary>A plot of this kind standing on its tile, not held by the pointer, whose next tap harvests; null when none is.</summary>
+    public Diorama? FindReadyPlot(Type type)
+    {
+        foreach (var placed in _placedObject)
+            if (placed.Type == type && placed is Diorama { CanHarvest: true, Dragging: false, FromInventory: false, IsDestroyed: false } plot) return plot;
+        return null;
+    }
+
     public void SaveGrid()
     {
         var entries = _data.GridObjectDatas;
