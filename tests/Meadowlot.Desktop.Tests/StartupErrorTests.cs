@@ -92,7 +92,7 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
     {
         string path = Path.Combine(_temp, "hostile.replay");
         using (var file = File.Create(path))
-        using (var writer = new Replay.RecordingWriter(file, new Replay.RecordingHeader(7, 1280, 720, scene, "0.1.0", startStore)))
+        using (var writer = new Replay.RecordingWriter(file, new Replay.RecordingHeader(7, 1280, 720, scene, "0.1.0", startStore, 0)))
             writer.End(null);
         var (data, save) = FolderWithAFarm();
 
