@@ -16,7 +16,9 @@ public class PacingTests
     [InlineData("active", 10, 6, "first order delivered within 30 s")]
     [InlineData("active", 10, 6, "level 3 within 6 min")]
     [InlineData("active", 10, 6, "first land block open within 8 min")]
-    [InlineData("casual", 30, 6, "first land block open within 30 min")]
+    [InlineData("casual", 120, 6, "first land block open within 30 min")]
+    [InlineData("casual", 120, 6, "first farmhand within 90 min")]
+    [InlineData("casual", 120, 6, "income in at least 80 % of the minutes after the first farmhand")]
     [InlineData("wheat", 10, 6, "at least 1 delivery a minute from minute 2 to 10")]
     [InlineData("active", 240, 1, "level 40 not before 4 hours")]
     [InlineData("active", 240, 1, "no wait between purchases longer than 3 min in the first 2 hours",

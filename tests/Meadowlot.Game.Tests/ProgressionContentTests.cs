@@ -72,6 +72,20 @@ public class ProgressionContentTests
         Assert.Contains(message, error.Message);
     }
 
+    [Theory]
+    [InlineData("\"grid\": { \"columns\": 8, \"rows\": 6 },", "", "grid: the grid's size is missing")]
+    [InlineData("\"columns\": 8", "\"columns\": 0", "grid: 0x6 tiles is not a grid of 1 to 32 a side")]
+    [InlineData("\"rows\": 6", "\"rows\": 33", "grid: 8x33 tiles is not a grid of 1 to 32 a side")]
+    [InlineData("\"columns\": 8", "\"columns\": 7", "block \"East meadow\": tiles from (6, 0) over 2x6 leave the 7x6 grid")]
+    public void The_land_plan_owns_the_grid_size_and_checks_its_blocks_against_it(string authored, string broken, string message)
+    {
+        string text = ContentFiles.Read(LandPlan.FileName);
+        Assert.Contains(authored, text);
+        var error = Assert.Throws<ContentException>(() => LandPlan.Parse(LandPlan.FileName, text.Replace(authored, broken), Catalog.Game));
+        Assert.Equal("content/land.json: " + message, error.Message);
+        Assert.Equal((8, 6), (LandPlan.Game.Columns, LandPlan.Game.Rows));
+    }
+
     [Fact]
     public void Land_that_covers_the_whole_grid_leaves_a_new_farm_nowhere_to_start()
     {

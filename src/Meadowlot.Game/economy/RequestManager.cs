@@ -22,6 +22,12 @@ public partial class RequestManager : Component
     /// <summary>An order was delivered (its card's completion); the farmer waves and the delivery sound plays.</summary>
     public Action? OrderDelivered;
 
+    /// <summary>An order took a slot: the request panel makes its card, which calls the completion handler when delivered.</summary>
+    public Action<Request, int, Action<int>>? CardAdded;
+
+    /// <summary>The order of a slot was delivered: the request panel takes its card away.</summary>
+    public Action<int>? CardRemoved;
+
     public int MaxTier { get; set; }
 
     private int NextRequestIndex
@@ -58,7 +64,9 @@ public partial class RequestManager : Component
     public void OnRequestCompleted(int index)
     {
         StudioAnalytics.Instance?.TrackRequestCompleted(NextRequestIndex - 4);
-        UIManager.Instance.UIRequests.Remove(index);
+        // The very first order a farm delivers gets a little cheer of its own.
+        if (NextRequestIndex == 0) GameSounds.Play(SoundCue.Cheer);
+        Notification.Raise(CardRemoved, index, "RequestManager.CardRemoved");
         // The last lesson (keeping a plot for later) comes with the first delivery after the tutorial's own.
         if (ToyManager.Instance.Onboarding is { CurrentStep: 3 } onboarding) onboarding.TryShowDragTutorial();
         AddToSlot(GetNewRequestInfo(MaxTier, index), index);
@@ -72,7 +80,7 @@ public partial class RequestManager : Component
         var request = new Request();
         request.Create(info);
         request.ActivateMission();
-        UIManager.Instance.UIRequests.Add(request, slot, _onRequestCompleted!);
+        Notification.Raise(CardAdded, request, slot, _onRequestCompleted!, "RequestManager.CardAdded");
         _data.currentRequest[slot] = info.id;
     }
 

@@ -43,6 +43,9 @@ public partial class UpgradeManager : Component
     private Data _data = null!;
     public Action<Type, int>? OnUpgrade;
 
+    /// <summary>The levels were handed over at load: the upgrade panel sets itself up with this manager.</summary>
+    public Action<UpgradeManager>? Loaded;
+
     public int GetUpgradeLevelByType(Type type) => _data.upgradesData.TryGetValue(type, out int level) ? level : 0;
 
     public long GetNextUpgradeCostByType(Type type) => CostOf(type, GetUpgradeLevelByType(type));
@@ -132,7 +135,7 @@ public partial class UpgradeManager : Component
         for (int i = 0; i <= (int)Type.None; i++) _data.upgradesData.TryAdd((Type)i, 0);
         var kinds = Catalog.Game.Kinds;
         for (int i = 0; i < kinds.Count; i++) _data.upgradesData.TryAdd(kinds[i], 0);
-        UIManager.Instance.UIUpgrade.Initialize(this);
+        Notification.Raise(Loaded, this, "UpgradeManager.Loaded");
     }
 
     /// <summary>
@@ -141,9 +144,17 @@ public partial class UpgradeManager : Component
     /// </summary>
     private static void KeepKnownLevels(Data data)
     {
-        foreach (string kind in data.unknownKinds)
-            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind \"{kind}\" dropped");
+        if (data.unknownKindCount == 1)
+            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind {SaveManager.Quote(data.unknownKinds[0])} dropped");
+        else if (data.unknownKindCount > 1)
+        {
+            var named = new List<string>(data.unknownKinds.Count);
+            foreach (string kind in data.unknownKinds) named.Add(SaveManager.Quote(kind));
+            string more = data.unknownKindCount > named.Count ? ", …" : "";
+            SaveManager.NoteRepair($"progression.upgradesData: the levels of {data.unknownKindCount} unknown kinds dropped ({string.Join(", ", named)}{more})");
+        }
         data.unknownKinds.Clear();
+        data.unknownKindCount = 0;
 
         var levels = data.upgradesData;
         List<(Type, int)>? clamped = null;
