@@ -64,6 +64,7 @@ internal sealed class DesktopApp(CommandLine options)
         if (placement != null) (world.ScreenWidth, world.ScreenHeight) = WindowPlacement.OpeningSize(world.Store, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        WindowIcon.Apply();
         placement?.Restore();
         // Authored content is checked before the window shows, so a broken catalog is one clear line.
         try
