@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds a self-contained Meadowlot (no .NET install needed) for one system and writes its archive
-# to dist/: ./package.sh linux-x64 | win-x64 | osx-arm64
+# to dist/ (or to $MEADOWLOT_DIST): ./package.sh linux-x64 | win-x64 | osx-arm64
 set -euo pipefail
 
 usage="usage: ./package.sh linux-x64|win-x64|osx-arm64"
@@ -16,7 +16,7 @@ version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$root/Directory.Build.
 version="${version:-0.0.0}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-dist="$root/dist"
+dist="${MEADOWLOT_DIST:-$root/dist}"
 mkdir -p "$dist"
 
 app="$work/Meadowlot"
