@@ -151,6 +151,7 @@ internal sealed class DesktopApp(CommandLine options)
             recorder?.Starting(input);
 
             host.RunFrame(input.Delta);
+            placement?.Follow(world);
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();
