@@ -4,6 +4,7 @@ using System.Text;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Orvane;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Bench;
 
@@ -21,7 +22,7 @@ internal sealed class FullFarm
     // A farm this size belongs to a rich player; the money counter then reads "5M" for a long while.
     private const long Money = 5_000_000;
 
-    private static readonly Orvane.Type[] Kinds = [Orvane.Type.Wheat, Orvane.Type.Egg, Orvane.Type.Fish, Orvane.Type.Meat];
+    private static readonly Orvane.Type[] Kinds = [.. Catalog.Game.Kinds];
     private static string? _document;
 
     private int _frame;

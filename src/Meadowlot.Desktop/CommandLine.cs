@@ -10,6 +10,7 @@ internal sealed record CommandLine
           --data-dir DIR          where saves live (default: $XDG_DATA_HOME/meadowlot or ~/.local/share/meadowlot)
           --size WxH              window size in pixels (default 1280x720)
           --seed N                seed for random numbers
+          --step SECONDS          advance every frame by SECONDS (up to 0.333) instead of the real frame time
           --screenshot FILE.png   render --frames frames, write the window to FILE.png, then quit
           --frames N              render N frames, then quit (with --screenshot: shoot the last; default 30 there)
           --ui-dump FILE          write the interface dump (JSON) after every frame
@@ -30,6 +31,9 @@ internal sealed record CommandLine
     /// <summary>--size was given: it wins over the remembered window for this run.</summary>
     public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>A fixed frame time: with a seed, the same run draws the same pictures on any machine.</summary>
+    public float? Step { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
 
@@ -75,6 +79,14 @@ internal sealed record CommandLine
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
                     result = result with { Seed = seed };
+                    break;
+                case "--step":
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float step) || !(step > 0f && step <= MaxStep))
+                    {
+                        error = "--step needs seconds above 0 and at most 0.333, for example 0.0166667";
+                        return null;
+                    }
+                    result = result with { Step = step };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = "--screenshot needs a file name ending in .png"; return null; }
@@ -128,6 +140,9 @@ internal sealed record CommandLine
         if (result.RecordPath != null && result.ReplayPath != null) { error = "--record and --replay cannot go together: a replay is already recorded"; return null; }
         return result;
     }
+
+    /// <summary>The engine clamps a frame's real time to a third of a second; a longer step would not be kept.</summary>
+    private const float MaxStep = 0.334f;
 
     private static bool TryParseSize(string? text, out int width, out int height)
     {

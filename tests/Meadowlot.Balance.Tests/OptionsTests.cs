@@ -5,12 +5,13 @@ public class OptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = BalanceOptions.Parse(["--minutes", "30", "--seed", "5", "--profile", "casual", "--save", "s.json", "--out", "o"]);
+        var options = BalanceOptions.Parse(["--minutes", "30", "--seed", "5", "--profile", "casual", "--step", "0.05", "--save", "s.json", "--out", "o"]);
         Assert.Equal(30, options.Minutes);
         Assert.Equal(5, options.Seed);
         Assert.Same(BotProfile.Casual, options.Profile);
         Assert.Equal("s.json", options.SaveFile);
         Assert.Equal("o", options.OutDir);
+        Assert.Equal(0.05f, options.Step);
         Assert.False(options.Help);
     }
 
@@ -21,6 +22,8 @@ public class OptionsTests
         Assert.Equal(120, options.Minutes);
         Assert.Same(BotProfile.Active, options.Profile);
         Assert.Null(options.SaveFile);
+        // A 60 Hz window's frame: a longer step makes taps and clicks slower than the profile's.
+        Assert.Equal(1f / 60f, options.Step);
     }
 
     [Theory]
@@ -29,7 +32,9 @@ public class OptionsTests
     [InlineData("--minutes 0", "--minutes wants a number of minutes above 0, not \"0\"")]
     [InlineData("--minutes ten", "--minutes wants a number of minutes above 0, not \"ten\"")]
     [InlineData("--seed 1.5", "--seed wants a whole number, not \"1.5\"")]
-    [InlineData("--profile lazy", "--profile is active or casual, not \"lazy\"")]
+    [InlineData("--profile lazy", "--profile is active, casual or wheat, not \"lazy\"")]
+    [InlineData("--step 0", "--step wants a frame time in seconds from 0.001 to 0.25, not \"0\"")]
+    [InlineData("--step 1", "--step wants a frame time in seconds from 0.001 to 0.25, not \"1\"")]
     public void A_bad_option_is_named(string line, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => BalanceOptions.Parse(line.Split(' ')));

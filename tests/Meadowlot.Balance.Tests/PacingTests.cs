@@ -1,32 +1,49 @@
 namespace Meadowlot.Balance.Tests;
 
 /// <summary>
-/// A new player's first hour, played by the active bot on the real farm: the pacing targets the
-/// game is tuned to must hold, or the authored prices, yields, orders, levels or land costs need work.
+/// Each kind of player on the real farm, seeds 1 to 6: the pacing targets the game is tuned to
+/// must hold, or the authored prices, yields, orders, levels or land costs need work. A missed
+/// target names what the run measured.
 /// </summary>
 public class PacingTests
 {
-    private static readonly Lazy<PacingReport> FirstHour = new(() =>
+    // Long enough for every target's window: three hours for the active player, two for the
+    // casual one (his first farmhand and the minutes after), ten minutes for the player who plants only wheat.
+    private static readonly Dictionary<string, double> MinutesPlayed = new()
     {
-        var run = BalanceRun.Open(new BalanceOptions { Minutes = 60, Seed = 1, Profile = BotProfile.Active });
-        run.Play();
-        return new PacingReport(run, 60);
-    });
+        [BotProfile.Active.Name] = 180,
+        [BotProfile.Casual.Name] = 120,
+        [BotProfile.WheatOnly.Name] = 10,
+    };
 
-    public static TheoryData<string> Targets() =>
-    [
-        "first order delivered within 2 min",
-        "level 3 within 10 min",
-        "longest wait between purchases in the first 30 min at most 90 s",
-        "first land block open within 15 min",
-        "no wanted purchase out of reach for more than 10 min",
-    ];
+    private static readonly Dictionary<(string, int), PacingReport> Reports = [];
+
+    public static TheoryData<string, int> Runs()
+    {
+        var runs = new TheoryData<string, int>();
+        foreach (string profile in MinutesPlayed.Keys)
+            for (int seed = 1; seed <= 6; seed++) runs.Add(profile, seed);
+        return runs;
+    }
 
     [Theory]
-    [MemberData(nameof(Targets))]
-    public void An_active_players_first_hour_meets_the_pacing_target(string target)
+    [MemberData(nameof(Runs))]
+    public void A_player_of_each_kind_meets_the_pacing_targets(string profile, int seed)
     {
-        var (_, measured, met) = Assert.Single(FirstHour.Value.Targets(), row => row.Target == target);
-        Assert.True(met, $"{target}: measured {measured}");
+        var options = BalanceOptions.Parse(["--profile", profile, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var report = Report(options with { Minutes = MinutesPlayed[profile] });
+        var missed = new List<string>();
+        foreach (var (target, measured, met) in report.Targets(options.Profile))
+            if (!met) missed.Add($"{target}: measured {measured}");
+        Assert.True(missed.Count == 0, $"{profile} player, seed {seed}: " + string.Join("; ", missed));
+    }
+
+    private static PacingReport Report(BalanceOptions options)
+    {
+        var key = (options.Profile.Name, options.Seed);
+        if (Reports.TryGetValue(key, out var report)) return report;
+        var run = BalanceRun.Open(options);
+        run.Play();
+        return Reports[key] = new PacingReport(run, options.Minutes);
     }
 }

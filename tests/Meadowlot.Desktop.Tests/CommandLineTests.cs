@@ -16,6 +16,11 @@ public class CommandLineTests
     [InlineData("--msaa", "--msaa")]
     [InlineData("--frame-stats", "--frame-stats")]
     [InlineData("--export-sounds", "--export-sounds")]
+    [InlineData("--step", "--step")]
+    [InlineData("--step 0", "--step")]
+    [InlineData("--step -0.1", "--step")]
+    [InlineData("--step 0.5", "--step")]
+    [InlineData("--step NaN", "--step")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string args, string named)
     {
         var parsed = CommandLine.Parse(args.Split(' '), out string? error);
@@ -41,6 +46,16 @@ public class CommandLineTests
     {
         var parsed = CommandLine.Parse(args.Length == 0 ? [] : args.Split(' '), out _);
         Assert.Equal(limit, parsed!.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--step 0.0166667", 0.0166667f)]
+    [InlineData("--step 0.333", 0.333f)]
+    public void A_fixed_step_replaces_the_real_frame_time_only_when_asked(string args, float? step)
+    {
+        var parsed = CommandLine.Parse(args.Length == 0 ? [] : args.Split(' '), out _);
+        Assert.Equal(step, parsed!.Step);
     }
 
     [Theory]

@@ -9,13 +9,21 @@ namespace Meadowlot.Desktop.Tests;
 /// <summary>
 /// Plays the running game as a person would: finds its targets in the interface dump and moves,
 /// presses and releases the real pointer through xdotool. It waits on the game, never on the
-/// clock: a press is held until the game has stepped with it, a click the game did not answer is
-/// made again, and every wait ends at one generous bound with a message naming what it waited for.
+/// clock: it wakes when the game writes its dump, a press is held until the game has stepped with
+/// it, a click the game did not answer is made again, and a wait ends when the game has played a
+/// bound of frames without showing what it waited for (or drew no frame at all for a long while),
+/// with a message naming it. A loaded machine only makes the frames come slower.
 /// </summary>
 internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, string dumpPath, string? shotFolder)
 {
-    /// <summary>The one bound of every wait on the game; only a stuck game reaches it, however loaded the machine.</summary>
+    /// <summary>How long the game may draw no frame at all (or write no first dump) before it counts as stuck.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    /// <summary>Frames a wait may see go by without its condition: over five minutes of play at 60 a second.</summary>
+    public const int WaitFrameLimit = 20_000;
+
+    /// <summary>Unanswered clicks at one point before the game counts as not answering them.</summary>
+    public const int MostPresses = 60;
 
     /// <summary>
     /// Frames to wait after an input before the game has surely stepped with it: the frame under
@@ -34,18 +42,26 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     /// <summary>The latest dump; waits for the game's first one and retries while the game replaces the file.</summary>
     public JsonDocument Dump()
     {
-        var deadline = DateTime.UtcNow + Patience;
-        while (true)
+        var waited = Stopwatch.StartNew();
+        DumpChanges? changes = null;
+        try
         {
-            try
+            while (true)
             {
-                return JsonDocument.Parse(File.ReadAllBytes(dumpPath));
+                try
+                {
+                    return JsonDocument.Parse(File.ReadAllBytes(dumpPath));
+                }
+                catch (Exception e) when (e is IOException or JsonException)
+                {
+                    if (waited.Elapsed > Patience) Assert.Fail($"no readable interface dump at {dumpPath} within {Patience.TotalSeconds} s: {e.Message}");
+                    (changes ??= new DumpChanges(dumpPath)).Wait();
+                }
             }
-            catch (Exception e) when (e is IOException or JsonException)
-            {
-                if (DateTime.UtcNow > deadline) Assert.Fail($"no readable interface dump at {dumpPath} within {Patience.TotalSeconds} s: {e.Message}");
-                Thread.Sleep(10);
-            }
+        }
+        finally
+        {
+            changes?.Dispose();
         }
     }
 
@@ -57,16 +73,26 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     }
 
     /// <summary>Waits until the dump satisfies a condition and returns that dump.</summary>
-    public JsonDocument WaitFor(string what, Func<JsonElement, bool> condition)
+    public JsonDocument WaitFor(string what, Func<JsonElement, bool> condition, int frameLimit = WaitFrameLimit)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        using var changes = new DumpChanges(dumpPath);
+        long first = -1, last = -1;
+        var still = Stopwatch.StartNew();
         while (true)
         {
             var dump = Dump();
             if (condition(dump.RootElement)) return dump;
-            if (DateTime.UtcNow > deadline) Assert.Fail($"waited {Patience.TotalSeconds} s for {what}; last dump: {dump.RootElement.GetRawText()}");
+            long frame = UiDump.Frame(dump.RootElement);
+            if (first < 0) first = frame;
+            if (frame != last)
+            {
+                last = frame;
+                still.Restart();
+            }
+            if (frame - first > frameLimit) Assert.Fail($"{frame - first} frames went by and still no {what}; last dump: {dump.RootElement.GetRawText()}");
+            if (still.Elapsed > Patience) Assert.Fail($"the game drew no frame for {Patience.TotalSeconds} s while waiting for {what}; last dump: {dump.RootElement.GetRawText()}");
             dump.Dispose();
-            Thread.Sleep(15);
+            changes.Wait();
         }
     }
 
@@ -139,14 +165,13 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     /// <summary>Clicks at this point until the dump shows the click's effect; returns that dump.</summary>
     public JsonDocument ClickUntil(string what, Vector2 point, Func<JsonElement, bool> seen)
     {
-        var deadline = DateTime.UtcNow + Patience;
         for (int presses = 1; ; presses++)
         {
             Click(point);
             long retryAt = Frame() + RetryFrames;
             var dump = WaitFor(what, root => seen(root) || UiDump.Frame(root) >= retryAt);
             if (seen(dump.RootElement)) return dump;
-            if (DateTime.UtcNow > deadline) Assert.Fail($"{presses} clicks at {point} and still no {what}; last dump: {dump.RootElement.GetRawText()}");
+            if (presses >= MostPresses) Assert.Fail($"{presses} clicks at {point} and still no {what}; last dump: {dump.RootElement.GetRawText()}");
             dump.Dispose();
         }
     }

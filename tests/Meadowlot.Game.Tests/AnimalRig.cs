@@ -32,7 +32,7 @@ internal sealed class AnimalRig
         model.Transform.LocalPosition = start;
         new GameObject("Body", model.Transform);
         var animator = model.AddComponent<Animator>();
-        animator.Controller = PlotAnimators.Fish();
+        animator.Controller = FishLook.Controller();
         rig.Fish = fish.AddComponent<FishAnimation>();
         rig.Fish.animator = animator;
         rig.Fish.targets = targets;

@@ -28,7 +28,12 @@ public class CatalogTests
     [InlineData("\"price\": 25,", "\"price\": 26,", "farm \"WheatField\": the first farm costs more than the starting money (25)")]
     [InlineData("\"productionTime\": 8,", "\"productionTime\": 0,", "farm \"ChickenCoop\": productionTime 0 is not a positive number of seconds")]
     [InlineData("\"type\": \"Egg\"", "\"type\": \"Wheat\"", "farms: no farm of type Egg")]
-    [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\"", "content/catalog.json does not parse")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\"", "farm \"ChickenCoop\": type Corn is a new kind: give it a typeNumber past 4")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\", \"typeNumber\": 4", "farm \"ChickenCoop\": type Corn is a new kind: give it a typeNumber past 4")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Egg\", \"typeNumber\": 5", "farm \"ChickenCoop\": type Egg is saved as 1, not 5")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"corn pit\", \"typeNumber\": 5", "farm \"ChickenCoop\": type \"corn pit\" is not a kind name")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\", \"typeNumber\": 6", "farm \"ChickenCoop\": type Corn has no sprite of its name")]
+    [InlineData("\"type\": \"Egg\"", "\"type\": \"5\"", "farm \"ChickenCoop\": type \"5\" is not a kind name")]
     public void A_broken_catalog_stops_the_start_naming_the_file_and_entry(string authored, string broken, string message)
     {
         string text = Authored;
@@ -36,6 +41,26 @@ public class CatalogTests
         var error = Assert.Throws<ContentException>(() => Catalog.Parse(Catalog.FileName, text.Replace(authored, broken), ContentTemplates.All));
         Assert.StartsWith("content/catalog.json", error.Message);
         Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void A_kind_added_past_the_named_ones_is_known_by_its_catalog_name_and_number()
+    {
+        const string corn = ", { \"name\": \"CornPatch\", \"type\": \"Corn\", \"typeNumber\": 7, \"productionTime\": 9, \"price\": 900, \"resource\": \"Wheat\", \"template\": \"WheatFarm\" }";
+        string text = Authored.Replace("\"Meat\"],", "\"Meat\", \"Corn\"],");
+        int farmsEnd = text.LastIndexOf('}', text.LastIndexOf(']'));
+        text = text.Insert(farmsEnd + 1, corn);
+
+        var catalog = Catalog.Parse(Catalog.FileName, text, ContentTemplates.All);
+
+        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, (Type)7], catalog.Kinds);
+        Assert.Equal("Corn", catalog.NameOf((Type)7));
+        Assert.Equal("Meat", catalog.NameOf(Type.Meat));
+        Assert.Equal("None", catalog.NameOf(Type.None));
+        Assert.Equal("9", catalog.NameOf((Type)9));
+        Assert.True(catalog.TryGetKind("corn", StringComparison.OrdinalIgnoreCase, out var found));
+        Assert.Equal((Type)7, found);
+        Assert.Throws<ContentException>(() => Catalog.Parse(Catalog.FileName, text.Replace("\"typeNumber\": 7", "\"typeNumber\": 3"), ContentTemplates.All));
     }
 
     [Fact]

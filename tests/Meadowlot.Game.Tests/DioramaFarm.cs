@@ -7,22 +7,15 @@ using Type = Orvane.Type;
 namespace Meadowlot.Game.Tests;
 
 /// <summary>The real farm headless at 60 frames a second, played through the pointer as a player would.</summary>
-internal sealed class DioramaFarm
+internal sealed class DioramaFarm : GameSession
 {
-    public const float Frame = 1f / 60f;
+    public new const float Frame = 1f / 60f;
 
-    private readonly GameSession _session;
+    private DioramaFarm(GameSession session) : base(session)
+    {
+    }
 
-    private DioramaFarm(GameSession session) => _session = session;
-
-    public World World => _session.World;
-    public GameHost Host => _session.Host;
-    public KeyValueStore Store => _session.Store;
-    public ToyManager Toy => _session.Toy;
-    public GridManager Grid => _session.Grid;
     public Inventory Stock => Toy.Inventory!;
-    public Camera Camera => _session.Camera;
-    public string? Stored => _session.Stored;
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/> and runs the load step.</summary>
     public static DioramaFarm Start(string? storedSave = null)
@@ -40,16 +33,8 @@ internal sealed class DioramaFarm
         throw new ArgumentException($"no farm of type {type}");
     }
 
-    public void Step(int frames = 1) => _session.Step(frames);
-
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
-
-    public Vector3 TileCenter(int x, int y) => _session.TileCenter(x, y);
-
-    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
-
-    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
 
     /// <summary>
     /// What the inventory bar does on a press: a new plot under the pointer, marked as coming
@@ -89,6 +74,4 @@ internal sealed class DioramaFarm
         return count;
     }
 
-    /// <summary>Runs the save step as losing focus does.</summary>
-    public void SaveStep() => _session.SaveStep();
 }

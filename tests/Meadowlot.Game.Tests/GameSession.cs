@@ -8,8 +8,12 @@ using Palisk;
 
 namespace Meadowlot.Game.Tests;
 
-/// <summary>The real game started headless on a store of the test's choosing.</summary>
-internal sealed class GameSession
+/// <summary>
+/// The real game started headless on a store of the test's choosing: its world, host, store,
+/// camera and the pointer, once for every farm fixture (the others derive from it and add only
+/// their own helpers).
+/// </summary>
+internal class GameSession
 {
     public const float Frame = 0.25f;
 
@@ -68,12 +72,21 @@ internal sealed class GameSession
     /// <summary>The time step of every frame this session runs.</summary>
     private readonly float _frameTime;
 
-    private GameSession(World world, KeyValueStore store, float frameTime)
+    protected GameSession(World world, KeyValueStore store, float frameTime)
     {
         World = world;
         Store = store;
         Host = new GameHost(world);
         _frameTime = frameTime;
+    }
+
+    /// <summary>Takes over a session <see cref="Open"/> made: the same world, host, store and frame time, for a fixture with helpers of its own.</summary>
+    protected GameSession(GameSession opened)
+    {
+        World = opened.World;
+        Store = opened.Store;
+        Host = opened.Host;
+        _frameTime = opened._frameTime;
     }
 
     public World World { get; }

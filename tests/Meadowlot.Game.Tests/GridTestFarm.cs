@@ -10,28 +10,21 @@ namespace Meadowlot.Game.Tests;
 /// The real farm scene headless, with two test kinds at the head of the catalog (so they win every
 /// lookup by type): Wheat builds a one-unit plot, Egg a two-unit plot. Driven at 60 frames a second.
 /// </summary>
-internal sealed class GridTestFarm
+internal sealed class GridTestFarm : GameSession
 {
-    public const float Frame = 1f / 60f;
+    public new const float Frame = 1f / 60f;
     public const Orvane.Type OneUnitType = Orvane.Type.Wheat;
     public const Orvane.Type TwoUnitType = Orvane.Type.Egg;
 
-    private readonly GameSession _session;
+    private GridTestFarm(GameSession session) : base(session)
+    {
+    }
 
-    private GridTestFarm(GameSession session) => _session = session;
-
-    public World World => _session.World;
-    public GameHost Host => _session.Host;
-    public KeyValueStore Store => _session.Store;
     public DioramaTemplate OneUnit { get; private set; } = null!;
     public DioramaTemplate TwoUnit { get; private set; } = null!;
 
-    public ToyManager Toy => _session.Toy;
-    public GridManager Grid => _session.Grid;
     public ToyController Controller => Toy.ToyController!;
     public SpawnManager Spawner => Toy.SpawnManager!;
-    public Camera Camera => _session.Camera;
-    public string? Stored => _session.Stored;
 
     /// <summary>Builds the farm on a store holding <paramref name="storedSave"/>; no frame has run yet.</summary>
     public static GridTestFarm Open(string? storedSave = null)
@@ -62,24 +55,13 @@ internal sealed class GridTestFarm
         resources.farmObjects.Insert(1, new FarmObjectList { type = TwoUnitType, farmButton = TwoUnit });
     }
 
-    public void Step(int frames = 1) => _session.Step(frames);
-
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
 
     public Tile TileAt(int x, int y) => Grid.GetTile(x, y)!;
 
-    /// <summary>The world point at the middle of a tile's quad.</summary>
-    public Vector3 TileCenter(int x, int y) => _session.TileCenter(x, y);
-
-    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
-
-    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
-
     /// <summary>A screen point over the ground just beyond the grid's last column.</summary>
     public Vector2 BesideGrid() => ScreenOf(TileCenter(Grid.Columns - 1, 0) + new Vector3(Grid.tileSize * 2f, 0f, 0f));
-
-    public void Pointer(Vector2 position, bool down) => _session.Pointer(position, down);
 
     /// <summary>Presses at a point and keeps holding it for the given time.</summary>
     public void Press(Vector2 position, float seconds)
@@ -87,11 +69,6 @@ internal sealed class GridTestFarm
         Pointer(position, true);
         Step((int)MathF.Round(seconds / Frame));
     }
-
-    /// <summary>Moves the held pointer and lets a dragged object glide after it.</summary>
-    public void DragTo(Vector2 position, int frames = 20) => _session.DragTo(position, frames);
-
-    public void Release(Vector2 position) => _session.Release(position);
 
     /// <summary>
     /// The inventory bar's path: a new plot at the pointer handed to the controller as the drag
@@ -137,6 +114,4 @@ internal sealed class GridTestFarm
         return found;
     }
 
-    /// <summary>Runs the save step as losing focus does.</summary>
-    public void SaveStep() => _session.SaveStep();
 }

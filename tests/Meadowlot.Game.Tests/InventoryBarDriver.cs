@@ -9,43 +9,38 @@ namespace Meadowlot.Game.Tests;
 /// The real farm scene headless at 60 frames a second, with a player's pointer: presses, holds,
 /// drags and clicks on the inventory bar, the upgrade panel and the farm.
 /// </summary>
-internal sealed class InventoryBarDriver
+internal sealed class InventoryBarDriver : GameSession
 {
-    public const float Frame = 1f / 60f;
+    public new const float Frame = 1f / 60f;
 
-    private readonly GameSession _session;
+    private InventoryBarDriver(GameSession session) : base(session)
+    {
+    }
 
-    private InventoryBarDriver(GameSession session) => _session = session;
-
-    public World World => _session.World;
-    public GameHost Host => _session.Host;
-    public KeyValueStore Store => _session.Store;
-
-    public ToyManager Toy => _session.Toy;
     public UIInventory Bar => UIManager.Instance.UIInventory;
     public UIUpgrade Upgrade => UIManager.Instance.UIUpgrade;
     public Inventory Inventory => Toy.Inventory!;
-    public GridManager Grid => _session.Grid;
     public ToyController Controller => Toy.ToyController!;
-    public Camera Camera => _session.Camera;
 
-    /// <summary>Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.</summary>
-    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null) =>
+    /// <summary>
+    /// Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.
+    /// The land blocks are taken away unless <paramref name="openLand"/> is false.
+    /// </summary>
+    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, bool openLand = true, IWallClock? clock = null) =>
         new(GameSession.Open(storedSave, store, beforeScene: world =>
         {
             world.ScreenWidth = width;
             world.ScreenHeight = height;
-        }, frameTime: Frame, openLand: true));
+            if (clock != null) world.WallClock = clock;
+        }, frameTime: Frame, openLand: openLand));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
-    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null)
+    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, bool openLand = true, IWallClock? clock = null)
     {
-        var driver = Open(storedSave, width, height, store);
+        var driver = Open(storedSave, width, height, store, openLand, clock);
         driver.Step(6);
         return driver;
     }
-
-    public void Step(int frames = 1) => _session.Step(frames);
 
     /// <summary>Runs frames for at least this many seconds.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
@@ -62,14 +57,8 @@ internal sealed class InventoryBarDriver
     }
     public static Vector2 Centre(Component component) => RectTransform.Of(component.GameObject).ScreenRect.Center;
 
-    public Vector2 TileScreen(int x, int y) => _session.TileScreen(x, y);
-
-    public Vector2 ScreenOf(Vector3 world) => _session.ScreenOf(world);
-
     /// <summary>The screen point over the middle of a placed plot.</summary>
     public Vector2 PlotScreen(GridObject plot) => ScreenOf(plot.Transform.Position + new Vector3(0f, 0.3f, 0f));
-
-    public void Pointer(Vector2 position, bool down) => _session.Pointer(position, down);
 
     /// <summary>Presses and holds for the given time.</summary>
     public void Press(Vector2 position, float seconds)
@@ -77,11 +66,6 @@ internal sealed class InventoryBarDriver
         Pointer(position, true);
         Step(Math.Max(1, (int)MathF.Round(seconds / Frame)));
     }
-
-    /// <summary>Moves the held pointer there and lets a dragged plot glide after it.</summary>
-    public void DragTo(Vector2 position, int frames = 20) => _session.DragTo(position, frames);
-
-    public void Release(Vector2 position) => _session.Release(position);
 
     /// <summary>A click as a player makes it: down for a few frames, then up.</summary>
     public void Click(Vector2 position)

@@ -26,9 +26,9 @@ public class LevelAndLandTests
         Assert.Equal((20, "2 / 20", "2"), (farm.Bar.MaxCount, farm.Bar.progressText.Text, farm.Bar.levelText.Text));
         Assert.Equal(1, farm.Board.MaxTier);
         Assert.Equal(["Level:1_Completed"], farm.NamesOf("Level:"));
-        Assert.Equal(0, farm.Session.Toy.Money);
+        Assert.Equal(0, farm.Toy.Money);
         farm.Step(8);
-        Assert.Equal(50, farm.Session.Toy.Money);
+        Assert.Equal(50, farm.Toy.Money);
 
         // A star that covers two targets still gains one level; the surplus waits for the next star.
         farm.Experience.AddXP(60);
@@ -38,7 +38,7 @@ public class LevelAndLandTests
         Assert.Equal((2, 142), (farm.Experience.CurrentLevel, farm.Experience.CurrentXP));
         Assert.Equal(["Level:1_Completed", "Level:2_Completed"], farm.NamesOf("Level:"));
         farm.Step(8);
-        Assert.Equal(150, farm.Session.Toy.Money);
+        Assert.Equal(150, farm.Toy.Money);
         Assert.Equal(2, farm.Board.MaxTier);
     }
 
@@ -83,7 +83,7 @@ public class LevelAndLandTests
     public void A_new_farm_opens_a_third_of_the_grid_and_its_blocks_keep_plots_off_their_tiles()
     {
         var farm = OrderBoardFarm.Start();
-        var grid = farm.Session.Grid;
+        var grid = farm.Grid;
         var covered = new HashSet<(int, int)>();
         foreach (var block in farm.Land.blocks)
             foreach (var tile in block.tiles) Assert.True(covered.Add(tile));
@@ -148,7 +148,7 @@ public class LevelAndLandTests
         // Its tiles take plots now.
         farm.Step();
         var (x, y) = first.tiles[0];
-        var tile = farm.Session.Grid.GetTile(x, y)!;
+        var tile = farm.Grid.GetTile(x, y)!;
         Assert.True(Physics.Raycast(new Ray(tile.Collider.Bounds.Center + new Vector3(0f, 1.2f, 0f), -Vector3.UnitY), out var hit, 10f, Layer.FootprintMask));
         Assert.Same(tile.Collider, hit.Collider);
 
@@ -159,10 +159,29 @@ public class LevelAndLandTests
         Assert.Equal("<sprite name=\"Lock\"><sprite name=\"Egg\">5 ", second.resourceText.Text);
 
         // A restart resumes the current block with the counts reached so far.
-        farm.Session.SaveStep();
-        var again = OrderBoardFarm.Start(farm.Session.Stored, SmallLand);
+        farm.SaveStep();
+        var again = OrderBoardFarm.Start(farm.Stored, SmallLand);
         Assert.Same(again.Land.blocks[1], again.Land.CurrentBlock);
         Assert.Equal([0, 0, 5], again.Land.blocks[1].ResourcesLeft);
+    }
+
+    [Fact]
+    public void Opening_a_block_bursts_confetti_from_its_place_on_screen_each_time()
+    {
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save([null, null, null, null]), SmallLand);
+        var wheat = Resource("Wheat");
+        var burst = farm.World.Find<LandOpenedBurst>()!;
+        Assert.False(burst.burst.GameObject.ActiveInHierarchy);
+        var first = farm.Land.blocks[0];
+        var at = farm.ScreenOf(first.Transform.Position);
+
+        for (int i = 0; i < 3; i++) farm.Stock.AddResource(wheat, 1);
+        Assert.True(first.IsCompleted());
+        farm.Step();
+        Assert.True(burst.burst.GameObject.ActiveInHierarchy);
+        var centre = burst.burst.ScreenRect.Center;
+        Assert.True(Vector2.Distance(centre, at) < 2f, $"the burst is at {centre}, the block at {at}");
+        Assert.True(burst.burst.GetComponentInChildren<Image>()!.Sprite == "Circle", "the confetti is not round");
     }
 
     [Fact]
@@ -187,7 +206,7 @@ public class LevelAndLandTests
         var west = farm.Land.blocks.Single(block => block.tiles.Contains((1, 2)));
         Assert.True(west.IsCompleted());
         Assert.Same(farm.Land.blocks[0], farm.Land.CurrentBlock);
-        Assert.Equal(2, farm.Session.Grid.PlacedObjects.Count);
-        Assert.NotNull(farm.Session.Grid.GetTile(1, 2)!.GridObject);
+        Assert.Equal(2, farm.Grid.PlacedObjects.Count);
+        Assert.NotNull(farm.Grid.GetTile(1, 2)!.GridObject);
     }
 }

@@ -7,22 +7,20 @@ using Palisk;
 namespace Meadowlot.Game.Tests;
 
 /// <summary>The real farm headless with its order board, level bar and land, and every design event it sends.</summary>
-internal sealed class OrderBoardFarm
+internal sealed class OrderBoardFarm : GameSession
 {
-    private OrderBoardFarm(GameSession session)
+    private OrderBoardFarm(GameSession session) : base(session)
     {
-        Session = session;
         StudioSdk.Instance.DesignEventTracked += (name, _) => Events.Add(name);
     }
 
-    public GameSession Session { get; }
     public List<string> Events { get; } = [];
-    public RequestManager Board => Session.Toy.RequestManager!;
-    public ExperienceManager Experience => Session.Toy.ExperienceManager!;
-    public Inventory Stock => Session.Toy.Inventory!;
+    public RequestManager Board => Toy.RequestManager!;
+    public ExperienceManager Experience => Toy.ExperienceManager!;
+    public Inventory Stock => Toy.Inventory!;
     public UIRequests Cards => UIManager.Instance.UIRequests;
     public UIProgressBar Bar => UIManager.Instance.UIProgressBar;
-    public GridProgression Land => Session.Grid.gridProgression!;
+    public GridProgression Land => Grid.gridProgression!;
     public SaveContainer.Progression Saved => SaveManager.saveContainer.progression;
     public string?[] Slots => Saved.requestsData.currentRequest;
 
@@ -35,20 +33,24 @@ internal sealed class OrderBoardFarm
             world.ScreenHeight = height;
         }));
         beforeLoad?.Invoke(farm);
-        farm.Session.Step();
+        farm.Step();
         return farm;
     }
 
-    /// <summary>A save with this board, this stock of resources and this experience.</summary>
-    public static string Save(string?[] board, (string Id, int Count)[]? stock = null, int xp = 0, int level = 0, long money = 25, int delivered = 0)
+    /// <summary>A save with this board, this stock of resources, this experience and these plots on the grid.</summary>
+    public static string Save(string?[] board, (string Id, int Count)[]? stock = null, int xp = 0, int level = 0, long money = 25, int delivered = 0,
+        (int X, int Y, Orvane.Type Type)[]? placed = null)
     {
+        var grid = new List<string>();
+        foreach (var (x, y, type) in placed ?? []) grid.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
         var slots = new List<string>();
         foreach (var id in board) slots.Add(id == null ? "null" : $"\"{id}\"");
         var resources = new List<string>();
         foreach (var (id, count) in stock ?? []) resources.Add($"{{\"id\":\"{id}\",\"count\":{count}}}");
         return "{\"progression\":{\"money\":" + money + ",\"inventoryData\":{\"resources\":[" + string.Join(",", resources) + "]}," +
             "\"requestsData\":{\"nextRequestIndex\":" + delivered + ",\"currentRequest\":[" + string.Join(",", slots) + "]}," +
-            "\"experienceData\":{\"currentXP\":" + xp + ",\"currentLevel\":" + level + "}}}";
+            "\"experienceData\":{\"currentXP\":" + xp + ",\"currentLevel\":" + level + "}," +
+            "\"gridData\":{\"GridObjectDatas\":[" + string.Join(",", grid) + "]}}}";
     }
 
     public static int TierOf(string? id)
@@ -68,8 +70,6 @@ internal sealed class OrderBoardFarm
         throw new ArgumentException($"no order \"{id}\"");
     }
 
-    public void Step(int frames = 1) => Session.Step(frames);
-
     public List<string> NamesOf(string prefix) => Events.FindAll(name => name.StartsWith(prefix, StringComparison.Ordinal));
 
     /// <summary>Lets the cards glide into their slots (0.1 s, 0.3 s, then 0.25 s).</summary>
@@ -80,9 +80,9 @@ internal sealed class OrderBoardFarm
     {
         var rect = Cards.Cards[slot].animator.self.ScreenRect;
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        Session.Pointer(centre, true);
+        Pointer(centre, true);
         Step();
-        Session.Pointer(centre, false);
+        Pointer(centre, false);
         Step();
     }
 }

@@ -34,8 +34,9 @@ public class ProgressionContentTests
     public void An_order_pool_that_stops_below_the_highest_tier_a_level_opens_is_refused()
     {
         string text = ContentFiles.Read(OrderPool.FileName);
-        var error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, text, Catalog.Game, 6));
-        Assert.Equal("content/orders.json: tiers: the level table opens tier 6, but only tiers 0 to 5 are listed", error.Message);
+        int listed = OrderPool.Game.Tiers.Count;
+        var error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, text, Catalog.Game, listed));
+        Assert.Equal($"content/orders.json: tiers: the level table opens tier {listed}, but only tiers 0 to {listed - 1} are listed", error.Message);
         // A tier of four orders would leave a full board nothing new to draw.
         const string four = "{\"tiers\":[{\"tier\":0,\"orders\":[" +
             "{\"id\":\"a\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":1}]},{\"id\":\"b\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":2}]}," +
@@ -69,6 +70,20 @@ public class ProgressionContentTests
         var error = Assert.Throws<ContentException>(() => LandPlan.Parse(LandPlan.FileName, text.Replace(authored, broken), Catalog.Game, 8, 6));
         Assert.StartsWith("content/land.json: ", error.Message);
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"grid\": { \"columns\": 8, \"rows\": 6 },", "", "grid: the grid's size is missing")]
+    [InlineData("\"columns\": 8", "\"columns\": 0", "grid: 0x6 tiles is not a grid of 1 to 32 a side")]
+    [InlineData("\"rows\": 6", "\"rows\": 33", "grid: 8x33 tiles is not a grid of 1 to 32 a side")]
+    [InlineData("\"columns\": 8", "\"columns\": 7", "block \"East meadow\": tiles from (6, 0) over 2x6 leave the 7x6 grid")]
+    public void The_land_plan_owns_the_grid_size_and_checks_its_blocks_against_it(string authored, string broken, string message)
+    {
+        string text = ContentFiles.Read(LandPlan.FileName);
+        Assert.Contains(authored, text);
+        var error = Assert.Throws<ContentException>(() => LandPlan.Parse(LandPlan.FileName, text.Replace(authored, broken), Catalog.Game));
+        Assert.Equal("content/land.json: " + message, error.Message);
+        Assert.Equal((8, 6), (LandPlan.Game.Columns, LandPlan.Game.Rows));
     }
 
     [Fact]

@@ -5,20 +5,14 @@ using Meadowlot.Game.Scene;
 namespace Meadowlot.Game.Tests;
 
 /// <summary>The real game started from its splash, headless: through the loading iris to the title over the farm.</summary>
-internal sealed class ShellSession
+internal sealed class ShellSession : GameSession
 {
-    public const float Frame = 1f / 60f;
+    public new const float Frame = 1f / 60f;
 
-    private ShellSession(World world, KeyValueStore store)
+    private ShellSession(World world, KeyValueStore store) : base(world, store, Frame)
     {
-        World = world;
-        Store = store;
-        Host = new GameHost(world);
     }
 
-    public World World { get; }
-    public GameHost Host { get; }
-    public KeyValueStore Store { get; }
     public GameStateMachineRunner Runner => World.Find<GameStateMachineRunner>()!;
     public string State => Runner.CurrentState!.Name;
     public WindowManager Windows => WindowManager.Instance;
@@ -35,11 +29,6 @@ internal sealed class ShellSession
         var session = new ShellSession(world, store);
         session.StepUntil(() => world.Scenes.ActiveScene == SceneBuilders.FarmScene && !LevelLoader.Instance.IsLoading, "the farm behind the title");
         return session;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(Frame);
     }
 
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 600)

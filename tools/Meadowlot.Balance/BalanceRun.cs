@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
 using Palisk;
 
@@ -6,12 +7,11 @@ namespace Meadowlot.Balance;
 
 /// <summary>
 /// One simulated play session: the real farm scene headless, stepped at a fixed frame time, with
-/// the bot's hand on the pointer; records a timeline row every game minute and every purchase.
+/// the bot's hand on the pointer; records a timeline row every game minute, every purchase and
+/// every new thing the player gets to see.
 /// </summary>
 internal sealed class BalanceRun
 {
-    public const float FrameTime = 0.1f;
-    private const int FramesPerMinute = (int)(60f / FrameTime);
 
     private readonly BalanceOptions _options;
     private readonly FarmView _view;
@@ -21,14 +21,18 @@ internal sealed class BalanceRun
     private readonly int[] _levels = new int[FarmView.Kinds.Length];
     private readonly long[] _nextUpgradeCost = new long[FarmView.Kinds.Length];
     private readonly int[] _stored = new int[FarmView.Kinds.Length];
+    private readonly Dictionary<string, int> _tierOf = [];
 
     private long _frame;
     private long _lastMoney;
     private long _incomeThisMinute;
+    private readonly bool[] _hired = new bool[FarmView.Kinds.Length];
     private double _lastPurchaseAt;
     private int _lastLevel;
     private int _lastOrders;
     private int _lastLandOpen;
+    private int _lastMinute;
+    private int _highestTierSeen = -1;
     private double _goalOutOfReachSince = -1;
 
     private BalanceRun(BalanceOptions options, World world)
@@ -36,14 +40,22 @@ internal sealed class BalanceRun
         _options = options;
         _host = new GameHost(world);
         _view = new FarmView(world);
+        FrameTime = options.Step;
         _bot = new FarmBot(_view, options.Profile, FrameTime);
+        var tiers = OrderPool.Game.Tiers;
+        for (int t = 0; t < tiers.Count; t++)
+            foreach (var info in tiers[t].requestInfos) _tierOf[info.id] = t;
     }
+
+    /// <summary>The frame step the farm is played at, in seconds.</summary>
+    public float FrameTime { get; }
 
     public List<TimelineRow> Timeline { get; } = [];
     public List<PurchaseRow> Purchases { get; } = [];
     public List<Milestone> Milestones { get; } = [];
+    public List<GameEvent> Events { get; } = [];
 
-    /// <summary>The longest stretch the bot's chosen purchase stayed out of reach, with when it ended.</summary>
+    /// <summary>The longest stretch in the first hour the bot's chosen purchase stayed out of reach, with when it ended.</summary>
     public (double Seconds, double EndedAt) LongestOutOfReach { get; private set; }
 
     /// <summary>Builds the farm on the options' store; nothing has run yet.</summary>
@@ -73,6 +85,7 @@ internal sealed class BalanceRun
     /// <summary>The load step and the restore of saved plots, which run before the player's first move.</summary>
     public void Begin()
     {
+        // The load step and the restore take a few frames whatever their length.
         for (int i = 0; i < 6; i++) _host.Step(FrameTime);
         TakeStock(0, record: false);
         _lastMoney = _view.Money;
@@ -86,8 +99,10 @@ internal sealed class BalanceRun
         _bot.Act(_host.World.Input, seconds);
         _host.Step(FrameTime);
         TakeStock(seconds, record: true);
-        if (frame % FramesPerMinute != 0) return null;
-        int minute = (int)(frame / FramesPerMinute);
+        // A frame time that does not divide a minute still closes each minute once, on the frame that crosses it.
+        int minute = (int)Math.Floor(seconds / 60.0 + 1e-9);
+        if (minute <= _lastMinute) return null;
+        _lastMinute = minute;
         Timeline.Add(Row(minute));
         _incomeThisMinute = 0;
         return minute;
@@ -109,30 +124,71 @@ internal sealed class BalanceRun
             // A plot taken back out of the bar was paid for once already.
             bool fromBar = stored < _stored[i];
             if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{kind} plot", farm.Price, plots == 1 && TotalPlots() == 0);
+            if (record && plots > 0 && _plots[i] == 0 && !HasEvent("plot", kind.ToString())) Events.Add(new GameEvent(seconds, "plot", kind.ToString()));
             if (record && level > _levels[i]) Bought(seconds, $"{kind} upgrade {level}", _nextUpgradeCost[i], false);
             _plots[i] = plots;
             _stored[i] = stored;
             _levels[i] = level;
             _nextUpgradeCost[i] = _view.Upgrades.GetNextUpgradeCostByType(kind);
+            bool hired = _view.Farmhands.IsHired(kind);
+            if (record && hired && !_hired[i])
+            {
+                Bought(seconds, $"{kind} farmhand", FarmhandManager.OfferFor(kind)!.Price, false);
+                if (!HasMilestone("first farmhand")) Milestones.Add(new Milestone("first farmhand", seconds));
+                Events.Add(new GameEvent(seconds, "farmhand", $"{kind} farmhand hired"));
+            }
+            _hired[i] = hired;
         }
         if (!record) return;
 
         var progression = _view.Progression;
         int levelIndex = progression.experienceData.currentLevel;
-        if (levelIndex > _lastLevel) Milestones.Add(new Milestone($"level {levelIndex + 1}", seconds));
+        if (levelIndex > _lastLevel)
+        {
+            Milestones.Add(new Milestone($"level {levelIndex + 1}", seconds));
+            string opened = LevelUnlocks.Describe(levelIndex + 1);
+            Events.Add(new GameEvent(seconds, "level", opened.Length == 0 ? $"level {levelIndex + 1}" : $"level {levelIndex + 1}: {opened}"));
+        }
         _lastLevel = levelIndex;
         int orders = OrdersDelivered(progression);
         if (orders > 0 && _lastOrders == 0) Milestones.Add(new Milestone("first order", seconds));
         _lastOrders = orders;
         int open = LandBlocksOpen(progression);
-        if (open > _lastLandOpen) Milestones.Add(new Milestone($"land block {open}", seconds));
+        if (open > _lastLandOpen)
+        {
+            Milestones.Add(new Milestone($"land block {open}", seconds));
+            var blocks = LandPlan.Game.Blocks;
+            Events.Add(new GameEvent(seconds, "land", open <= blocks.Count ? blocks[open - 1].Name : $"land block {open}"));
+        }
         _lastLandOpen = open;
+        NoteNewTier(seconds, progression.requestsData.currentRequest);
 
         TrackGoal(seconds, money);
     }
 
+    /// <summary>An order of a tier higher than any the board has shown before is a new thing to see.</summary>
+    private void NoteNewTier(double seconds, string?[] slots)
+    {
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is not { } id || !_tierOf.TryGetValue(id, out int tier) || tier <= _highestTierSeen) continue;
+            // The board a farm starts with is not news.
+            if (_highestTierSeen >= 0) Events.Add(new GameEvent(seconds, "orders", $"first tier {tier} order: {id}"));
+            _highestTierSeen = tier;
+        }
+    }
+
+    private bool HasEvent(string kind, string name)
+    {
+        foreach (var e in Events)
+            if (e.Kind == kind && e.Name == name) return true;
+        return false;
+    }
+
     private void TrackGoal(double seconds, long money)
     {
+        // The target is a first-hour one: later stretches are measured by the waits between purchases.
+        if (seconds > 3600) return;
         if (_bot.Goal is { } goal && money < goal.Price)
         {
             if (_goalOutOfReachSince < 0) _goalOutOfReachSince = seconds;
@@ -176,9 +232,8 @@ internal sealed class BalanceRun
             OrdersDelivered(progression), (int[])_plots.Clone(), (int[])_levels.Clone(), LandBlocksOpen(progression), _incomeThisMinute);
     }
 
-    /// <summary>Orders delivered so far: the board draws four before the first delivery.</summary>
-    private static int OrdersDelivered(SaveContainer.Progression progression) =>
-        Math.Max(0, progression.requestsData.nextRequestIndex - 4);
+    /// <summary>Orders delivered so far: the board's counter starts at 0 and counts deliveries only.</summary>
+    private static int OrdersDelivered(SaveContainer.Progression progression) => progression.requestsData.nextRequestIndex;
 
     /// <summary>Land blocks whose every count has run out.</summary>
     private static int LandBlocksOpen(SaveContainer.Progression progression)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Balance;
 
@@ -10,8 +11,8 @@ internal static class CsvReport
     {
         var text = new StringBuilder();
         text.Append("minute,money,level,xp,orders_delivered");
-        foreach (var kind in FarmView.Kinds) text.Append(",plots_").Append(kind.ToString().ToLowerInvariant());
-        foreach (var kind in FarmView.Kinds) text.Append(",upgrade_").Append(kind.ToString().ToLowerInvariant());
+        foreach (var kind in FarmView.Kinds) text.Append(",plots_").Append(Catalog.Game.NameOf(kind).ToLowerInvariant());
+        foreach (var kind in FarmView.Kinds) text.Append(",upgrade_").Append(Catalog.Game.NameOf(kind).ToLowerInvariant());
         text.Append(",land_blocks_open,income_per_minute\n");
         foreach (var row in rows)
         {
@@ -27,6 +28,14 @@ internal static class CsvReport
     {
         var text = new StringBuilder("seconds,item,price,wait_seconds\n");
         foreach (var row in rows) text.Append(Invariant($"{row.Seconds:F2},{row.Item},{row.Price},{row.WaitSeconds:F2}\n"));
+        return text.ToString();
+    }
+
+    public static string Events(IReadOnlyList<GameEvent> rows)
+    {
+        var text = new StringBuilder("seconds,kind,name\n");
+        // A name may hold a comma ("New orders: Fish, Meat"): quoted as CSV quotes it.
+        foreach (var row in rows) text.Append(Invariant($"{row.Seconds:F2},{row.Kind},\"{row.Name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"\n"));
         return text.ToString();
     }
 

@@ -3,6 +3,7 @@ using Meadowlot.Engine;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Balance;
 
@@ -12,13 +13,14 @@ namespace Meadowlot.Balance;
 /// </summary>
 internal sealed class FarmView(World world)
 {
-    public static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    public static readonly Type[] Kinds = [.. Catalog.Game.Kinds];
 
     private readonly List<UiHit> _hits = [];
 
     public ToyManager Toy => ToyManager.Instance;
     public GridManager Grid => Toy.GridManager!;
     public UpgradeManager Upgrades => Toy.UpgradeManager!;
+    public FarmhandManager Farmhands => Toy.Farmhands!;
     public SaveContainer.Progression Progression => SaveManager.saveContainer.progression;
     public long Money => Toy.Money;
 

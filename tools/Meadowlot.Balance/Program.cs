@@ -44,7 +44,8 @@ Directory.CreateDirectory(options.OutDir);
 var report = new PacingReport(run, options.Minutes);
 File.WriteAllText(Path.Combine(options.OutDir, "timeline.csv"), CsvReport.Timeline(run.Timeline));
 File.WriteAllText(Path.Combine(options.OutDir, "purchases.csv"), CsvReport.Purchases(run.Purchases));
-string summary = report.Markdown(options.Profile.Name, options.Seed);
+File.WriteAllText(Path.Combine(options.OutDir, "events.csv"), CsvReport.Events(run.Events));
+string summary = report.Markdown(options.Profile, options.Seed);
 File.WriteAllText(Path.Combine(options.OutDir, "summary.md"), summary);
 ChartReport.Write(run, options.OutDir);
 

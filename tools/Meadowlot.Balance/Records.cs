@@ -10,3 +10,6 @@ internal sealed record PurchaseRow(double Seconds, string Item, long Price, doub
 
 /// <summary>A first time something happened in the run (first plot, level 2, a land block).</summary>
 internal sealed record Milestone(string Name, double Seconds);
+
+/// <summary>Something new the player sees: a level-up and what it opened, land, a kind's first plot, an order tier's first order.</summary>
+internal sealed record GameEvent(double Seconds, string Kind, string Name);

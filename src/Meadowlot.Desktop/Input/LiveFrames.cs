@@ -4,17 +4,19 @@ using Raylib_cs;
 
 namespace Meadowlot.Desktop.Input;
 
-/// <summary>The window's input as it comes: real frame time, size, mouse, keys, gamepad, focus and minimise.</summary>
+/// <summary>The window's input as it comes: real frame time (or the fixed step asked for), size, mouse, keys, gamepad, focus and minimise.</summary>
 internal sealed class LiveFrames : IFrameSource, IDisposable
 {
     private readonly X11RawPresses? _server = X11RawPresses.TryOpen();
     private readonly PointerInput _pointer;
     private readonly KeyTaps _keys;
     private bool _focused = true;
+    private readonly float? _step;
     private bool _minimised;
 
-    public LiveFrames()
+    public LiveFrames(float? step = null)
     {
+        _step = step;
         _pointer = new PointerInput(_server);
         _keys = new KeyTaps(_server);
     }
@@ -23,7 +25,7 @@ internal sealed class LiveFrames : IFrameSource, IDisposable
     {
         input = new FrameInput
         {
-            Delta = frame == 0 ? 0f : Raylib.GetFrameTime(),
+            Delta = frame == 0 ? 0f : _step ?? Raylib.GetFrameTime(),
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
         };

@@ -51,6 +51,7 @@ internal sealed class RecordingWriter : IDisposable
         _out.Write(header.Scene);
         _out.Write(header.GameVersion);
         _out.Write(header.StartStore);
+        _out.Write(header.StartUtcTicks);
         _previous = new FrameInput { Width = header.Width, Height = header.Height };
         Flush();
     }

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Meadowlot.Desktop.UI;
 
 /// <summary>
-/// Paints one icon into its atlas cell. Icons are designed on a 128 x 128 grid.
+/// Paints one icon into its atlas cell. Icons are designed on a 128 x 128 grid. The interface's own
+/// icons are painted here; a farm kind's is its <see cref="KindIcon"/>, found by the sprite's name.
 /// </summary>
 internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
 {
@@ -15,11 +16,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Money": Coin(); break;
             case "Star": Star(); break;
             case "Lock": Lock(); break;
-            case "Wheat": Wheat(); break;
-            case "Egg": Egg(); break;
-            case "Fish": Fish(); break;
-            case "Meat": Meat(); break;
-            case "Circle": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
+            case "Circle" or "Corner": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
             case "Ring": Raylib.DrawRing(P(64, 64), 46 * scale, 63 * scale, 0, 360, 96, Rgb(0xFFFFFF)); break;
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;
@@ -31,9 +28,13 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Note": Note(); break;
             case "ArrowDown": ArrowDown(); break;
             case "ArrowLeft": ArrowLeft(); break;
+            case "ArrowUp": ArrowUp(); break;
             case "Hand": Hand(pressed: false); break;
             case "HandPressed": Hand(pressed: true); break;
-            default: throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
+            default:
+                if (!KindIcon.TryFind(name, out var icon)) throw new ArgumentException($"no painter for the sprite {name}", nameof(name));
+                icon.Paint(this);
+                break;
         }
     }
 
@@ -67,60 +68,6 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         RoundRect(20, 60, 88, 58, 16, Rgb(0xF5B82E));
         Circle(64, 84, 10, Rgb(0x6B4410));
         Rect(59, 86, 10, 20, Rgb(0x6B4410));
-    }
-
-    private void Wheat()
-    {
-        Line(64, 124, 64, 34, 7, Rgb(0xB7791F));
-        for (int i = 0; i < 4; i++)
-        {
-            float y = 46 + i * 19;
-            Grain(48, y + 4);
-            Grain(80, y);
-        }
-        Grain(64, 24);
-    }
-
-    private void Grain(float x, float y)
-    {
-        Ellipse(x, y, 12, 17, Rgb(0xC98B22));
-        Ellipse(x, y - 1, 9, 14, Rgb(0xF7CD55));
-        Ellipse(x - 3, y - 6, 3, 5, Rgb(0xFFE9A3));
-    }
-
-    private void Egg()
-    {
-        Ellipse(64, 68, 42, 55, Rgb(0xD8B98A));
-        Ellipse(64, 66, 38, 51, Rgb(0xFFF5E4));
-        Ellipse(64, 78, 34, 34, Rgb(0xF6E6CB));
-        Ellipse(64, 62, 36, 42, Rgb(0xFFF8EC));
-        Ellipse(48, 40, 9, 15, Rgb(0xFFFFFF));
-    }
-
-    private void Fish()
-    {
-        Tri(new(94, 64), new(124, 34), new(124, 94), Rgb(0x2A6FB0));
-        Tri(new(98, 64), new(119, 43), new(119, 85), Rgb(0x45A3EA));
-        Tri(new(48, 44), new(70, 22), new(80, 46), Rgb(0x2A6FB0));
-        Ellipse(58, 64, 48, 30, Rgb(0x2A6FB0));
-        Ellipse(58, 63, 44, 26, Rgb(0x45A3EA));
-        Ellipse(60, 74, 34, 12, Rgb(0xA6DBFF));
-        Circle(32, 58, 8, Rgb(0xFFFFFF));
-        Circle(31, 58, 4.5f, Rgb(0x1D2B3A));
-    }
-
-    private void Meat()
-    {
-        Line(78, 78, 108, 108, 20, Rgb(0xCDBFA8));
-        Line(78, 78, 106, 106, 14, Rgb(0xF7EEDF));
-        Circle(112, 100, 11, Rgb(0xCDBFA8));
-        Circle(100, 113, 11, Rgb(0xCDBFA8));
-        Circle(112, 100, 8, Rgb(0xF7EEDF));
-        Circle(100, 113, 8, Rgb(0xF7EEDF));
-        Ellipse(54, 54, 46, 42, Rgb(0x8E3526));
-        Ellipse(54, 52, 42, 38, Rgb(0xD2603F));
-        Ellipse(58, 58, 30, 26, Rgb(0xE2774F));
-        Ellipse(40, 38, 12, 8, Rgb(0xF2A07E));
     }
 
     private void Check()
@@ -181,6 +128,16 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         RoundRect(68, 48, 40, 12, 6, Rgb(0xFFE2A0));
     }
 
+    /// <summary>The same pointer arrow, tip up, for a card in the row along the top of a tall window.</summary>
+    private void ArrowUp()
+    {
+        Tri(new(64, 4), new(120, 66), new(8, 66), Rgb(0x8A3B12));
+        RoundRect(34, 58, 60, 66, 14, Rgb(0x8A3B12));
+        Tri(new(64, 14), new(108, 60), new(20, 60), Rgb(0xFFB238));
+        RoundRect(42, 54, 44, 62, 10, Rgb(0xFFB238));
+        RoundRect(48, 70, 12, 40, 6, Rgb(0xFFE2A0));
+    }
+
     /// <summary>
     /// A cartoon hand pointing up-left with its index finger (the fingertip near the cell's
     /// top-left quarter); pressing, the finger bends down and a tap ring shows under its tip.
@@ -213,33 +170,33 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Circle(36, tipY + 8, 4, Rgb(0xFFF3E6));
     }
 
-    private Vector2 P(float x, float y) => origin + new Vector2(x, y) * scale;
+    internal Vector2 P(float x, float y) => origin + new Vector2(x, y) * scale;
 
-    private void Circle(float x, float y, float r, Color color) => Raylib.DrawCircleV(P(x, y), r * scale, color);
+    internal void Circle(float x, float y, float r, Color color) => Raylib.DrawCircleV(P(x, y), r * scale, color);
 
-    private void Ellipse(float x, float y, float rx, float ry, Color color)
+    internal void Ellipse(float x, float y, float rx, float ry, Color color)
     {
         var c = P(x, y);
         Raylib.DrawEllipse((int)c.X, (int)c.Y, rx * scale, ry * scale, color);
     }
 
-    private void Rect(float x, float y, float w, float h, Color color)
+    internal void Rect(float x, float y, float w, float h, Color color)
     {
         var p = P(x, y);
         Raylib.DrawRectangleRec(new Rectangle(p.X, p.Y, w * scale, h * scale), color);
     }
 
-    private void RoundRect(float x, float y, float w, float h, float radius, Color color)
+    internal void RoundRect(float x, float y, float w, float h, float radius, Color color)
     {
         var p = P(x, y);
         Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, w * scale, h * scale), 2f * radius / MathF.Min(w, h), 16, color);
     }
 
-    private void Line(float x1, float y1, float x2, float y2, float thick, Color color) =>
+    internal void Line(float x1, float y1, float x2, float y2, float thick, Color color) =>
         Raylib.DrawLineEx(P(x1, y1), P(x2, y2), thick * scale, color);
 
     /// <summary>raylib fills triangles given counter-clockwise on screen; order them so.</summary>
-    private void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    internal void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var pa = P(a.X, a.Y);
         var pb = P(b.X, b.Y);
@@ -249,7 +206,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Raylib.DrawTriangle(pa, pb, pc, color);
     }
 
-    private void StarShape(float x, float y, float outer, float inner, Color color)
+    internal void StarShape(float x, float y, float outer, float inner, Color color)
     {
         var centre = new Vector2(x, y);
         for (int i = 0; i < 10; i++)
@@ -298,5 +255,5 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Tri(new(49, 24), new(114, 32), new(49, 44), white);
     }
 
-    private static Color Rgb(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    internal static Color Rgb(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 }

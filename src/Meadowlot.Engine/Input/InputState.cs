@@ -30,6 +30,8 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     public float Horizontal { get; set; }
     public float Vertical { get; set; }
+    /// <summary>Something on screen stands in for the pointer this frame: the host hides the system's own cursor.</summary>
+    public bool SystemCursorHidden { get; set; }
     /// <summary>The selection's buttons that went down since the last frame.</summary>
     public NavButton NavPressed { get; private set; }
     /// <summary>The selection's buttons held at this frame (a press shorter than a frame counts for one).</summary>

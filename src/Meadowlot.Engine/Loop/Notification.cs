@@ -55,6 +55,22 @@ public static class Notification
         }
     }
 
+    public static void Raise<T1, T2, T3>(Action<T1, T2, T3>? handlers, T1 first, T2 second, T3 third, string name)
+    {
+        if (handlers == null) return;
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            try
+            {
+                handler(first, second, third);
+            }
+            catch (Exception e)
+            {
+                Report(e, handler, name);
+            }
+        }
+    }
+
     private static void Report(Exception fault, Delegate handler, string name)
     {
         // Outside a running world there is no one to tell, so the fault goes on up as before.

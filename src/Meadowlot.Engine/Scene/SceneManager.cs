@@ -21,6 +21,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of every registered scene, in no particular order.</summary>
+    public IReadOnlyCollection<string> Registered => _builders.Keys;
+
     /// <summary>Loads at the end of the current frame, or at once outside a frame.</summary>
     public void Load(string name)
     {

@@ -92,7 +92,7 @@ public sealed class StudioSdk : Component
 
     protected internal override void OnDestroy()
     {
-        Log.Flush();
+        Log.Dispose();
         if (_instance == this) _instance = null;
     }
 

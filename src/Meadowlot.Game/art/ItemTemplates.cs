@@ -36,55 +36,8 @@ internal static class ItemTemplates
         });
     }
 
-    public static Prefab Wheat(string name)
-    {
-        var stem = Primitives.Cylinder(0.04f, 0.36f, segments: 8);
-        var stalk = Paint("Sheaf", 0.95f, 0.78f, 0.3f);
-        var band = Primitives.Cylinder(0.07f, 0.05f, segments: 10);
-        var bandPaint = Paint("Band", 0.75f, 0.3f, 0.2f);
-        return Item(name, new Color(0.98f, 0.82f, 0.3f), model =>
-        {
-            Part(model, "Stem", stem, stalk, Vector3.Zero, new Vector3(0f, 0f, 12f));
-            Part(model, "Stem", stem, stalk, Vector3.Zero, new Vector3(0f, 0f, -12f));
-            Part(model, "Stem", stem, stalk, Vector3.Zero);
-            Part(model, "Band", band, bandPaint, Vector3.Zero);
-        });
-    }
-
-    public static Prefab Egg(string name)
-    {
-        var egg = Primitives.Sphere(0.14f);
-        var shell = Paint("Shell", 0.99f, 0.93f, 0.8f);
-        return Item(name, new Color(1f, 0.96f, 0.85f), model =>
-            Part(model, "Egg", egg, shell, Vector3.Zero, scale: new Vector3(1f, 1.3f, 1f)));
-    }
-
-    public static Prefab Fish(string name)
-    {
-        var body = Primitives.Sphere(0.1f);
-        var tail = Primitives.Cone(0.1f, 0.16f, segments: 6);
-        var scales = Paint("ItemFish", 1f, 0.52f, 0.18f);
-        return Item(name, new Color(0.5f, 0.75f, 1f), model =>
-        {
-            Part(model, "Body", body, scales, Vector3.Zero, scale: new Vector3(2f, 1f, 0.9f));
-            Part(model, "Tail", tail, scales, new Vector3(-0.25f, 0f, 0f), new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.4f));
-        });
-    }
-
-    public static Prefab Meat(string name)
-    {
-        var meat = Primitives.Sphere(0.13f);
-        var meatPaint = Paint("ItemMeat", 0.78f, 0.3f, 0.24f);
-        var bone = Primitives.Cylinder(0.035f, 0.2f, segments: 8);
-        var bonePaint = Paint("Bone", 0.97f, 0.95f, 0.88f);
-        return Item(name, new Color(0.95f, 0.45f, 0.4f), model =>
-        {
-            Part(model, "Meat", meat, meatPaint, new Vector3(0.05f, 0f, 0f), scale: new Vector3(1.3f, 1f, 1f));
-            Part(model, "Bone", bone, bonePaint, new Vector3(-0.14f, 0f, 0f), new Vector3(0f, 0f, 90f));
-        });
-    }
-
-    private static Prefab Item(string name, Color streak, Action<Transform> buildModel)
+    /// <summary>A flying item of a kind's look: its model with a streak of <paramref name="streak"/> behind it.</summary>
+    public static Prefab Item(string name, Color streak, Action<Transform> buildModel)
     {
         return new Prefab(name, () =>
         {

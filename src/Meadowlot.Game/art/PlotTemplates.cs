@@ -3,7 +3,6 @@ using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
 using Orvane;
-using Type = Orvane.Type;
 
 namespace Meadowlot.Game.Art;
 
@@ -15,20 +14,19 @@ namespace Meadowlot.Game.Art;
 /// </summary>
 internal static class PlotTemplates
 {
-    // Just over the models and towards the tile's back edge, so the small gauge sits between the
-    // plot's own model and the one behind it as the camera sees them.
-    private const float GaugeHeight = 1.35f;
-    private const float GaugeBehind = 0.45f;
+    // Just over the models, a little behind the tile's middle: as the camera sees it the small gauge
+    // stays over its own plot instead of covering the one behind it on a full farm.
+    private const float GaugeHeight = 1.05f;
+    private const float GaugeBehind = 0.1f;
 
-    public static Prefab WheatField(string name) => Plot(name, Type.Wheat, PlotModels.WheatField());
-    public static Prefab ChickenCoop(string name) => Plot(name, Type.Egg, PlotModels.ChickenCoop());
-    public static Prefab FishPond(string name) => Plot(name, Type.Fish, PlotModels.FishPond());
-    public static Prefab CattlePasture(string name) => Plot(name, Type.Meat, PlotModels.CattlePasture());
-
-    private static Prefab Plot(string name, Type type, Func<Transform, DioramaAnimation> buildModel)
+    /// <summary>The plot template of a look; its kind and production data come from the catalog row that names it.</summary>
+    public static Prefab Plot(FarmLook look)
     {
+        string name = look.PlotTemplate;
+        var buildModel = look.Plot();
         return new Prefab(name, () =>
         {
+            var row = RowOf(name);
             int plotLayer = LayerMask.NameToLayer("GridObject");
             var root = new GameObject(name) { Layer = plotLayer };
             var picker = root.AddComponent<BoxCollider>();
@@ -47,13 +45,14 @@ internal static class PlotTemplates
 
             var diorama = new Diorama
             {
-                type = type,
+                type = row.type,
                 centerUnit = unit,
-                landData = LandDataOf(name),
+                landData = row.farmButton.landData,
                 animator = animation,
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
                 uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, GaugeBehind)),
+                farmhandBadge = FarmhandModel.Build(root.Transform),
             };
             diorama.units.Add(unit);
             root.AttachComponent(diorama);
@@ -61,11 +60,11 @@ internal static class PlotTemplates
         });
     }
 
-    private static DioramaData LandDataOf(string templateName)
+    private static FarmObjectList RowOf(string templateName)
     {
         var rows = Catalog.Game.FarmObjects;
         for (int i = 0; i < rows.Count; i++)
-            if (rows[i].farmButton.prefab.Name == templateName) return rows[i].farmButton.landData;
+            if (rows[i].farmButton.prefab.Name == templateName) return rows[i];
         throw new ContentException($"{Catalog.FileName}: no farm uses the template \"{templateName}\"");
     }
 

@@ -15,16 +15,21 @@ public sealed class Catalog
     public const string FileName = "content/catalog.json";
 
     private static readonly string[] RequiredSprites = ["Money", "Star", "Lock", "Wheat", "Egg", "Fish", "Meat"];
-    private static readonly Type[] FarmKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    private static readonly Type[] RequiredKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
     private static readonly Lazy<Catalog> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), ContentTemplates.All));
 
-    private Catalog(ResourceData moneyData, ResourceData xpData, List<ResourceData> resources, List<FarmObjectList> farmObjects, List<string> sprites)
+    private readonly Dictionary<Type, string> _kindNames;
+
+    private Catalog(ResourceData moneyData, ResourceData xpData, List<ResourceData> resources, List<FarmObjectList> farmObjects,
+        List<string> sprites, List<Type> kinds, Dictionary<Type, string> kindNames)
     {
         MoneyData = moneyData;
         XpData = xpData;
         Resources = resources;
         FarmObjects = farmObjects;
         Sprites = sprites;
+        Kinds = kinds;
+        _kindNames = kindNames;
     }
 
     /// <summary>The game's own catalog; the first use reads and checks it.</summary>
@@ -35,6 +40,31 @@ public sealed class Catalog
     public IReadOnlyList<ResourceData> Resources { get; }
     public IReadOnlyList<FarmObjectList> FarmObjects { get; }
     public IReadOnlyList<string> Sprites { get; }
+
+    /// <summary>Every farm kind a row names, once each, in row order.</summary>
+    public IReadOnlyList<Type> Kinds { get; }
+
+    /// <summary>
+    /// A kind's name, as sprite tags, the upgrade map and analytics write it: the enumeration's for
+    /// the kinds it names (None included), the catalog's for a kind added past them.
+    /// </summary>
+    public bool TryGetName(Type kind, [NotNullWhen(true)] out string? name) => _kindNames.TryGetValue(kind, out name);
+
+    /// <summary>The kind's name, or its number for a kind the game does not know.</summary>
+    public string NameOf(Type kind) => _kindNames.TryGetValue(kind, out var name) ? name : ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The kind of this name, compared as <paramref name="comparison"/> says.</summary>
+    public bool TryGetKind(string name, StringComparison comparison, out Type kind)
+    {
+        foreach (var (known, knownName) in _kindNames)
+        {
+            if (!string.Equals(knownName, name, comparison)) continue;
+            kind = known;
+            return true;
+        }
+        kind = Type.None;
+        return false;
+    }
 
     internal static Catalog Parse(string fileName, string text, IReadOnlyDictionary<string, Prefab> templates)
     {
@@ -82,6 +112,42 @@ public sealed class Catalog
         var moneyData = Resource("money", file.money);
         var xpData = Resource("experience", file.experience);
 
+        var kindNames = new Dictionary<Type, string>();
+        foreach (var named in Enum.GetValues<Type>()) kindNames[named] = named.ToString();
+        var kinds = new List<Type>();
+
+        Type KindOf(string entry, CatalogFile.Farm row)
+        {
+            string name = row.type ?? "";
+            if (Enum.TryParse<Type>(name, out var named) && Enum.IsDefined(named) && Enum.GetName(named) == name)
+            {
+                if (named == Type.None) Fail(entry, "type None is not a farm kind");
+                if (row.typeNumber is { } number && number != (int)named) Fail(entry, $"type {name} is saved as {(int)named}, not {number}");
+                return named;
+            }
+            if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit) || !char.IsAsciiLetterUpper(name[0]))
+                Fail(entry, $"type \"{name}\" is not a kind name (a capital letter, then letters and digits)");
+            if (row.typeNumber is not { } value || value <= (int)Type.None)
+                Fail(entry, $"type {name} is a new kind: give it a typeNumber past {(int)Type.None}, the number its plots are saved as");
+            var kind = (Type)value;
+            if (kindNames.TryGetValue(kind, out var taken) && taken != name) Fail(entry, $"typeNumber {value} is already {taken}'s");
+            if (TryKindByName(name, out var other) && other != kind) Fail(entry, $"type {name} is already saved as {(int)other}");
+            kindNames[kind] = name;
+            return kind;
+        }
+
+        bool TryKindByName(string name, out Type kind)
+        {
+            foreach (var (known, knownName) in kindNames)
+            {
+                if (knownName != name) continue;
+                kind = known;
+                return true;
+            }
+            kind = Type.None;
+            return false;
+        }
+
         var farmObjects = new List<FarmObjectList>();
         var farmRows = file.farms ?? [];
         for (int i = 0; i < farmRows.Count; i++)
@@ -91,21 +157,23 @@ public sealed class Catalog
             if (row == null || string.IsNullOrEmpty(row.name)) Fail(entry, "has no name");
             entry = $"farm \"{row.name}\"";
             if (farmObjects.Exists(f => f.farmButton.landData.ID == row.name)) Fail(entry, "is listed twice");
-            if (Array.IndexOf(FarmKinds, row.type) < 0) Fail(entry, $"type {row.type} is not a farm kind");
+            var type = KindOf(entry, row);
+            if (!sprites.Contains(kindNames[type])) Fail(entry, $"type {kindNames[type]} has no sprite of its name");
             if (!(row.productionTime > 0f) || float.IsInfinity(row.productionTime)) Fail(entry, $"productionTime {row.productionTime} is not a positive number of seconds");
             if (row.price < 0) Fail(entry, $"price {row.price} is negative");
             var resource = Resource(entry + ": resource", row.resource);
             if (!templates.TryGetValue(row.template ?? "", out var template)) Fail(entry, $"template \"{row.template}\" is not a template");
             var landData = new DioramaData(row.name) { productionTime = row.productionTime, price = row.price, resourceData = resource };
-            farmObjects.Add(new FarmObjectList { type = row.type, farmButton = new DioramaTemplate(template, landData) });
+            farmObjects.Add(new FarmObjectList { type = type, farmButton = new DioramaTemplate(template, landData) });
+            if (!kinds.Contains(type)) kinds.Add(type);
         }
 
-        foreach (var kind in FarmKinds)
+        foreach (var kind in RequiredKinds)
             if (!farmObjects.Exists(f => f.type == kind)) Fail("farms", $"no farm of type {kind}");
         long startingMoney = new SaveContainer().progression.money;
         if (farmObjects[0].farmButton.landData.price > startingMoney)
             Fail($"farm \"{farmObjects[0].farmButton.landData.ID}\"", $"the first farm costs more than the starting money ({startingMoney})");
 
-        return new Catalog(moneyData, xpData, resources, farmObjects, sprites);
+        return new Catalog(moneyData, xpData, resources, farmObjects, sprites, kinds, kindNames);
     }
 }

@@ -23,7 +23,10 @@ internal sealed class CatalogFile
     public sealed class Farm
     {
         public string name = "";
-        public Type type = Type.None;
+        /// <summary>The kind's name: one the enumeration names, or a new kind's, which then needs <see cref="typeNumber"/>.</summary>
+        public string type = "";
+        /// <summary>The number a new kind is saved as: past <see cref="Type.None"/>, never reused.</summary>
+        public int? typeNumber;
         public float productionTime;
         public long price;
         public string resource = "";

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
 
 namespace Meadowlot.Game.Content;
 
-/// <summary>The templates the catalog names, by id: the flying reward items and the four plots.</summary>
+/// <summary>The templates the catalog names, by id: money and experience items, and each farm look's plot and item.</summary>
 internal static class ContentTemplates
 {
     public static readonly IReadOnlyDictionary<string, Prefab> All = Build();
@@ -16,15 +15,11 @@ internal static class ContentTemplates
 
         Add(ItemTemplates.Money("MoneyItem"));
         Add(ItemTemplates.Experience("ExperienceItem"));
-        Add(ItemTemplates.Wheat("WheatItem"));
-        Add(ItemTemplates.Egg("EggItem"));
-        Add(ItemTemplates.Fish("FishItem"));
-        Add(ItemTemplates.Meat("MeatItem"));
-
-        Add(PlotTemplates.WheatField("WheatFarm"));
-        Add(PlotTemplates.ChickenCoop("ChickenFarm"));
-        Add(PlotTemplates.FishPond("FishFarm"));
-        Add(PlotTemplates.CattlePasture("CattleFarm"));
+        foreach (var look in FarmLook.All)
+        {
+            Add(look.Item());
+            Add(PlotTemplates.Plot(look));
+        }
         return templates;
     }
 }

@@ -3,22 +3,44 @@ using System.Diagnostics.CodeAnalysis;
 namespace Meadowlot.Game.Content;
 
 /// <summary>
-/// The land blocks in unlock order, read once from the embedded content/land.json and checked
-/// against the farm's grid: each block a rectangle of tiles inside the grid, no tile under two
-/// blocks, some land left open to start on, and cost rows of farm products in positive counts.
+/// The farm's grid size and its land blocks in unlock order, read once from the embedded
+/// content/land.json and checked against that grid: each block a rectangle of tiles inside the
+/// grid, no tile under two blocks, some land left open to start on, and cost rows of farm
+/// products in positive counts.
 /// </summary>
 public sealed class LandPlan
 {
     public const string FileName = "content/land.json";
 
-    private static readonly Lazy<LandPlan> Embedded = new(() =>
-        Parse(FileName, ContentFiles.Read(FileName), Catalog.Game, Scene.FarmGridBuilder.Columns, Scene.FarmGridBuilder.Rows));
+    /// <summary>Past this a side of the grid would not fit the farm's island and camera.</summary>
+    private const int LargestSide = 32;
 
-    private LandPlan(List<LandBlockPlan> blocks) => Blocks = blocks;
+    private static readonly Lazy<LandPlan> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), Catalog.Game));
+
+    private LandPlan(List<LandBlockPlan> blocks, int columns, int rows)
+    {
+        Blocks = blocks;
+        Columns = columns;
+        Rows = rows;
+    }
 
     public static LandPlan Game => Embedded.Value;
 
     public IReadOnlyList<LandBlockPlan> Blocks { get; }
+
+    /// <summary>The farm grid's size in tiles, which the grid's builder lays out.</summary>
+    public int Columns { get; }
+    public int Rows { get; }
+
+    /// <summary>Reads the grid's size from the file, then the blocks against it.</summary>
+    internal static LandPlan Parse(string fileName, string text, Catalog catalog)
+    {
+        var grid = ContentJson.Read<LandPlanFile>(fileName, text).grid;
+        if (grid == null) throw new ContentException($"{fileName}: grid: the grid's size is missing");
+        if (grid.columns < 1 || grid.rows < 1 || grid.columns > LargestSide || grid.rows > LargestSide)
+            throw new ContentException($"{fileName}: grid: {grid.columns}x{grid.rows} tiles is not a grid of 1 to {LargestSide} a side");
+        return Parse(fileName, text, catalog, grid.columns, grid.rows);
+    }
 
     internal static LandPlan Parse(string fileName, string text, Catalog catalog, int columns, int rows)
     {
@@ -65,6 +87,6 @@ public sealed class LandPlan
             blocks.Add(new LandBlockPlan(row.name, area.x, area.y, area.width, area.height, row.vertical, costs));
         }
         if (coveredCount == columns * rows) Fail("blocks", "cover the whole grid; a new farm needs open land to start on");
-        return new LandPlan(blocks);
+        return new LandPlan(blocks, columns, rows);
     }
 }

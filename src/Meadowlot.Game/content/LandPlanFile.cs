@@ -1,9 +1,16 @@
 namespace Meadowlot.Game.Content;
 
-/// <summary>The land blocks as they stand in content/land.json, in unlock order.</summary>
+/// <summary>The farm's grid and its land blocks as they stand in content/land.json, blocks in unlock order.</summary>
 internal sealed class LandPlanFile
 {
+    public GridSize? grid;
     public List<Block> blocks = [];
+
+    public sealed class GridSize
+    {
+        public int columns;
+        public int rows;
+    }
 
     public sealed class Block
     {

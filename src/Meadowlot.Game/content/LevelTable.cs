@@ -4,7 +4,8 @@ namespace Meadowlot.Game.Content;
 
 /// <summary>
 /// The level table, read once from the embedded content/levels.json and checked: at least one
-/// row, every target positive (the bar divides by it), no negative reward or tier.
+/// row, every target positive (the bar divides by it), no negative reward or tier, and no row
+/// opening a lower order tier than the row before (a level never takes orders away).
 /// </summary>
 public sealed class LevelTable
 {
@@ -47,6 +48,7 @@ public sealed class LevelTable
             if (row.xpTarget < 1) Fail(entry, $"xpTarget {row.xpTarget} is not positive");
             if (row.moneyReward < 0) Fail(entry, $"moneyReward {row.moneyReward} is negative");
             if (row.maxTier < 0) Fail(entry, $"maxTier {row.maxTier} is negative");
+            if (i > 0 && row.maxTier < rows[i - 1].maxTier) Fail(entry, $"maxTier {row.maxTier} is below the previous level's {rows[i - 1].maxTier}");
             levels[i] = new ExperienceManager.ExperienceLevel { xpTarget = row.xpTarget, moneyReward = row.moneyReward, maxTier = row.maxTier };
         }
         return new LevelTable(levels);

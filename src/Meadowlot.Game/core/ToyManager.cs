@@ -17,6 +17,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? inventory;
     public ExperienceManager? experienceManager;
     public UpgradeManager? upgradeManager;
+    public FarmhandManager? farmhands;
     public Onboarding? onboarding;
     public Camera? uiCamera;
     public bool enableTapOnDrag;
@@ -26,6 +27,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Action? Load;
     public Action? MoneyChanged;
 
+    /// <summary>Every accepted write of the balance, with the new value, just before <see cref="MoneyChanged"/>: the HUD's money counter shows it.</summary>
+    public Action<long>? MoneyWritten;
+
     public ToyController? ToyController => toyController;
     public GridManager? GridManager => gridManager;
     public SpawnManager? SpawnManager => spawnManager;
@@ -33,6 +37,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? Inventory => inventory;
     public ExperienceManager? ExperienceManager => experienceManager;
     public UpgradeManager? UpgradeManager => upgradeManager;
+    public FarmhandManager? Farmhands => farmhands;
     public Camera? UICamera => uiCamera;
 
     /// <summary>The running onboarding; null once it is over and has removed itself.</summary>
@@ -51,7 +56,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             SaveManager.saveContainer.progression.money = value;
-            UIManager.Instance.MoneyItem.Count = value;
+            Notification.Raise(MoneyWritten, value, "ToyManager.MoneyWritten");
             Notification.Raise(MoneyChanged, "ToyManager.MoneyChanged");
         }
     }
@@ -85,16 +90,17 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     protected override void Start() => LoadData();
 
     /// <summary>
-    /// Hands each manager its record, in this fixed order: upgrades, inventory, orders,
-    /// experience, grid; then writes the money and raises Load.
+    /// Hands each manager its record, in this fixed order: upgrades, inventory, experience,
+    /// orders, grid; then writes the money and raises Load. Experience comes before the orders
+    /// because it sets the highest tier the board may draw its empty slots from.
     /// </summary>
     private void LoadData()
     {
         var progression = SaveManager.saveContainer.progression;
         upgradeManager!.LoadData(progression.upgradesData);
         inventory!.LoadData(progression.inventoryData);
-        requestManager!.LoadData(progression.requestsData);
         experienceManager!.LoadData(progression.experienceData);
+        requestManager!.LoadData(progression.requestsData);
         gridManager?.LoadData(progression.gridData);
         Money = progression.money;
         SaveManager.ReportRepairs();
@@ -105,6 +111,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     // Until the load step has finished, the managers hold less than the stored document:
     // a quit during start-up (or a load that failed) must not write that over the player's save.
     private bool _loaded;
+
+    /// <summary>The load step has finished: from now on a quit saves the farm.</summary>
+    public bool IsLoaded => _loaded;
     private Action<string>? _saveBeforeUnload;
 
     // The next scene's managers load from the container: what changed here must be in it first.

@@ -15,6 +15,9 @@ public partial class ExperienceManager : Component
     public ExperienceLevel[] levels = [];
     private Data _data = new();
 
+    /// <summary>A level was reached: the new level counted from 1, and the money it pays.</summary>
+    public Action<int, int>? LevelReached;
+
     public int CurrentXP
     {
         get => _data.currentXP;
@@ -27,7 +30,14 @@ public partial class ExperienceManager : Component
         private set => _data.currentLevel = value;
     }
 
-    private static UIProgressBar Bar => UIManager.Instance.UIProgressBar;
+    /// <summary>What the level bar shows changed: the target of the level, the experience towards it and the level counted from 1.</summary>
+    public Action<int, int, int>? ProgressChanged;
+
+    /// <summary>A star from a delivery landed and was booked: the level bar punches its star.</summary>
+    public Action? StarLanded;
+
+    private void ShowProgress(int target, int shown, int level) =>
+        Notification.Raise(ProgressChanged, target, shown, level, "ExperienceManager.ProgressChanged");
 
     public void LoadData(Data data)
     {
@@ -35,9 +45,7 @@ public partial class ExperienceManager : Component
         // A saved level past the table (a table that shrank) plays on at its last row.
         if (CurrentLevel < 0 || CurrentLevel >= levels.Length) CurrentLevel = Math.Clamp(CurrentLevel, 0, levels.Length - 1);
         var row = levels[CurrentLevel];
-        Bar.MaxCount = row.xpTarget;
-        Bar.CurrentCount = CurrentXP;
-        Bar.Level = CurrentLevel + 1;
+        ShowProgress(row.xpTarget, CurrentXP, CurrentLevel + 1);
         ToyManager.Instance.RequestManager!.MaxTier = row.maxTier;
     }
 
@@ -46,7 +54,7 @@ public partial class ExperienceManager : Component
     {
         CurrentXP += amount;
         int target = levels[CurrentLevel].xpTarget;
-        Bar.CurrentCount = Math.Min(CurrentXP, target);
+        ShowProgress(target, Math.Min(CurrentXP, target), CurrentLevel + 1);
         if (CurrentXP >= target) AddLevel();
     }
 
@@ -58,13 +66,12 @@ public partial class ExperienceManager : Component
         CurrentXP -= levels[level].xpTarget;
         CurrentLevel = level + 1;
         var next = levels[level + 1];
-        Bar.MaxCount = next.xpTarget;
-        Bar.CurrentCount = Math.Min(CurrentXP, next.xpTarget);
-        Bar.Level = level + 2;
+        ShowProgress(next.xpTarget, Math.Min(CurrentXP, next.xpTarget), level + 2);
         StudioAnalytics.Instance?.TrackDesignEventWithPlaytime(
             string.Format(CultureInfo.InvariantCulture, "Level:{0}_Completed", level + 1));
         ToyManager.Instance.RequestManager!.MaxTier = next.maxTier;
         GameSounds.Play(SoundCue.LevelUp);
+        Notification.Raise(LevelReached, level + 2, levels[level].moneyReward, "ExperienceManager.LevelReached");
     }
 
     private void GiveReward(int value)
@@ -81,7 +88,7 @@ public partial class ExperienceManager : Component
         var item = GameObject.World.Pool.Spawn(template, spawn.Position, Quaternion.Identity).GetComponent<ItemObject>()
             ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
         // A level-up is rare: one small booking per coin is fine.
-        item.MoveTo(UIManager.Instance.MoneyItem, () => OnEndAction(price));
+        item.MoveTo(RewardTargets.Instance.money, () => OnEndAction(price));
     }
 
     private static void OnEndAction(int value) => ToyManager.Instance.Money += value;

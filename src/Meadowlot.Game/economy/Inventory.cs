@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Palisk;
 
 namespace Orvane;
 
@@ -13,6 +14,12 @@ public partial class Inventory : Component
 
     private InventoryData _data = null!;
     public Action<ResourceData, int>? ResourceChanged;
+
+    /// <summary>The record was handed over at load: the inventory bar sets itself up from it.</summary>
+    public Action<Inventory>? Loaded;
+
+    /// <summary>The plots in stock, or the money plots on their way hold back, changed: the bar redraws its buttons.</summary>
+    public Action? StockChanged;
 
     // Plots pulled out of the bar that have not landed yet. Each one takes a stored plot of its
     // kind when it lands if one is left for it, else pays its price; until then the bar and every
@@ -68,7 +75,7 @@ public partial class Inventory : Component
             var record = farmObjects[i];
             if (record.id != id || record.count < 1) continue;
             record.count--;
-            UIManager.Instance.UIInventory.Refresh();
+            NoteStockChanged();
             return true;
         }
         return false;
@@ -109,14 +116,55 @@ public partial class Inventory : Component
         if (!_onTheWay.Contains(plot)) _onTheWay.Add(plot);
     }
 
+    /// <summary>Tells the listeners that the stock or the money held back changed.</summary>
+    public void NoteStockChanged() => Notification.Raise(StockChanged, "Inventory.StockChanged");
+
     /// <summary>The plot landed or went back to the pool: it no longer holds a stored plot or a price.</summary>
     internal void EndOnTheWay(Diorama plot) => _onTheWay.Remove(plot);
 
     public void LoadData(InventoryData data)
     {
         _data = data;
-        UIManager.Instance.UIInventory.Initialize(this);
+        KeepKnownPlots(data.farmObjects);
+        Notification.Raise(Loaded, this, "Inventory.Loaded");
     }
+
+    /// <summary>
+    /// Stored plots of a kind the catalog does not know are dropped (no button could ever hand them
+    /// out), and a known kind stored under another type gets its own.
+    /// </summary>
+    private static void KeepKnownPlots(List<FarmObjectData> stored)
+    {
+        if (stored.Count == 0) return;
+        var catalog = GameResources.Instance.FarmObjects;
+        int kept = 0;
+        for (int i = 0; i < stored.Count; i++)
+        {
+            var record = stored[i];
+            var kind = KindOf(catalog, record.id);
+            if (kind == null)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: a stored plot of unknown kind {SaveManager.Quote(record.id ?? "null")} dropped");
+                continue;
+            }
+            if (record.type != kind.Value.type)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: {record.id} stored as type {(int)record.type}, set to {kind.Value.type}");
+                record.type = kind.Value.type;
+            }
+            stored[kept++] = record;
+        }
+        // One pass, in place: a hostile save can hold a hundred thousand entries.
+        stored.RemoveRange(kept, stored.Count - kept);
+    }
+
+    private static FarmObjectList? KindOf(List<FarmObjectList> catalog, string? id)
+    {
+        for (int i = 0; i < catalog.Count; i++)
+            if (catalog[i].farmButton.landData.ID == id) return catalog[i];
+        return null;
+    }
+
 
     private Resources? FindResource(string id)
     {

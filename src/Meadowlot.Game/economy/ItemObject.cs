@@ -15,7 +15,7 @@ public class ItemObject : Component
     public TrailRenderer? trail;
 
     private Transform? _targetTransform;
-    private UIItem? _targetItem;
+    private IFlightTarget? _targetItem;
     private Action? _onEndAction;
     private Action _flyToPosition = null!;
     private Action _flyToItem = null!;
@@ -39,7 +39,7 @@ public class ItemObject : Component
     }
 
     /// <summary>Hop, then fly to the counter's icon and punch it on arrival.</summary>
-    public void MoveTo(UIItem target, Action? onEndAction)
+    public void MoveTo(IFlightTarget target, Action? onEndAction)
     {
         _targetItem = target;
         _onEndAction = onEndAction;
@@ -63,10 +63,10 @@ public class ItemObject : Component
         Fly(target.Position, _landOnPosition);
     }
 
-    private void MoveToItem(UIItem target)
+    private void MoveToItem(IFlightTarget target)
     {
         SetTrail(true);
-        Fly(target.IconTransform.Position, _landOnItem);
+        Fly(target.LandingPoint, _landOnItem);
     }
 
     private void Fly(Vector3 destination, Action onLanded)
@@ -77,7 +77,7 @@ public class ItemObject : Component
 
     private void LandOnItem()
     {
-        _targetItem!.AnimateIcon();
+        _targetItem!.OnItemLanded();
         Finish();
     }
 

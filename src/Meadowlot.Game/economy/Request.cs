@@ -56,12 +56,13 @@ public sealed class Request
         var item = spawn.GameObject.World.Pool.Spawn(template, spawn.Position, Quaternion.Identity).GetComponent<ItemObject>()
             ?? throw new InvalidOperationException($"item template \"{template.Name}\" has no ItemObject");
         // A delivery is a player's press, not a frame step: one small booking per star is fine.
-        item.MoveTo(UIManager.Instance.UIProgressBar.Star.Transform, () => OnEndAction(value));
+        item.MoveTo(RewardTargets.Instance.experience, () => OnEndAction(value));
     }
 
     private static void OnEndAction(int value)
     {
-        ToyManager.Instance.ExperienceManager!.AddXP(value);
-        UIManager.Instance.UIProgressBar.AnimateIcon();
+        var experience = ToyManager.Instance.ExperienceManager!;
+        experience.AddXP(value);
+        Notification.Raise(experience.StarLanded, "ExperienceManager.StarLanded");
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 /// <summary>
 /// Reads the saved upgrade record so that a level under a kind this game does not know (a name
@@ -40,7 +41,7 @@ internal sealed class UpgradeDataConverter : JsonConverter<UpgradeManager.Data>
             reader.Read();
             int level = JsonSerializer.Deserialize<int>(ref reader, options);
             if (TryParseKind(key, out var kind)) levels[kind] = level;
-            else data.unknownKinds.Add(key);
+            else if (data.unknownKindCount++ < UpgradeManager.Data.NamedUnknownKinds) data.unknownKinds.Add(key);
         }
         data.upgradesData = levels;
     }
@@ -48,21 +49,12 @@ internal sealed class UpgradeDataConverter : JsonConverter<UpgradeManager.Data>
     /// <summary>A kind by its name (exact, else ignoring case) or its decimal value; only kinds the game knows.</summary>
     private static bool TryParseKind(string key, out Type kind)
     {
-        foreach (var named in Enum.GetValues<Type>())
-        {
-            if (!string.Equals(named.ToString(), key, StringComparison.Ordinal)) continue;
-            kind = named;
-            return true;
-        }
-        foreach (var named in Enum.GetValues<Type>())
-        {
-            if (!string.Equals(named.ToString(), key, StringComparison.OrdinalIgnoreCase)) continue;
-            kind = named;
-            return true;
-        }
+        var catalog = Catalog.Game;
+        if (catalog.TryGetKind(key, StringComparison.Ordinal, out kind)) return true;
+        if (catalog.TryGetKind(key, StringComparison.OrdinalIgnoreCase, out kind)) return true;
         bool isNumber = int.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value);
         kind = (Type)value;
-        return isNumber && Enum.IsDefined(kind);
+        return isNumber && catalog.TryGetName(kind, out _);
     }
 
     public override void Write(Utf8JsonWriter writer, UpgradeManager.Data value, JsonSerializerOptions options)
@@ -77,7 +69,7 @@ internal sealed class UpgradeDataConverter : JsonConverter<UpgradeManager.Data>
         {
             writer.WriteStartObject();
             foreach (var (kind, level) in value.upgradesData)
-                writer.WriteNumber(Enum.GetName(kind) ?? ((int)kind).ToString(CultureInfo.InvariantCulture), level);
+                writer.WriteNumber(Catalog.Game.NameOf(kind), level);
             writer.WriteEndObject();
         }
         writer.WriteEndObject();

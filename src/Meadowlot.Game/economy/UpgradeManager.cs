@@ -5,6 +5,7 @@ using Orvane;
 using Palisk;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 /// <summary>One upgrade level per farm kind: its price, the values it gives and the purchase.</summary>
 public partial class UpgradeManager : Component
@@ -29,9 +30,6 @@ public partial class UpgradeManager : Component
     private const float MinSpeedProduction = 1.5f;
     private const float SpeedPercentageBonusPerLevel = 0.1f;
 
-    // Type has Wheat, Egg, Fish, Meat and None: every one of them gets a level.
-    private const int TypeCount = (int)Type.None + 1;
-
     // Past this the cost no longer fits a signed 64-bit value once multiplied by 100.
     private const double LargestRoundedQuotient = long.MaxValue / 100;
 
@@ -44,6 +42,9 @@ public partial class UpgradeManager : Component
     public List<UpgradeInfo> upgrades = [];
     private Data _data = null!;
     public Action<Type, int>? OnUpgrade;
+
+    /// <summary>The levels were handed over at load: the upgrade panel sets itself up with this manager.</summary>
+    public Action<UpgradeManager>? Loaded;
 
     public int GetUpgradeLevelByType(Type type) => _data.upgradesData.TryGetValue(type, out int level) ? level : 0;
 
@@ -86,7 +87,7 @@ public partial class UpgradeManager : Component
         toyManager.Money = toyManager.Money - cost;
         Notification.Raise(OnUpgrade, type, newLevel, "UpgradeManager.OnUpgrade");
         GameSounds.Play(SoundCue.UpgradeBought);
-        StudioAnalytics.Instance?.TrackUpgradeProgression(type.ToString(), newLevel);
+        StudioAnalytics.Instance?.TrackUpgradeProgression(Catalog.Game.NameOf(type), newLevel);
     }
 
     public string GetCurrentValueByType(Type type, UpgradeType upgradeType)
@@ -95,7 +96,7 @@ public partial class UpgradeManager : Component
         return upgradeType switch
         {
             UpgradeType.Speed => string.Format(CultureInfo.InvariantCulture, " {0}s", GetDioramaSpeedValue(type, level)),
-            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\">{1}", type, level + 1),
+            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\">{1}", Catalog.Game.NameOf(type), level + 1),
             _ => string.Empty,
         };
     }
@@ -106,7 +107,7 @@ public partial class UpgradeManager : Component
         return upgradeType switch
         {
             UpgradeType.Speed => string.Format(CultureInfo.InvariantCulture, "{0}s", GetDioramaSpeedValue(type, level + 1)),
-            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\"> {1}", type, level + 2),
+            UpgradeType.Productivity => string.Format(CultureInfo.InvariantCulture, "<sprite name=\"{0}\"> {1}", Catalog.Game.NameOf(type), level + 2),
             _ => string.Empty,
         };
     }
@@ -130,11 +131,11 @@ public partial class UpgradeManager : Component
     {
         _data = data;
         KeepKnownLevels(data);
-        if (_data.upgradesData.Count < TypeCount)
-        {
-            for (int i = 0; i < TypeCount; i++) _data.upgradesData.TryAdd((Type)i, 0);
-        }
-        UIManager.Instance.UIUpgrade.Initialize(this);
+        // Wheat, Egg, Fish, Meat and None each get a level, then any kind the catalog adds past them.
+        for (int i = 0; i <= (int)Type.None; i++) _data.upgradesData.TryAdd((Type)i, 0);
+        var kinds = Catalog.Game.Kinds;
+        for (int i = 0; i < kinds.Count; i++) _data.upgradesData.TryAdd(kinds[i], 0);
+        Notification.Raise(Loaded, this, "UpgradeManager.Loaded");
     }
 
     /// <summary>
@@ -143,9 +144,17 @@ public partial class UpgradeManager : Component
     /// </summary>
     private static void KeepKnownLevels(Data data)
     {
-        foreach (string kind in data.unknownKinds)
-            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind \"{kind}\" dropped");
+        if (data.unknownKindCount == 1)
+            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind {SaveManager.Quote(data.unknownKinds[0])} dropped");
+        else if (data.unknownKindCount > 1)
+        {
+            var named = new List<string>(data.unknownKinds.Count);
+            foreach (string kind in data.unknownKinds) named.Add(SaveManager.Quote(kind));
+            string more = data.unknownKindCount > named.Count ? ", …" : "";
+            SaveManager.NoteRepair($"progression.upgradesData: the levels of {data.unknownKindCount} unknown kinds dropped ({string.Join(", ", named)}{more})");
+        }
         data.unknownKinds.Clear();
+        data.unknownKindCount = 0;
 
         var levels = data.upgradesData;
         List<(Type, int)>? clamped = null;
@@ -154,7 +163,7 @@ public partial class UpgradeManager : Component
             int kept = Math.Clamp(level, 0, HighestLevel(type));
             if (kept == level) continue;
             (clamped ??= []).Add((type, kept));
-            SaveManager.NoteRepair($"progression.upgradesData: the {type} upgrade level {level} set to {kept}");
+            SaveManager.NoteRepair($"progression.upgradesData: the {Catalog.Game.NameOf(type)} upgrade level {level} set to {kept}");
         }
         foreach (var (type, level) in clamped ?? []) levels[type] = level;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Meadowlot.Engine;
 using Orvane;
+using Meadowlot.Game.Content;
 
 namespace Orvane;
 
@@ -14,8 +15,6 @@ public sealed class FarmGridDump : Component
 {
     public const string TilesSection = "tiles";
     public const string ObjectsSection = "objects";
-
-    private static readonly string[] TypeNames = Enum.GetNames<Orvane.Type>();
 
     public GridManager grid = null!;
 
@@ -63,8 +62,7 @@ public sealed class FarmGridDump : Component
         foreach (var placed in grid.PlacedObjects)
         {
             writer.WriteStartObject();
-            int type = (int)placed.Type;
-            writer.WriteString("type", type >= 0 && type < TypeNames.Length ? TypeNames[type] : "");
+            writer.WriteString("type", Catalog.Game.TryGetName(placed.Type, out var kind) ? kind : "");
             writer.WriteStartArray("tile");
             writer.WriteNumberValue(placed.CurrentTile?.X ?? -1);
             writer.WriteNumberValue(placed.CurrentTile?.Y ?? -1);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 
 /// <summary>A HUD counter: an icon and a number; flying items land on its icon.</summary>
-public class UIItem : Component
+public class UIItem : Component, IFlightTarget
 {
     private const float PunchDuration = 0.2f;
     private const int PunchVibrato = 10;
@@ -45,6 +45,10 @@ public class UIItem : Component
     }
 
     public Transform IconTransform => icon.Transform;
+
+    public Vector3 LandingPoint => icon.Transform.Position;
+
+    public void OnItemLanded() => AnimateIcon();
 
     /// <summary>Restarts the icon's punch from rest, so quick landings each show.</summary>
     public void AnimateIcon()

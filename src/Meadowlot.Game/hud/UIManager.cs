@@ -22,6 +22,21 @@ public class UIManager : SceneSingleton<UIManager>
     public UIRequests UIRequests => uiRequests;
     public UIProgressBar UIProgressBar => progressBar;
 
+    /// <summary>Subscribes the HUD to the farm's notifications; the builder calls it once every manager is in place.</summary>
+    public void Listen(ToyManager toy)
+    {
+        toy.MoneyWritten += ShowMoney;
+        toy.Inventory!.Loaded += uiInventory.Initialize;
+        toy.Inventory.StockChanged += uiInventory.Refresh;
+        toy.UpgradeManager!.Loaded += uiUpgrade.Initialize;
+        toy.RequestManager!.CardAdded += uiRequests.Add;
+        toy.RequestManager.CardRemoved += uiRequests.Remove;
+        toy.ExperienceManager!.ProgressChanged += progressBar.Show;
+        toy.ExperienceManager.StarLanded += progressBar.AnimateIcon;
+    }
+
+    private void ShowMoney(long value) => moneyItem.Count = value;
+
     protected override void Awake()
     {
         base.Awake();

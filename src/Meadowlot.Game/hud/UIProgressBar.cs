@@ -41,6 +41,14 @@ public class UIProgressBar : Component
         }
     }
 
+    /// <summary>Shows a level's target, the experience towards it and the level, in that order.</summary>
+    public void Show(int target, int current, int level)
+    {
+        MaxCount = target;
+        CurrentCount = current;
+        Level = level;
+    }
+
     public int Level
     {
         set => levelText.Text = value.ToString(CultureInfo.InvariantCulture);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Sound;
 using Type = Orvane.Type;
+using Meadowlot.Game.Content;
 
 /// <summary>
 /// The pop-up in which the player buys the next upgrade level of one farm kind: a title, the
@@ -20,6 +21,9 @@ public class UIUpgrade : Component
     public Label buttonText = null!;
     public List<UIUpgradeItem> upgradeItems = [];
     public GameObject[] confettiFX = [];
+    public Button? farmhandButton;
+    public Label? farmhandText;
+    public Orvane.BuyButtonLook? farmhandLook;
 
     private UpgradeManager _upgradeManager = null!;
     private Type _currentType;
@@ -34,6 +38,7 @@ public class UIUpgrade : Component
         _upgradeManager = upgrade;
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Initialize(upgrade);
         button.OnClick += OnButtonUpgrade;
+        if (farmhandButton != null) farmhandButton.OnClick += OnButtonFarmhand;
         _onHidden = OnHidden;
         GameObject.SetActive(false);
     }
@@ -78,16 +83,42 @@ public class UIUpgrade : Component
         }
     }
 
+    public void OnButtonFarmhand()
+    {
+        Orvane.ToyManager.Instance.Farmhands?.Hire(_currentType);
+        Refresh();
+    }
+
     private void Refresh()
     {
+        RefreshFarmhand();
         button.Interactable = _upgradeManager.CanUpgrade(_currentType);
         buyLook?.Show(button.Interactable);
         if (levelText != null) levelText.Text = LevelText(_upgradeManager.GetUpgradeLevelByType(_currentType));
         buttonText.Text = "<sprite name=\"Money\"> " + UnitPrefix.SetMetricPrefix(_upgradeManager.GetNextUpgradeCostByType(_currentType));
-        string name = _currentType.ToString();
+        string name = Catalog.Game.NameOf(_currentType);
         title.Text = "<sprite name=\"" + name + "\"> " + name + " <sprite name=\"" + name + "\">";
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Refresh(_currentType);
     }
+
+    /// <summary>The farmhand's offer for the kind shown: hidden when the kind has none, a note once hired, else his price.</summary>
+    private void RefreshFarmhand()
+    {
+        if (farmhandButton == null || farmhandText == null) return;
+        var farmhands = Orvane.ToyManager.Instance.Farmhands;
+        var offer = FarmhandManager.OfferFor(_currentType);
+        farmhandButton.GameObject.SetActive(offer != null && farmhands != null);
+        if (offer == null || farmhands == null) return;
+        bool hired = farmhands.IsHired(_currentType);
+        farmhandButton.Interactable = farmhands.CanHire(_currentType);
+        farmhandLook?.Show(hired || farmhandButton.Interactable);
+        farmhandText.Text = hired
+            ? HiredText
+            : HireText + UnitPrefix.SetMetricPrefix(offer.Price);
+    }
+
+    public const string HireText = "Hire a farmhand  <sprite name=\"Money\"> ";
+    public const string HiredText = "Your farmhand is at work";
 
     /// <summary>The level the player has and the one the button buys, counted from 1.</summary>
     public static string LevelText(int level) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Content;
 using Orvane;
 
 namespace Meadowlot.Game.Scene;
@@ -10,8 +11,9 @@ namespace Meadowlot.Game.Scene;
 /// </summary>
 internal static class FarmGridBuilder
 {
-    public const int Columns = 8;
-    public const int Rows = 6;
+    /// <summary>The grid's size is the land plan's.</summary>
+    public static int Columns => LandPlan.Game.Columns;
+    public static int Rows => LandPlan.Game.Rows;
     public const float TileSize = 2f;
     /// <summary>Tiles lie just above the soil bed's pads.</summary>
     public const float TileHeight = 0.13f;
@@ -54,6 +56,7 @@ internal static class FarmGridBuilder
         BuildTapSurface(uiCamera);
         gridObject.AttachComponent(new FarmGridDump { grid = grid });
         gridObject.AttachComponent(new DropRefusal { grid = grid });
+        gridObject.AttachComponent(new CarriedPlotTint());
         return grid;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
 using Orvane;
+using Meadowlot.Game.Content;
 
 namespace Meadowlot.Game.Scene;
 
@@ -52,7 +53,7 @@ internal static class InventoryBarBuilder
         var buttons = new List<InventoryButton>();
         float firstX = -(farms.Count - 1) * (CardSize + CardSpacing) / 2f;
         for (int i = 0; i < farms.Count; i++)
-            buttons.Add(BuildButton(row.Transform, i, farms[i].type.ToString(), firstX + i * (CardSize + CardSpacing)));
+            buttons.Add(BuildButton(row.Transform, i, Catalog.Game.NameOf(farms[i].type), firstX + i * (CardSize + CardSpacing)));
 
         var store = UiFactory.Stretched("Store", bar.Transform, TrayPadding);
         store.DumpId = StoreId;

@@ -34,14 +34,18 @@ public static class SceneBuilders
         PauseGameHelper.OnInitialize();
         if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
         if (!MotionOptions.HasInstance) new GameObject("MotionOptions").AddComponent<MotionOptions>();
-        world.Scenes.SceneLoaded += AimForFrameRateOnceTheSplashIsUp;
+        world.Scenes.SceneLoaded += AimForFrameRateOnceTheFirstSceneIsUp;
     }
 
-    private static void AimForFrameRateOnceTheSplashIsUp(string scene)
+    /// <summary>
+    /// Whichever scene opens the game (the splash, or one named on the command line) runs at
+    /// the player's frame rate, unless it set its own.
+    /// </summary>
+    private static void AimForFrameRateOnceTheFirstSceneIsUp(string scene)
     {
         var world = World.Current;
-        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheSplashIsUp;
-        if (scene == SplashScene) DefaultFrameRate.SetDefaultFrameRate();
+        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheFirstSceneIsUp;
+        if (world.Time.TargetFrameRate <= 0) DefaultFrameRate.SetDefaultFrameRate();
     }
 
     /// <summary>The splash: the title on the farm's green while the iris closes, then the farm loads behind it.</summary>
@@ -58,7 +62,7 @@ public static class SceneBuilders
         });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, land blocks, farmer, shell, selection, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, the HUD's listening, land blocks, farmer, shell, selection, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -92,6 +96,8 @@ public static class SceneBuilders
         FarmScenery.Build(mainCamera, toyManager);
         EconomyBuilder.Build(world, toyManager, mainCameraComponent, uiCamera);
         FarmPanelsBuilder.Build(world, uiCamera);
+        // Every manager and panel is in place: the HUD listens to the farm from here on.
+        UIManager.Instance.Listen(toyManager);
         LandBlocksBuilder.Build(world, toyManager.GridManager!, LandPlan.Game.Blocks);
         var farmer = FarmerBuilder.Build(world, toyManager.GridManager!, uiCamera);
         toyManager.RequestManager!.OrderDelivered += farmer.OnOrderDelivered;
