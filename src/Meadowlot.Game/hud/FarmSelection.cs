@@ -79,12 +79,13 @@ public class FarmSelection : Component
         }
         FinishPresses(input);
         var nav = input.NavPressed;
-        if (nav != NavButton.None && (!_shown || (_target == null && !_carrying) || OutsideTopWindow()))
+        bool outside = nav != NavButton.None && OutsideTopWindow();
+        if (nav != NavButton.None && (!_shown || (_target == null && !_carrying) || outside))
         {
             // The first press only brings the selection up (again, when what it stood on went away
             // or a window opened over it).
             Show(true);
-            if (!IsAlive(_target)) SelectFirstCard();
+            if (!IsAlive(_target) || outside) SelectFirstCard();
             nav = NavButton.None;
         }
         if (!_shown) return;
