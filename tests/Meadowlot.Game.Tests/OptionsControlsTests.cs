@@ -152,4 +152,22 @@ public class OptionsControlsTests
             Assert.All(confetti.pieces, piece => Assert.Equal(System.Numerics.Vector3.Zero, piece.LocalScale));
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(720, 1280)]
+    public void Every_control_of_the_options_lies_wholly_inside_the_window(int width, int height)
+    {
+        var driver = InventoryBarDriver.Start(GameSession.Save(25), width, height);
+        driver.World.Find<GameController>()!.OpenOptions(null);
+        driver.Step(30);
+
+        foreach (string id in new[] { ShellWindowsBuilder.SoundId, ShellWindowsBuilder.MusicId, ShellWindowsBuilder.SoundVolumeId, ShellWindowsBuilder.MusicVolumeId,
+                     ShellWindowsBuilder.FullscreenId, ShellWindowsBuilder.ReduceMotionId, ShellWindowsBuilder.CloseId })
+        {
+            var rect = Element(driver, id).ScreenRect;
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{id} at {rect} in a {width}x{height} window");
+        }
+    }
 }

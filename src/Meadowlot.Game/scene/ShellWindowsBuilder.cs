@@ -80,9 +80,21 @@ internal static class ShellWindowsBuilder
             m_reduceMotionOffImage = reduceOff,
         };
         panel.GameObject.AttachComponent(window);
+        var layout = new OptionsLayout
+        {
+            card = panel,
+            ribbon = panel.Transform.Find("Ribbon")!.GameObject.GetComponent<RectTransform>()!,
+            rows = [Row(sound), Row(soundVolume), Row(music), Row(musicVolume), Row(fullscreen), Row(reduceMotion)],
+        };
+        panel.GameObject.AttachComponent(layout);
+        layout.Apply(tall: false);
         CloseButton(panel.Transform, CloseId).OnClick += () => window.Close(WindowCloseMode.UserControlled, true);
         return window;
     }
+
+    /// <summary>The row a switch or a slider sits in.</summary>
+    private static RectTransform Row(Component control) =>
+        control.GetComponent<Slider>() != null ? control.Transform.Parent!.GameObject.GetComponent<RectTransform>()! : control.GetComponent<RectTransform>()!;
 
     private const float LargeCaption = 52f;
     private const float SmallCaption = 30f;
