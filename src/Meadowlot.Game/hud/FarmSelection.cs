@@ -196,7 +196,8 @@ public class FarmSelection : Component
 
     private void StepCard(int step)
     {
-        if (_carrying) return;
+        // The bar is out of reach under a window, and a carried plot rides on the selection.
+        if (_carrying || (WindowManager.HasInstance && WindowManager.Instance.Top != null)) return;
         var buttons = UIManager.Instance.UIInventory.buttons;
         if (buttons.Count == 0) return;
         int current = -1;
