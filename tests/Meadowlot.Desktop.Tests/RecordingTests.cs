@@ -123,7 +123,13 @@ public class RecordingTests
     }
 
     /// <summary>Plays the farm headless as the window does, recording it to a file through the session recorder.</summary>
-    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false, string? startSave = null)
+    /// <summary>A player on a gamepad alone: show the selection, take the wheat card, carry it up two tiles and drop it, then tap it.</summary>
+    private static readonly NavButton[] GamepadPlay = [NavButton.Next, NavButton.Confirm, NavButton.Up, NavButton.Up, NavButton.Confirm, NavButton.Confirm];
+
+    private static NavButton GamepadAt(int frame) =>
+        frame >= 60 && frame % 20 == 0 && (frame - 60) / 20 < GamepadPlay.Length ? GamepadPlay[(frame - 60) / 20] : NavButton.None;
+
+    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false, string? startSave = null, bool gamepad = false)
     {
         var world = new World(Header.Seed) { ScreenWidth = Header.Width, ScreenHeight = Header.Height, Store = KeyValueStore.InMemory() };
         if (startSave != null) world.Store.SetString(SaveManager.SaveKey, startSave);
@@ -144,7 +150,12 @@ public class RecordingTests
                 for (int frame = 0; frame < frames; frame++)
                 {
                     var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f + frame % 3 * 0.001f, Width = 1280, Height = 720 };
-                    (input.Pointer, input.Down) = Hand(frame);
+                    if (gamepad)
+                    {
+                        input.Nav = input.NavHeld = GamepadAt(frame);
+                        input.Device = InputDevice.Gamepad;
+                    }
+                    else (input.Pointer, input.Down) = Hand(frame);
                     if (frame == frames / 2) input.Focus = false;
                     if (frame == frames / 2 + 1) input.Focus = true;
                     FrameFeed.Before(world, input);
@@ -165,6 +176,17 @@ public class RecordingTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_session_played_on_a_gamepad_alone_replays_headless_to_the_same_farm()
+    {
+        var (bytes, save) = RecordSession(400, startSave: "{\"progression\":{\"money\":25}}", gamepad: true);
+        var result = HeadlessReplay.Play(Recording.Read(new MemoryStream(bytes), "gamepad"));
+
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.Equal(save, result.FinalSave);
+        Assert.Contains("\"GridObjectDatas\":[{", save);
     }
 
     [Fact]
