@@ -28,6 +28,8 @@ internal sealed record CommandLine
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--size was given: it wins over the remembered window for this run.</summary>
+    public bool SizeGiven { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>A fixed frame time: with a seed, the same run draws the same pictures on any machine.</summary>
@@ -72,7 +74,7 @@ internal sealed record CommandLine
                     break;
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h)) { error = "--size needs WxH with both from 64 to 16384, for example 1280x720"; return null; }
-                    result = result with { Width = w, Height = h };
+                    result = result with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }

@@ -22,7 +22,8 @@ internal static class DataDirectory
             log.WriteLine(FarmLock.HeldMessage(folder));
             return null;
         }
-        if (folder != null) return KeyValueStore.Open(folder, log);
+        // A store without the farm while a backup has it lost the farm: it is recovered like a damaged one.
+        if (folder != null) return KeyValueStore.Open(folder, log, Palisk.SaveManager.SaveKey);
         log.WriteLine("meadowlot: no folder for the save (HOME is not a folder and the account has no home folder); use --data-dir DIR to keep progress; playing without saving");
         return KeyValueStore.InMemory();
     }

@@ -17,6 +17,9 @@ namespace Meadowlot.Desktop;
 internal sealed class DesktopApp(CommandLine options)
 {
     private volatile bool _quitSignal;
+    // The main thread is inside a scene load or a frame, and whether the farm had finished loading when it began.
+    private volatile bool _busy;
+    private volatile bool _farmLoaded;
     private DesktopAudio? _audio;
     private int _seed;
 
@@ -59,8 +62,12 @@ internal sealed class DesktopApp(CommandLine options)
         }
         var host = new GameHost(world);
 
+        // A replay keeps the window it was recorded in; only a live session has the player's window.
+        var placement = replay == null && world.Store is { } windowStore ? new WindowPlacement(windowStore, options.SizeGiven) : null;
+        if (placement != null) (world.ScreenWidth, world.ScreenHeight) = WindowPlacement.OpeningSize(world.Store, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        placement?.Restore();
         // Authored content is checked before the window shows, so a broken catalog is one clear line.
         try
         {
@@ -73,7 +80,8 @@ internal sealed class DesktopApp(CommandLine options)
             return Abandon(font, 1, e.Message);
         }
         string scene = replay?.Header.Scene ?? options.Scene ?? SceneBuilders.FirstScene;
-        if (!world.Scenes.IsRegistered(scene)) return Abandon(font, 2, $"--scene: no scene named \"{scene}\"");
+        if (!world.Scenes.IsRegistered(scene))
+            return Abandon(font, 2, replay != null ? $"--replay: {ReplayCommand.UnknownScene(scene)}" : $"--scene: no scene named \"{scene}\"");
         GameWindow.Show();
         Raylib.SetExitKey(KeyboardKey.Null);
         var renderer = new WorldRenderer();
@@ -84,13 +92,16 @@ internal sealed class DesktopApp(CommandLine options)
         using var recorder = replay == null ? SessionRecorder.Start(world, _seed, scene, options.RecordPath, Console.Error) : null;
         try
         {
+            _busy = true;
             world.Scenes.Load(scene);
             using var stats = new FrameStats(options.FrameStatsPath, glRenderer);
-            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats);
+            Loop(host, renderer, ui, playback ?? (IFrameSource)live, recorder, stats, placement);
+            placement?.Remember();
             // A recording cut short (a killed session) never heard quit: its replay does not either.
             if (replay is not { Ended: false }) host.Shutdown();
             recorder?.End(world.Store?.GetString(Palisk.SaveManager.SaveKey));
-            return playback != null ? ReplayCommand.Report(replay!, playback.FramesPlayed, playback.FirstDifferentFrame, world, Console.Out) : 0;
+            if (playback != null) return ReplayCommand.Report(replay!, playback.FramesPlayed, playback.FirstDifferentFrame, world, Console.Out);
+            return UnwrittenChanges.ExitCodeFor(world.Store, Console.Error);
         }
         catch (Exception fault)
         {
@@ -117,37 +128,51 @@ internal sealed class DesktopApp(CommandLine options)
     {
         context.Cancel = true;
         _quitSignal = true;
+        // A load can take long on a huge store, and until it ends a quit saves nothing of the farm: end now, the store untouched.
+        if (!_busy || _farmLoaded) return;
+        Console.Error.WriteLine("meadowlot: quit while the farm was loading; the save was left as it was");
+        Environment.Exit(0);
     }
 
     private World NewWorld(KeyValueStore store)
     {
         _seed = options.Seed ?? Environment.TickCount;
-        return new World(_seed)
+        var world = new World(_seed)
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Store = store,
         };
+        // The calendar runs on the frames' own time from here, so a replay of the session dates its saves the same.
+        world.WallClock = new SessionWallClock(DateTime.UtcNow, world.Time);
+        return world;
     }
 
-    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats)
+    private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats, WindowPlacement? placement)
     {
         var world = host.World;
         var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         var playback = source as PlaybackFrames;
+        var cursor = new SystemCursor();
         int frames = 0;
         while (!_quitSignal && !world.QuitRequested && !Raylib.WindowShouldClose())
         {
             stats.BeginFrame(world.Time.TargetFrameRate);
             if (!source.Next(world, frames, out var input)) break;
+            if (input.ToggleFullscreen) placement?.Toggle();
             FrameFeed.Before(world, input);
             recorder?.Starting(input);
 
+            _busy = true;
             host.RunFrame(input.Delta);
+            _busy = false;
+            _farmLoaded = Orvane.ToyManager.HasInstance && Orvane.ToyManager.Instance.IsLoaded;
+            cursor.Follow(world.Input.SystemCursorHidden);
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();
-            renderer.Draw(world);
+            ui.Prepare(world);
+            renderer.Draw(world, ui.WorldArea.Top, ui.WorldArea.Height);
             ui.Draw(world);
             renderer.DrawDragged();
             stats.DrawDone();

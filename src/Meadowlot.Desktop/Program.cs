@@ -15,9 +15,14 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--ui-dump", options.UiDumpPath), ("--record", options.RecordPath) })
+        string? dataFolder = DataDirectory.Resolve(options.DataDir, SystemFolders.Current);
+        foreach (var (option, path) in new[]
+                 {
+                     ("--screenshot", options.ScreenshotPath), ("--ui-dump", options.UiDumpPath), ("--record", options.RecordPath),
+                     ("--frame-stats", options.FrameStatsPath),
+                 })
         {
-            if (path == null || WritablePath.Problem(path) is not { } problem) continue;
+            if (path == null || (WritablePath.SaveFileProblem(path, dataFolder) ?? WritablePath.Problem(path)) is not { } problem) continue;
             Console.Error.WriteLine($"meadowlot: {option}: cannot write {path}: {problem}");
             return 2;
         }

@@ -7,12 +7,12 @@ namespace Meadowlot.Balance.Tests;
 /// </summary>
 public class PacingTests
 {
-    // Long enough for every target's window: three hours for the active player, the first half
-    // hour for the casual one, ten minutes for the player who plants only wheat.
+    // Long enough for every target's window: three hours for the active player, two for the
+    // casual one (his first farmhand and the minutes after), ten minutes for the player who plants only wheat.
     private static readonly Dictionary<string, double> MinutesPlayed = new()
     {
         [BotProfile.Active.Name] = 180,
-        [BotProfile.Casual.Name] = 30,
+        [BotProfile.Casual.Name] = 120,
         [BotProfile.WheatOnly.Name] = 10,
     };
 

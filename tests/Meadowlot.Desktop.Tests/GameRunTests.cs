@@ -76,7 +76,8 @@ public sealed class GameRunTests(DisplayFixture fixture) : IDisposable
         // The farm is drawn in a few dozen draws.
         int farmDraws = int.Parse(lines[^1].Split(',')[5], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(farmDraws, 5, 100);
-        Assert.Contains("frame-stats: 11 frames after the first", game.StandardOutput);
+        // Opened straight into the farm, the frames still wait for the player's frame rate.
+        Assert.Contains("frame-stats: 11 frames after the first, paced to 65 FPS,", game.StandardOutput);
         Assert.Contains("renderer ", game.StandardOutput);
         Assert.True(PngImage.Read(shot).MostCommonColourShare() < 0.99);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Meadowlot.Desktop.Tests.Support;
 
@@ -46,8 +47,19 @@ public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : ICl
             using (player.WaitFor("the harvest hint", root => Says(root, "Tap your field to harvest — collect 3 wheat") && UiDump.IsActive(root, "tutorial/target"))) { }
             player.Shot("stage-1");
             var field = player.SettledCentre("tutorial/target");
+            // Three wheat end the harvest stage, but no order is covered yet: the hint asks for the
+            // rest and still points at the field.
+            TapUntil(player, field, "the hint to collect the rest", root =>
+                UiDump.IsActive(root, "tutorial") && UiDump.Text(root, "tutorial").StartsWith("Collect ", StringComparison.Ordinal));
+            player.Shot("stage-2-collect");
+            using (var collecting = player.Dump())
+            {
+                var root = collecting.RootElement;
+                Assert.Matches("^Collect [0-9]+ more wheat$", UiDump.Text(root, "tutorial"));
+                Assert.True(Vector2.Distance(UiDump.Centre(root, "tutorial/target"), field) < 40f, "the collect hint points away from the field");
+            }
             TapUntil(player, field, "the order hint with a finished order", root =>
-                Says(root, "Deliver the order") && UiDump.IsActive(root, "tutorial/target"));
+                Says(root, "Deliver the order") && UiDump.IsActive(root, "tutorial/target"), DeliveryHintMatchesBoard);
             player.Shot("stage-2");
 
             var order = player.SettledCentre("tutorial/target");
@@ -67,14 +79,26 @@ public sealed class OnboardingPlaythroughTests(PlaythroughDisplay fixture) : ICl
         Assert.Equal(["Onboarding:0_PlacePlot", "Onboarding:1_Harvest", "Onboarding:2_DeliverOrder"], stages);
     }
 
+    /// <summary>The delivery hint asks for the delivery exactly while a card can be delivered, and for the missing goods otherwise.</summary>
+    private static void DeliveryHintMatchesBoard(JsonElement root)
+    {
+        if (!UiDump.IsActive(root, "tutorial")) return;
+        bool finished = false;
+        for (int slot = 0; slot < 4; slot++) finished |= UiDump.IsInteractable(root, $"orders/{slot}");
+        string text = UiDump.Text(root, "tutorial");
+        if (finished) Assert.Equal("Deliver the order", text);
+        else Assert.Matches("^Collect [0-9]+ more wheat$", text);
+    }
+
     /// <summary>Taps the field as fast as a player would (each tap also speeds it up) until the game shows what is wanted.</summary>
-    private static void TapUntil(PlaythroughPlayer player, System.Numerics.Vector2 field, string what, Func<JsonElement, bool> seen)
+    private static void TapUntil(PlaythroughPlayer player, Vector2 field, string what, Func<JsonElement, bool> seen, Action<JsonElement>? check = null)
     {
         long start = player.Frame();
         while (true)
         {
             player.Click(field);
             using var dump = player.Dump();
+            check?.Invoke(dump.RootElement);
             if (seen(dump.RootElement)) return;
             long frames = UiDump.Frame(dump.RootElement) - start;
             if (frames > Harvesting) Assert.Fail($"tapped the field for {frames} frames and still no {what}; last dump: {dump.RootElement.GetRawText()}");

@@ -193,6 +193,13 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
         WaitFrames("the game to see the key let go", InputFrames);
     }
 
+    /// <summary>Presses and releases a key in one go, as a quick tap does: no frame need see it held.</summary>
+    public void Tap(string key)
+    {
+        Tool("key", key);
+        WaitFrames("the game to hear the tap", InputFrames);
+    }
+
     /// <summary>Moves the held pointer there in small steps, like a finger sliding over the glass, and rests there until a carried plot has caught up.</summary>
     public void Slide(Vector2 from, Vector2 to, int steps = 12)
     {

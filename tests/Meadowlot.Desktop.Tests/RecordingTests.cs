@@ -9,7 +9,7 @@ namespace Meadowlot.Desktop.Tests;
 
 public class RecordingTests
 {
-    private static readonly RecordingHeader Header = new(42, 1280, 720, "Farm", "0.1.0", "{}");
+    private static readonly RecordingHeader Header = new(42, 1280, 720, "Farm", "0.1.0", "{}", new DateTime(2027, 1, 4, 9, 30, 0, DateTimeKind.Utc).Ticks);
 
     private static FrameInput[] VariedFrames() =>
     [
@@ -49,6 +49,23 @@ public class RecordingTests
             Assert.Equal(frames[i], recording.Frames[i].Input);
             Assert.Equal((uint)(1000 + i), recording.Frames[i].Fingerprint);
         }
+    }
+
+    [Fact]
+    public void Keys_and_gamepad_buttons_read_back_with_the_device_that_pressed_them()
+    {
+        FrameInput[] frames =
+        [
+            new() { Delta = 0f, Width = 1280, Height = 720 },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Nav = NavButton.Right, NavHeld = NavButton.Right, Device = InputDevice.Keyboard },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Device = InputDevice.Keyboard },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Nav = NavButton.Confirm | NavButton.Next, NavHeld = NavButton.Confirm, Device = InputDevice.Gamepad },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, NavHeld = NavButton.Confirm, Device = InputDevice.Gamepad, Back = true },
+            new() { Delta = 0.016f, Width = 1280, Height = 720, Device = InputDevice.Gamepad },
+        ];
+        var recording = Recording.Read(new MemoryStream(Write(frames, null)), "test");
+
+        Assert.Equal(frames, recording.Frames.Select(frame => frame.Input));
     }
 
     [Fact]
@@ -106,9 +123,11 @@ public class RecordingTests
     }
 
     /// <summary>Plays the farm headless as the window does, recording it to a file through the session recorder.</summary>
-    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false)
+    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false, string? startSave = null)
     {
         var world = new World(Header.Seed) { ScreenWidth = Header.Width, ScreenHeight = Header.Height, Store = KeyValueStore.InMemory() };
+        if (startSave != null) world.Store.SetString(SaveManager.SaveKey, startSave);
+        world.WallClock = new SessionWallClock(new DateTime(Header.StartUtcTicks, DateTimeKind.Utc), world.Time);
         world.Faults.Log = TextWriter.Null;
         var host = new GameHost(world);
         SceneBuilders.Register(world);
@@ -161,6 +180,45 @@ public class RecordingTests
         // The session did play: the field stands in the save, and its harvests paid.
         Assert.Contains("\"GridObjectDatas\":[{\"X\":", save);
         Assert.DoesNotContain("\"money\":0,", save);
+    }
+
+    [Fact]
+    public void A_session_whose_farmhand_was_paid_for_hours_away_replays_to_the_same_dated_save()
+    {
+        long threeHoursEarlier = Header.StartUtcTicks - TimeSpan.FromHours(3).Ticks;
+        string start = "{\"progression\":{\"money\":10,\"gridData\":{\"GridObjectDatas\":[{\"X\":2,\"Y\":3,\"Type\":0}]},\"onBoardingStep\":5," +
+            $"\"farmhandsData\":{{\"hired\":[\"Wheat\"],\"savedAtUtcTicks\":{threeHoursEarlier}}}}}}}";
+        var (bytes, save) = RecordSession(600, startSave: start);
+        var result = HeadlessReplay.Play(Recording.Read(new MemoryStream(bytes), "session"));
+
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.True(result.SaveMatches);
+        Assert.Equal(save, result.FinalSave);
+        // Three hours of one wheat field paid at the start, and the save dated within the session, not at its start.
+        var saved = JsonUtility.FromJson<SaveContainer>(save)!;
+        Assert.True(saved.progression.money >= 10 + 3 * 3600 / 5, $"money {saved.progression.money}");
+        Assert.InRange(saved.progression.farmhandsData!.savedAtUtcTicks, Header.StartUtcTicks + 1, Header.StartUtcTicks + TimeSpan.FromMinutes(1).Ticks);
+    }
+
+    [Fact]
+    public void A_recording_from_before_the_start_time_was_kept_still_reads()
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new System.IO.Compression.GZipStream(buffer, System.IO.Compression.CompressionMode.Compress, leaveOpen: true))
+        using (var output = new BinaryWriter(zip))
+        {
+            output.Write(RecordingHeader.Magic);
+            output.Write(RecordingHeader.VersionWithoutStartTime);
+            output.Write(7);
+            output.Write(640);
+            output.Write(480);
+            output.Write("Farm");
+            output.Write("0.1.0");
+            output.Write("{}");
+        }
+        var recording = Recording.Read(new MemoryStream(buffer.ToArray()), "old");
+        Assert.Equal(new RecordingHeader(7, 640, 480, "Farm", "0.1.0", "{}", 0), recording.Header);
+        Assert.Empty(recording.Frames);
     }
 
     [Fact]

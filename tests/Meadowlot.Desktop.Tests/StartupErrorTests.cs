@@ -50,6 +50,17 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         { "--ui-dump", "a folder", "{temp}/folder.png" },
         { "--ui-dump", "under a file", "{temp}/file/deeper/dump.json" },
         { "--ui-dump", "in /proc", "/proc/dump.json" },
+        { "--ui-dump", "a device that is always full", "/dev/full" },
+        { "--record", "a folder", "{temp}/folder.png" },
+        { "--record", "a device that is always full", "/dev/full" },
+        { "--record", "the farm's own store", "{temp}/data/store.json" },
+        { "--record", "a backup of the farm's store", "{temp}/data/store.json.1" },
+        { "--ui-dump", "the farm's own store, by a roundabout name", "{temp}/data/../data/store.json" },
+        { "--frame-stats", "a folder", "{temp}/folder.png" },
+        { "--frame-stats", "/proc itself", "/proc" },
+        { "--frame-stats", "under a file", "{temp}/file/stats.csv" },
+        { "--frame-stats", "a device that is always full", "/dev/full" },
+        { "--frame-stats", "a file of /proc", "/proc/uptime" },
     };
 
     [Theory]
@@ -59,7 +70,8 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         Directory.CreateDirectory(Path.Combine(_temp, "folder.png"));
         File.WriteAllText(Path.Combine(_temp, "file"), "a file, not a folder");
         string path = pattern.Replace("{temp}", _temp);
-        string data = Path.Combine(_temp, "data");
+        var (data, save) = FolderWithAFarm();
+        File.Copy(SaveIn(data), SaveIn(data) + ".1");
         string[] before = Directory.GetFileSystemEntries(_temp, "*", SearchOption.AllDirectories);
 
         using var game = GameProcess.Start(fixture.Display, "--data-dir", data, option, path, "--frames", "3");
@@ -68,7 +80,21 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         string line = Assert.Single(Lines(game.StandardError));
         Assert.StartsWith($"meadowlot: {option}: cannot write {path}", line);
         Assert.Equal(before, Directory.GetFileSystemEntries(_temp, "*", SearchOption.AllDirectories));
+        Assert.Equal(save, File.ReadAllBytes(SaveIn(data)));
+        Assert.Equal(save, File.ReadAllBytes(SaveIn(data) + ".1"));
         Assert.False(File.Exists("/proc/shot.png.tmp") || File.Exists("/proc/dump.json.tmp"), what);
+    }
+
+    [Fact]
+    public void A_recording_into_a_folder_that_does_not_exist_yet_makes_it_and_records()
+    {
+        string path = Path.Combine(_temp, "new", "deeper", "session.replay");
+
+        using var game = GameProcess.Start(fixture.Display, "--data-dir", Path.Combine(_temp, "data"), "--mute", "--record", path, "--frames", "3");
+
+        Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        Assert.True(Replay.ReplayCommand.TryRead(path, TextWriter.Null, out var recording));
+        Assert.True(recording!.Ended);
     }
 
     [Theory]

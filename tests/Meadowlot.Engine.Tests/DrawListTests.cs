@@ -125,11 +125,12 @@ public class DrawListTests
 
         // The two boxes, the two cylinders, and the painted box, whose colours are in its own vertices.
         Assert.Equal(3, _list.BatchCount);
-        Assert.Same(painted, _list.GetBatch(2).Mesh);
+        var batches = Enumerable.Range(0, 3).Select(_list.GetBatch).ToList();
+        Assert.Single(batches, b => ReferenceEquals(b.Mesh, painted));
         int copy = 0;
-        for (int b = 0; b < 2; b++)
+        foreach (var unit in new[] { boxes[0].Unit, cylinders[0].Unit })
         {
-            var batch = _list.GetBatch(b);
+            var batch = Assert.Single(batches, b => ReferenceEquals(b.Mesh, unit));
             for (int i = 0; i < batch.Count; i++, copy++)
             {
                 // The unit mesh placed by the copy's transform lies where the mesh itself would.
@@ -140,6 +141,30 @@ public class DrawListTests
             }
         }
         Assert.Equal(4, copy);
+    }
+
+    [Fact]
+    public void Opaque_batches_and_their_copies_come_nearest_first_and_the_ground_behind_everything_last()
+    {
+        var ground = Primitives.Quad(200f, 200f, new Color(0.3f, 0.6f, 0.2f));
+        var box = Primitives.Box(Vector3.One);
+        var painted = Primitives.Box(Vector3.One, new Color(1f, 0f, 0f));
+        // Scene order is ground first, then copies far and near mixed, as the farm builds them.
+        Place(ground, Color.White, new Vector3(0f, -1f, 60f));
+        Place(box, Color.White, new Vector3(1f, 0f, 30f));
+        Place(painted, Color.White, new Vector3(-1f, 0f, 20f));
+        Place(box, Color.White, new Vector3(0f, 0f, 8f));
+        Place(box, Color.White, new Vector3(-2f, 0f, 15f));
+        Place(painted, Color.White, new Vector3(2f, 0f, 40f));
+
+        _list.Build(_world, _camera);
+
+        Assert.Equal(3, _list.BatchCount);
+        Assert.Same(box.Unit, _list.GetBatch(0).Mesh);
+        Assert.Same(painted, _list.GetBatch(1).Mesh);
+        Assert.Same(ground, _list.GetBatch(2).Mesh);
+        Assert.Equal([8f, 15f, 30f], _list.GetBatch(0).Instances.ToArray().Select(i => i.LocalToWorld.M43));
+        Assert.Equal([20f, 40f], _list.GetBatch(1).Instances.ToArray().Select(i => i.LocalToWorld.M43));
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed class SdkEventLogTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_stops_the_log_with_one_message()
+    public void A_folder_that_cannot_be_written_is_one_message_and_the_lines_wait_to_be_written_when_it_takes_them_again()
     {
         Directory.CreateDirectory(_dir);
         Directory.CreateDirectory(EventsPath); // a folder where the file should be
@@ -130,6 +130,30 @@ public sealed class SdkEventLogTests : IDisposable
         log.Flush();
 
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(log.PendingBytes > 0);
+
+        Directory.Delete(EventsPath);
+        log.Append(DateTime.UtcNow, "c", 0f);
+        log.Flush();
+
+        Assert.Equal(["a", "b", "c"], Lines().Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()));
         Assert.Equal(0, log.PendingBytes);
+        Assert.EndsWith("is written again", errors.ToString().Trim());
+    }
+
+    [Fact]
+    public void Lines_that_wait_for_a_disk_that_stays_full_are_bounded()
+    {
+        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(EventsPath);
+        var log = new DesignEventLog(_dir, TextWriter.Null);
+        for (int i = 0; i < 100_000; i++)
+        {
+            log.Append(DateTime.UtcNow, "a long enough design event name", i);
+            if (i % 1000 == 0) log.Flush();
+        }
+        log.Flush();
+
+        Assert.InRange(log.PendingBytes, 0, DesignEventLog.MaxPendingBytes);
     }
 }

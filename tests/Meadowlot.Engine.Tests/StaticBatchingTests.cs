@@ -168,4 +168,40 @@ public class StaticBatchingTests
         }
         Assert.Equal(Triangles(Coarsest(patch)) + 20 * Triangles(Coarsest(pebble)), Triangles(Coarsest(merged)));
     }
+
+    public static TheoryData<string, Matrix4x4, int> PostsOnASlab => new()
+    {
+        // A post set into the slab loses its bottom, sealed in; its sides come out of the slab and stay.
+        { "set in", Matrix4x4.CreateTranslation(0f, 0.5f, 0f), 2 },
+        { "set in, turned about its upright", Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(1f, 0.5f, -1f), 2 },
+        // Standing on the slab its bottom is flush with the top, which hides it only from one side.
+        { "standing on top", Matrix4x4.CreateTranslation(0f, 0.7f, 0f), 0 },
+        { "sunk wholly", Matrix4x4.CreateScale(1f, 0.1f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, 0f), 12 },
+        // Past the slab's rounded rim the slab may not be solid: nothing is left out.
+        { "at the rounded edge", Matrix4x4.CreateTranslation(1.95f, 0.5f, 0f), 0 },
+        { "beside the slab", Matrix4x4.CreateTranslation(5f, 0.5f, 0f), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PostsOnASlab))]
+    public void A_merged_model_leaves_out_the_faces_sealed_inside_its_solid_parts_and_keeps_every_other(string name, Matrix4x4 placed, int left)
+    {
+        var slab = Primitives.RoundedBox(new Vector3(4f, 0.4f, 4f), 0.05f);
+        var post = Primitives.Box(new Vector3(0.2f, 1f, 0.2f));
+        var parts = new List<MergePart> { new(slab, Matrix4x4.Identity, Color.White), new(post, placed, Color.White) };
+
+        var merged = MeshMerge.Merge(parts, "Model");
+
+        Assert.True(slab.Triangles.Length / 3 + post.Triangles.Length / 3 - left == merged.Triangles.Length / 3, name);
+        // What is left out lies inside the slab's solid middle.
+        var kept = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int i = 0; i < merged.Triangles.Length; i += 3)
+            kept.Add((merged.Vertices[merged.Triangles[i]], merged.Vertices[merged.Triangles[i + 1]], merged.Vertices[merged.Triangles[i + 2]]));
+        for (int i = 0; i < post.Triangles.Length; i += 3)
+        {
+            var corners = new[] { post.Triangles[i], post.Triangles[i + 1], post.Triangles[i + 2] }.Select(v => Vector3.Transform(post.Vertices[v], placed)).ToArray();
+            if (kept.Contains((corners[0], corners[1], corners[2]))) continue;
+            Assert.All(corners, c => Assert.True(MathF.Abs(c.Y) < 0.15f && MathF.Abs(c.X) < 1.95f && MathF.Abs(c.Z) < 1.95f, $"{name}: a face at {c} was left out"));
+        }
+    }
 }

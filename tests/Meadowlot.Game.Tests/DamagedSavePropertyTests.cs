@@ -37,7 +37,9 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
         .Replace("\"resources\":[]", "\"resources\":[{\"id\":\"Wheat\",\"count\":12},{\"id\":\"Egg\",\"count\":3}]")
         .Replace("\"upgradesData\":{}", "\"upgradesData\":{\"Wheat\":2,\"Egg\":1,\"Fish\":0,\"Meat\":0,\"None\":0}")
         .Replace("\"currentRequest\":[null,null,null,null]", "\"currentRequest\":[\"order-1\",null,\"order-2\",null]")
-        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]");
+        .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":[{\"resourcesLeft\":[4,-1]}]")
+        // Two farmhands saved long ago: every start pays them their eight hours.
+        .Replace("\"onBoardingStep\":0", "\"onBoardingStep\":0,\"farmhandsData\":{\"hired\":[\"Wheat\",\"Egg\"],\"savedAtUtcTicks\":638700000000000000}");
 
     private static readonly string[] Extremes =
     [
@@ -46,6 +48,10 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
     ];
 
     private static readonly string[] Junk = ["null", "\"\"", "[]", "{}", "\"x\"", "true", "[null]", "{\"a\":1}", "\"Wheat\"", "-0"];
+
+    private static readonly string[] StoredIds = ["WheatField", "FishPond", "Corn", "", "wheatfield", "ChickenCoop\\n", "CattlePen"];
+
+    private static readonly string[] OrderIds = ["order-1", "order-2", "t0-wheat5", "no-such-order", "", "t99-gold"];
 
     private static readonly string[] Keys = ["Wheat", "Egg", "Meat", "None", "wheat", "7", "-1", "Corn", "", "2147483647"];
 
@@ -94,6 +100,32 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             case 8:
                 return text.Replace("\"upgradesData\":{\"upgradesData\":{",
                     $"\"upgradesData\":{{\"upgradesData\":{{\"{Keys[m.What % Keys.Length]}\":{Extremes[m.Where % Extremes.Length]},");
+            case 10:
+            {
+                // Land: any count in any block, and records past the plan.
+                var blocks = new List<string>();
+                for (int i = 0; i < m.What % 14; i++)
+                    blocks.Add($"{{\"resourcesLeft\":[{Extremes[(m.Where + i * 7) % Extremes.Length]}]}}");
+                return Regex.Replace(text, "\"gridBlocksData\":\\[.*?\\]\\}\\]", "\"gridBlocksData\":[" + string.Join(",", blocks) + "]");
+            }
+            case 11:
+                // Stored plots of unknown and mistyped kinds.
+                return text.Replace("\"farmObjects\":[",
+                    $"\"farmObjects\":[{{\"id\":\"{StoredIds[m.What % StoredIds.Length]}\",\"type\":{m.Where % 7 - 1},\"count\":{Extremes[m.What % Extremes.Length]}}},");
+            case 12:
+                // Orders the pool does not have, or one slot said many times.
+                return Regex.Replace(text, "\"currentRequest\":\\[[^\\]]*\\]",
+                    $"\"currentRequest\":[\"{OrderIds[m.What % OrderIds.Length]}\",\"{OrderIds[m.Where % OrderIds.Length]}\",null,\"order-1\"]");
+            case 13:
+                // Levels and experience at any value.
+                return Regex.Replace(text, "\"experienceData\":\\{[^}]*\\}",
+                    $"\"experienceData\":{{\"currentXP\":{Extremes[m.Where % Extremes.Length]},\"currentLevel\":{Extremes[m.What % Extremes.Length]}}}");
+            case 14:
+                // The tutorial at any step.
+                return Regex.Replace(text, "\"onBoardingStep\":-?[0-9]+", $"\"onBoardingStep\":{Extremes[m.What % Extremes.Length]}");
+            case 15:
+                // Sound and vibration switches of any kind.
+                return text.Replace("\"isSoundsOn\":true", $"\"isSoundsOn\":{Junk[m.What % Junk.Length]}");
             default:
                 // A member said twice: the reader takes the last one.
                 return text.Replace("\"money\":", $"\"money\":{Extremes[m.What % Extremes.Length]},\"money\":");
@@ -157,9 +189,13 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             try
             {
                 File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), file);
-                var store = KeyValueStore.Open(folder, TextWriter.Null);
+                // The backup ten minutes older than the store: the farm as it was.
+                File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName + ".1"), JsonSerializer.Serialize(new Dictionary<string, string> { [SaveManager.SaveKey] = Base }));
+                var store = KeyValueStore.Open(folder, TextWriter.Null, SaveManager.SaveKey);
                 string? loadedDocument = store.GetString(SaveManager.SaveKey);
                 string said = PlayOn(loadedDocument, store, quit: true);
+                // With a backup that holds the farm, no start is a silent new farm.
+                Assert.False(SaveManager.saveContainer.isFirstLaunch, $"a new farm began from {file}");
                 if (loadedDocument != null) AssertKeptWhenSaid(store, loadedDocument, said);
 
                 var aside = Directory.GetFiles(folder, KeyValueStore.FileName + ".damaged-*");
@@ -207,6 +243,7 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
             if (quit) session.Host.Shutdown();
 
             AssertFarmConsistent(session);
+            AssertWrittenInRange(session.Store.GetString(SaveManager.SaveKey));
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             _largest = Math.Max(_largest, allocated);
             _slowest = clock.Elapsed > _slowest ? clock.Elapsed : _slowest;
@@ -233,6 +270,47 @@ public partial class DamagedSavePropertyTests(ITestOutputHelper output)
         {
             Assert.NotNull(session.Grid.GetTile(entry.X, entry.Y));
             Assert.True(tiles.Add((entry.X, entry.Y)), $"two saved plots on tile ({entry.X}, {entry.Y})");
+        }
+    }
+
+    /// <summary>What the game wrote back is a farm it can play: every value in the range play can reach.</summary>
+    private static void AssertWrittenInRange(string? written)
+    {
+        var container = JsonUtility.FromJson<SaveContainer>(Assert.IsType<string>(written))!;
+        Assert.Null(container.FindFault());
+        var p = container.progression;
+        Assert.True(p.money >= 0);
+        Assert.True(p.onBoardingStep >= 0);
+        Assert.InRange(p.experienceData.currentLevel, 0, Meadowlot.Game.Content.LevelTable.Game.Levels.Count - 1);
+        Assert.True(p.experienceData.currentXP >= 0);
+        Assert.True(p.requestsData.nextRequestIndex >= 0);
+        Assert.Equal(4, p.requestsData.currentRequest.Length);
+        Assert.All(p.requestsData.currentRequest, id => Assert.False(string.IsNullOrEmpty(id)));
+        Assert.All(p.inventoryData.resources, r => Assert.True(r.count >= 0));
+
+        var kinds = new HashSet<string>();
+        foreach (var row in Meadowlot.Game.Content.Catalog.Game.FarmObjects) kinds.Add(row.farmButton.landData.ID);
+        foreach (var record in p.inventoryData.farmObjects)
+        {
+            Assert.Contains(Assert.IsType<string>(record.id), kinds);
+            Assert.True(record.count >= 0);
+        }
+
+        var plan = Meadowlot.Game.Content.LandPlan.Game.Blocks;
+        var land = p.gridData.gridProgressionData.gridBlocksData;
+        Assert.Equal(plan.Count, land.Count);
+        bool pastCurrent = false;
+        for (int i = 0; i < land.Count; i++)
+        {
+            var left = land[i].resourcesLeft;
+            Assert.Equal(plan[i].Costs.Count, left.Count);
+            for (int row = 0; row < left.Count; row++)
+            {
+                Assert.True(left[row] <= plan[i].Costs[row].count, $"block {i} needs more than it costs");
+                // Blocks not reached yet never counted; one over the saved plots may stand open at 0.
+                if (pastCurrent) Assert.True(left[row] >= 0, $"block {i}, not reached yet, holds {left[row]}");
+            }
+            if (left.Exists(count => count > 0)) pastCurrent = true;
         }
     }
 

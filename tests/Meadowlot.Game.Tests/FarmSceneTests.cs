@@ -1,6 +1,7 @@
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
 using Meadowlot.Game.Scene;
+using Meadowlot.Game.Showcases;
 using Orvane;
 using Palisk;
 
@@ -25,6 +26,21 @@ public class FarmSceneTests
         Assert.Same(world.FindRoot("UI Camera")!.GetComponent<Camera>(), ToyManager.Instance.UICamera);
         Assert.Equal(25, ToyManager.Instance.Money);
         Assert.True(world.FindRoot("SaveManager")!.DontDestroyOnLoad);
+    }
+
+    [Theory]
+    [InlineData(SceneBuilders.FarmScene)]
+    [InlineData(HarvestShowcase.SceneName)]
+    [InlineData(SceneBuilders.FirstScene)]
+    public void A_game_opened_straight_into_any_scene_runs_at_the_players_frame_rate(string scene)
+    {
+        var world = new World(1) { Store = KeyValueStore.InMemory() };
+        SceneBuilders.Register(world);
+        ShowcaseScenes.Register(world);
+        world.Scenes.Load(scene);
+        new GameHost(world).Run(2);
+
+        Assert.Equal(DefaultFrameRate.FramesPerSecond, world.Time.TargetFrameRate);
     }
 
     [Fact]

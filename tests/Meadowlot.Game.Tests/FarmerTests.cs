@@ -135,6 +135,26 @@ public class FarmerTests
     }
 
     [Fact]
+    public void A_stick_pushed_right_down_keeps_its_knob_inside_the_ring_and_off_the_tip_strip()
+    {
+        var scene = new Scene();
+        var ring = scene.Joystick.ring.ScreenRect;
+        scene.Farm.Pointer(ring.Center, true);
+        scene.Farm.Step(2);
+        scene.Farm.DragTo(ring.Center + new Vector2(0f, ring.Height * 2f), 6);
+        scene.Farm.Step(2);
+        Assert.True(scene.Joystick.Held);
+        var knob = scene.Joystick.knob.ScreenRect;
+        Assert.True(knob.Y + knob.Height <= ring.Y + ring.Height + 0.5f, $"the knob {knob} leaves its ring {ring}");
+        foreach (var rect in scene.Farm.World.FindAll<RectTransform>())
+        {
+            if (rect.DumpId != "ads/banner" || !rect.IsVisible) continue;
+            Assert.True(knob.Y + knob.Height <= rect.ScreenRect.Y, $"the knob {knob} covers the tip strip {rect.ScreenRect}");
+        }
+        scene.Farm.Release(ring.Center);
+    }
+
+    [Fact]
     public void A_farmer_standing_over_a_plot_never_takes_its_rays()
     {
         var scene = new Scene();

@@ -52,6 +52,8 @@ public class GoodsRowTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(640, 360)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 800)]
     public void The_row_lies_inside_the_window_clear_of_the_money_counter_and_the_bar(int width, int height)
     {
         var driver = InventoryBarDriver.Start(null, width, height);
@@ -67,8 +69,9 @@ public class GoodsRowTests
         Assert.False(Overlap(row, barWithTabs), $"row {row} over the bar {barWithTabs}");
         foreach (var rect in driver.World.FindAll<RectTransform>())
         {
-            if (rect.DumpId != "joystick" || !rect.IsVisible) continue;
-            Assert.False(Overlap(row, rect.ScreenRect), $"row {row} over the joystick {rect.ScreenRect}");
+            // The stick, the level bar and its star, and the order cards keep their own place.
+            if (rect.DumpId is not ("joystick" or "level" or "level/star" or "orders/0" or "orders/1" or "orders/2" or "orders/3") || !rect.IsVisible) continue;
+            Assert.False(Overlap(row, rect.ScreenRect), $"row {row} over {rect.DumpId} {rect.ScreenRect}");
         }
     }
 

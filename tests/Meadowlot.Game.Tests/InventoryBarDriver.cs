@@ -22,18 +22,22 @@ internal sealed class InventoryBarDriver : GameSession
     public Inventory Inventory => Toy.Inventory!;
     public ToyController Controller => Toy.ToyController!;
 
-    /// <summary>Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.</summary>
-    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null) =>
+    /// <summary>
+    /// Builds the farm on a store (a new one unless given) holding <paramref name="storedSave"/>; no frame has run yet.
+    /// The land blocks are taken away unless <paramref name="openLand"/> is false.
+    /// </summary>
+    public static InventoryBarDriver Open(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, bool openLand = true, IWallClock? clock = null) =>
         new(GameSession.Open(storedSave, store, beforeScene: world =>
         {
             world.ScreenWidth = width;
             world.ScreenHeight = height;
-        }, frameTime: Frame, openLand: true));
+            if (clock != null) world.WallClock = clock;
+        }, frameTime: Frame, openLand: openLand));
 
     /// <summary>Builds the farm and runs a few frames: the load step and the restore of saved plots.</summary>
-    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null)
+    public static InventoryBarDriver Start(string? storedSave = null, int width = 1280, int height = 720, KeyValueStore? store = null, bool openLand = true, IWallClock? clock = null)
     {
-        var driver = Open(storedSave, width, height, store);
+        var driver = Open(storedSave, width, height, store, openLand, clock);
         driver.Step(6);
         return driver;
     }

@@ -166,6 +166,25 @@ public class LevelAndLandTests
     }
 
     [Fact]
+    public void Opening_a_block_bursts_confetti_from_its_place_on_screen_each_time()
+    {
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save([null, null, null, null]), SmallLand);
+        var wheat = Resource("Wheat");
+        var burst = farm.World.Find<LandOpenedBurst>()!;
+        Assert.False(burst.burst.GameObject.ActiveInHierarchy);
+        var first = farm.Land.blocks[0];
+        var at = farm.ScreenOf(first.Transform.Position);
+
+        for (int i = 0; i < 3; i++) farm.Stock.AddResource(wheat, 1);
+        Assert.True(first.IsCompleted());
+        farm.Step();
+        Assert.True(burst.burst.GameObject.ActiveInHierarchy);
+        var centre = burst.burst.ScreenRect.Center;
+        Assert.True(Vector2.Distance(centre, at) < 2f, $"the burst is at {centre}, the block at {at}");
+        Assert.True(burst.burst.GetComponentInChildren<Image>()!.Sprite == "Circle", "the confetti is not round");
+    }
+
+    [Fact]
     public void With_every_block_open_nothing_is_current_and_changes_do_nothing_here()
     {
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save([null, null, null, null]), SmallLand);

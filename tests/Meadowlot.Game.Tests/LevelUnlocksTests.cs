@@ -34,6 +34,15 @@ public class LevelUnlocksTests
         Assert.Equal("levels.json: levels[1] (level 2): maxTier 1 is below the previous level's 2", error.Message);
     }
 
+    [Fact]
+    public void Most_levels_of_the_game_open_something_a_player_sees()
+    {
+        int levels = LevelTable.Game.Levels.Count, opening = 0;
+        for (int level = 2; level <= levels; level++)
+            if (LevelUnlocks.Describe(level) != "") opening++;
+        Assert.True(opening * 4 >= (levels - 1) * 3, $"{opening} of {levels - 1} level-ups open something");
+    }
+
     private static string Row(int tier) => $"{{\"xpTarget\":10,\"moneyReward\":1,\"maxTier\":{tier}}}";
 
     private static string Tier(int tier, string good)

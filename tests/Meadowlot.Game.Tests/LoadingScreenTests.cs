@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Scene;
 
 namespace Meadowlot.Game.Tests;
 
@@ -63,5 +64,31 @@ public class LoadingScreenTests
 
         Assert.False(loader.IsLoading);
         Assert.Null(loader.CurrentLevel);
+    }
+
+    [Fact]
+    public void From_launch_to_the_title_no_frame_is_a_blank_cover_the_game_s_name_stands_on_it_while_the_farm_loads()
+    {
+        var world = new World(1);
+        world.Store = KeyValueStore.InMemory();
+        SceneBuilders.Register(world);
+        world.Scenes.Load(SceneBuilders.FirstScene);
+        var host = new GameHost(world);
+        int blank = 0, named = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            host.Step(ShellSession.Frame);
+            foreach (var screen in world.FindAll<DefaultLoadingScreen>())
+            {
+                if (!screen.GameObject.ActiveInHierarchy) continue;
+                bool shut = screen.mask!.Transform.LocalScale.X < DefaultLoadingScreen.ShutBelow;
+                bool name = screen.shutLook is { ActiveInHierarchy: true };
+                if (shut && !name) blank++;
+                if (name) named++;
+            }
+            if (world.Scenes.ActiveScene == SceneBuilders.FarmScene && !LevelLoader.Instance.IsLoading) break;
+        }
+        Assert.Equal(0, blank);
+        Assert.True(named > 0, "the iris never shut over the load");
     }
 }

@@ -78,7 +78,9 @@ public class OnboardingTests
 
         Assert.Equal(2, SavedStep);
         Assert.Equal(2, driver.Toy.Onboarding!.CurrentStep);
-        Assert.Equal(DeliverText, Bubble(driver.World));
+        // No order is covered by three wheat: the stage asks for the rest before it asks for the delivery.
+        driver.Step(2);
+        Assert.Equal($"Collect {FewestMissing(UIManager.Instance.UIRequests)} more wheat", Bubble(driver.World));
         Assert.Equal(["Onboarding:0_PlacePlot", "Onboarding:1_Harvest"], OnboardingEvents(events));
     }
 
@@ -110,7 +112,8 @@ public class OnboardingTests
     {
         { 0, PlaceText },
         { 1, HarvestText },
-        { 2, DeliverText },
+        // Nothing held: the delivery stage asks for what the nearest order lacks.
+        { 2, "Collect {0} more wheat" },
         { 3, null },
     };
 
@@ -120,7 +123,7 @@ public class OnboardingTests
     {
         var driver = InventoryBarDriver.Start(SaveAtStep(step));
         driver.Step(2);
-        Assert.Equal(shown, Bubble(driver.World));
+        Assert.Equal(shown == null ? null : string.Format(shown, FewestMissing(UIManager.Instance.UIRequests)), Bubble(driver.World));
         Assert.Equal(step, driver.Toy.Onboarding!.CurrentStep);
         Assert.False(driver.Toy.IsOnboardingFinished);
     }
@@ -294,5 +297,132 @@ public class OnboardingTests
         Assert.Null(farm.Toy.Onboarding);
 
         Assert.Equal(["Onboarding:2_DeliverOrder", "Onboarding:3_StorePlot"], farm.NamesOf("Onboarding:"));
+    }
+
+    /// <summary>The stage on screen now, with its bubble and guide.</summary>
+    private static TutorialStage ShownStage(World world) =>
+        world.FindAll<TutorialStage>().Find(stage => stage.GameObject.ActiveInHierarchy)
+        ?? throw new InvalidOperationException("no tutorial stage shows");
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>The fewest units of wheat any card on the board still lacks.</summary>
+    private static int FewestMissing(UIRequests board)
+    {
+        int fewest = int.MaxValue;
+        foreach (var (_, card) in board.Cards)
+        {
+            int missing = 0;
+            foreach (var row in card.Items) missing += (int)Math.Max(row.Target - row.CurrentCount, 0);
+            fewest = Math.Min(fewest, missing);
+        }
+        return fewest;
+    }
+
+    public static TheoryData<int, int> WindowSizes() => new()
+    {
+        { 1280, 720 },
+        { 720, 1280 },
+        { 1280, 800 },
+        { 1000, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void Until_a_card_is_finished_the_delivery_stage_asks_for_what_is_missing_at_the_plot_and_only_then_points_at_the_card(int width, int height)
+    {
+        var save = GameSession.Save(25, placed: [(3, 2, Type.Wheat)])
+            .Replace("\"onBoardingStep\":0", "\"onBoardingStep\":2");
+        var driver = InventoryBarDriver.Start(save, width, height);
+        var wheat = Catalog.Game.Resources[2];
+        driver.Inventory.AddResource(wheat, 3);
+        driver.Step(3);
+        var board = UIManager.Instance.UIRequests;
+        int missing = FewestMissing(board);
+        Assert.InRange(missing, 1, 20);
+
+        Assert.Equal($"Collect {missing} more wheat", Bubble(driver.World));
+        var plot = driver.PlotAt(3, 2);
+        var stage = ShownStage(driver.World);
+        Assert.True(Element(driver.World, TutorialStage.TargetId).ScreenRect.Contains(driver.PlotScreen(plot)));
+        Assert.False(Overlap(stage.bubble.ScreenRect, stage.guide.ScreenRect), "the bubble covers its own arrow");
+
+        // One short of the nearest order: the count follows the goods.
+        if (missing > 1)
+        {
+            driver.Inventory.AddResource(wheat, missing - 1);
+            driver.Step(2);
+            Assert.Equal("Collect 1 more wheat", Bubble(driver.World));
+        }
+        driver.Inventory.AddResource(wheat, 1);
+        driver.Step(3);
+        Assert.Equal(DeliverText, Bubble(driver.World));
+        UIRequest? finished = null;
+        foreach (var (_, card) in board.Cards)
+            if (card.CanComplete && (finished == null || card.Index < finished.Index)) finished = card;
+        Assert.NotNull(finished);
+        var cardRect = RectTransform.Of(finished.GameObject).ScreenRect;
+        Assert.True(cardRect.Contains(Element(driver.World, TutorialStage.TargetId).ScreenRect.Center));
+        var guide = stage.guide.ScreenRect;
+        Assert.False(Overlap(stage.bubble.ScreenRect, guide), "the bubble covers its own arrow");
+        // The arrow at a card leaves the other cards readable.
+        foreach (var (_, card) in board.Cards)
+        {
+            var rect = RectTransform.Of(card.GameObject).ScreenRect;
+            if (card != finished) Assert.False(Overlap(rect, guide), $"the arrow covers card {card.Index}");
+            Assert.False(Overlap(rect, stage.bubble.ScreenRect), $"the bubble covers card {card.Index}");
+        }
+
+        // Spent below the order again, the stage goes back to asking for wheat.
+        driver.Inventory.RemoveResource(wheat, 1);
+        driver.Step(2);
+        Assert.Equal("Collect 1 more wheat", Bubble(driver.World));
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_harvest_hint_keeps_its_bubble_off_its_arrow_and_off_the_wheat_on_its_way_up(int width, int height)
+    {
+        var save = GameSession.Save(25, placed: [(3, 2, Type.Wheat)])
+            .Replace("\"onBoardingStep\":0", "\"onBoardingStep\":1");
+        var driver = InventoryBarDriver.Start(save, width, height);
+        driver.Step(3);
+        Assert.Equal(HarvestText, Bubble(driver.World));
+        var stage = ShownStage(driver.World);
+        var bubble = stage.bubble.ScreenRect;
+        Assert.False(Overlap(bubble, stage.guide.ScreenRect), "the bubble covers its arrow");
+        // The harvest flies from the plot to the goods row (up in a wide window, down in a tall one):
+        // the bubble is not in its way, nor over the order cards.
+        var plot = driver.PlotScreen(driver.PlotAt(3, 2));
+        var goods = RectTransform.Of(UIManager.Instance.ItemsTarget.GameObject).ScreenRect.Center;
+        var flight = Rect.FromMinMax(Vector2.Min(plot, goods), Vector2.Max(plot, goods) + Vector2.One);
+        Assert.False(Overlap(bubble, flight), $"the bubble {bubble} stands in the harvest's way {flight}");
+        foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
+            Assert.False(Overlap(bubble, RectTransform.Of(card.GameObject).ScreenRect), $"the bubble covers card {card.Index}");
+    }
+
+    [Fact]
+    public void The_following_hand_presses_with_its_fingertip_where_the_pointer_is_and_hides_the_system_cursor_while_it_shows()
+    {
+        var driver = InventoryBarDriver.Start();
+        var hand = driver.World.FindAll<HandTutorialFollow>().Find(h => h.GameObject.ActiveInHierarchy)!;
+        var pointer = new Vector2(900f, 300f);
+        driver.Pointer(pointer, false);
+        driver.Step(3);
+        var picture = hand.handIcon.RectTransform.ScreenRect;
+        var tip = picture.Center + hand.fingertip * picture.Size;
+        Assert.True(Vector2.Distance(tip, pointer) < 1f, $"the fingertip is at {tip}, the pointer at {pointer}");
+        Assert.True(driver.World.Input.SystemCursorHidden);
+
+        // Once the three stages are done the hand goes, and the system cursor comes back.
+        for (int step = 0; step < 3; step++)
+        {
+            Assert.True(driver.World.Input.SystemCursorHidden);
+            driver.Toy.Onboarding!.NextStep();
+            driver.Step(2);
+        }
+        Assert.Null(Bubble(driver.World));
+        Assert.False(driver.World.Input.SystemCursorHidden);
     }
 }

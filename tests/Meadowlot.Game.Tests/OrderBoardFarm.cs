@@ -37,16 +37,20 @@ internal sealed class OrderBoardFarm : GameSession
         return farm;
     }
 
-    /// <summary>A save with this board, this stock of resources and this experience.</summary>
-    public static string Save(string?[] board, (string Id, int Count)[]? stock = null, int xp = 0, int level = 0, long money = 25, int delivered = 0)
+    /// <summary>A save with this board, this stock of resources, this experience and these plots on the grid.</summary>
+    public static string Save(string?[] board, (string Id, int Count)[]? stock = null, int xp = 0, int level = 0, long money = 25, int delivered = 0,
+        (int X, int Y, Orvane.Type Type)[]? placed = null)
     {
+        var grid = new List<string>();
+        foreach (var (x, y, type) in placed ?? []) grid.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{(int)type},\"Tier\":1}}");
         var slots = new List<string>();
         foreach (var id in board) slots.Add(id == null ? "null" : $"\"{id}\"");
         var resources = new List<string>();
         foreach (var (id, count) in stock ?? []) resources.Add($"{{\"id\":\"{id}\",\"count\":{count}}}");
         return "{\"progression\":{\"money\":" + money + ",\"inventoryData\":{\"resources\":[" + string.Join(",", resources) + "]}," +
             "\"requestsData\":{\"nextRequestIndex\":" + delivered + ",\"currentRequest\":[" + string.Join(",", slots) + "]}," +
-            "\"experienceData\":{\"currentXP\":" + xp + ",\"currentLevel\":" + level + "}}}";
+            "\"experienceData\":{\"currentXP\":" + xp + ",\"currentLevel\":" + level + "}," +
+            "\"gridData\":{\"GridObjectDatas\":[" + string.Join(",", grid) + "]}}}";
     }
 
     public static int TierOf(string? id)

@@ -57,6 +57,41 @@ public class OrderBoardTests
         }
     }
 
+    public static TheoryData<Orvane.Type[], int> FarmsOfFewKinds => new()
+    {
+        { [Orvane.Type.Wheat], 3 },
+        { [Orvane.Type.Wheat], 5 },
+        { [Orvane.Type.Wheat, Orvane.Type.Egg], 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarmsOfFewKinds))]
+    public void A_farm_that_grows_few_kinds_always_has_an_order_its_plots_can_fill(Orvane.Type[] kinds, int maxTier)
+    {
+        var placed = new (int, int, Orvane.Type)[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) placed[i] = (3 + i, 2, kinds[i]);
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(["t0-wheat5", "t0-wheat8", "t0-wheat10", "t0-wheat12"], placed: placed));
+        farm.Step(4);
+        foreach (var kind in kinds) Assert.Equal(1, farm.Grid.CountPlaced(kind));
+        farm.Board.MaxTier = maxTier;
+        var grown = new HashSet<string>();
+        foreach (var row in GameResources.Instance.FarmObjects)
+            if (Array.IndexOf(kinds, row.type) >= 0) grown.Add(row.farmButton.landData.ResourceData!.ID);
+        bool Fillable(string? id) => OrderBoardFarm.Order(id!).CurrenciesCost.TrueForAll(row => grown.Contains(row.resourceData.ID));
+
+        for (int i = 0; i < 120; i++)
+        {
+            // Deliver the one order the farm can fill whenever there is just one, as a player stuck with it would.
+            int only = -1, fillable = 0;
+            for (int slot = 0; slot < 4; slot++)
+                if (Fillable(farm.Slots[slot])) (only, fillable) = (slot, fillable + 1);
+            Assert.True(fillable > 0, $"delivery {i}: no order on [{string.Join(", ", farm.Slots)}] can be filled from {string.Join(" and ", kinds)}");
+            farm.Board.OnRequestCompleted(fillable == 1 ? only : i % 4);
+            Assert.InRange(OrderBoardFarm.TierOf(farm.Slots[only < 0 ? 0 : only]), 0, maxTier);
+        }
+        Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
+    }
+
     public static TheoryData<string?[], string?[]> SavedBoards => new()
     {
         // All four resolve: back unchanged, nothing drawn.
@@ -95,7 +130,8 @@ public class OrderBoardTests
         var card = farm.Cards.Cards[1];
         Assert.True(card.CanComplete);
         Assert.False(farm.Cards.Cards[0].CanComplete);
-        Assert.Equal("6/5", card.Items[0].countText.Text);
+        // Six held of five: the card shows the need met, not the surplus.
+        Assert.Equal("5/5", card.Items[0].countText.Text);
         Assert.True(card.Items[0].TargetAchieved);
         Assert.Equal("23 / 25", farm.Bar.progressText.Text);
 
@@ -142,9 +178,10 @@ public class OrderBoardTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void A_card_s_rows_stand_centred_down_it_and_clear_of_its_reward(int width, int height)
+    public void A_card_s_goods_stand_side_by_side_centred_across_it_inside_it_and_clear_of_its_reward(int width, int height)
     {
-        string[] board = ["t0-wheat10", "t1-egg5-wheat10", "t3-egg20-fish6-wheat30", "t0-wheat12"];
+        string threeRows = OrderPool.Game.Tiers.SelectMany(tier => tier.requestInfos).First(info => info.CurrenciesCost.Count == 3).id;
+        string[] board = ["t0-wheat10", "t1-egg5-wheat10", threeRows, "t0-wheat12"];
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 100), ("Egg", 100), ("Fish", 100)]), width: width, height: height);
         farm.Settle();
 
@@ -154,16 +191,19 @@ public class OrderBoardTests
             var body = card.animator.self.ScreenRect;
             var reward = RectTransform.Of(card.rewardText.Transform.Parent!.GameObject).ScreenRect;
             Assert.Equal(rows, card.Items.Count);
-            float top = float.MaxValue, bottom = float.MinValue;
+            float left = float.MaxValue, right = float.MinValue;
             foreach (var item in card.Items)
             {
                 var row = RectTransform.Of(item.GameObject).ScreenRect;
-                top = Math.Min(top, row.Y);
-                bottom = Math.Max(bottom, row.Y + row.Height);
+                left = Math.Min(left, row.X);
+                right = Math.Max(right, row.X + row.Width);
                 bool overlaps = row.X < reward.X + reward.Width && reward.X < row.X + row.Width && row.Y < reward.Y + reward.Height && reward.Y < row.Y + row.Height;
                 Assert.False(overlaps, $"card {slot}: row {row} under the reward {reward}");
+                Assert.True(row.X >= body.X && row.X + row.Width <= body.X + body.Width && row.Y >= body.Y && row.Y + row.Height <= body.Y + body.Height + 1f,
+                    $"card {slot}: good {row} sticks out of the card {body}");
             }
-            Assert.InRange((top + bottom) / 2f - (body.Y + body.Height / 2f), -1f, 1f);
+            // One good does not leave the card half empty: the goods stand centred across it.
+            Assert.InRange((left + right) / 2f - (body.X + body.Width / 2f), -1f, 1f);
         }
     }
 
@@ -174,13 +214,15 @@ public class OrderBoardTests
         var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 12)]));
         farm.Settle();
         var row = farm.Cards.Cards[0].Items[0];
-        Assert.Equal("12/10", row.countText.Text);
+        Assert.Equal("10/10", row.countText.Text);
+        Assert.Equal(1f, row.progressFill.FillAmount);
         Assert.Equal(row.achievedColor, row.countText.Color);
         Assert.True(row.greenCheck.ActiveSelf);
 
         var wheat = Catalog.Game.Resources.First(r => r.ID == "Wheat");
         farm.Stock.RemoveResource(wheat, 3);
         Assert.Equal("9/10", row.countText.Text);
+        Assert.Equal(0.9f, row.progressFill.FillAmount, 3);
         Assert.Equal(row.unAchievedColor, row.countText.Color);
         Assert.False(row.greenCheck.ActiveSelf);
         Assert.False(farm.Cards.Cards[0].CanComplete);

@@ -34,8 +34,9 @@ public class ProgressionContentTests
     public void An_order_pool_that_stops_below_the_highest_tier_a_level_opens_is_refused()
     {
         string text = ContentFiles.Read(OrderPool.FileName);
-        var error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, text, Catalog.Game, 6));
-        Assert.Equal("content/orders.json: tiers: the level table opens tier 6, but only tiers 0 to 5 are listed", error.Message);
+        int listed = OrderPool.Game.Tiers.Count;
+        var error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, text, Catalog.Game, listed));
+        Assert.Equal($"content/orders.json: tiers: the level table opens tier {listed}, but only tiers 0 to {listed - 1} are listed", error.Message);
         // A tier of four orders would leave a full board nothing new to draw.
         const string four = "{\"tiers\":[{\"tier\":0,\"orders\":[" +
             "{\"id\":\"a\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":1}]},{\"id\":\"b\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":2}]}," +

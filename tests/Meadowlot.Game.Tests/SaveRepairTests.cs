@@ -193,6 +193,94 @@ public sealed class SaveRepairTests : IDisposable
         Assert.DoesNotContain(session.Store.Keys, k => k.StartsWith(SaveManager.DamagedKeyPrefix, StringComparison.Ordinal));
     }
 
+    /// <summary>Saved land: each block's counts as written (a block left out keeps its full counts), then any extra records.</summary>
+    private static string Land(Dictionary<int, string> counts, int extra = 0)
+    {
+        var blocks = Meadowlot.Game.Content.LandPlan.Game.Blocks;
+        var records = new List<string>();
+        for (int i = 0; i < blocks.Count + extra; i++)
+        {
+            string row = counts.TryGetValue(i, out var written) ? written
+                : i < blocks.Count ? string.Join(",", blocks[i].Costs.Select(c => c.count)) : "1";
+            records.Add("{\"resourcesLeft\":[" + row + "]}");
+        }
+        return WithProgression("\"gridBlocksData\":[]", "\"gridBlocksData\":[" + string.Join(",", records) + "]");
+    }
+
+    private static int[] LeftOf(int block) => [.. Progress.gridData.gridProgressionData.gridBlocksData[block].resourcesLeft];
+
+    private static int FullCount(int block) => Meadowlot.Game.Content.LandPlan.Game.Blocks[block].Costs[0].count;
+
+    public static TheoryData<string, string, int> OutOfRangeLand() => new()
+    {
+        // what is wrong; the saved land; the block that must hold its full cost after the load (-1: none)
+        { "a block not reached yet with a count below 0 (it would open by itself)", Land(new() { [2] = "-5" }), 2 },
+        { "a block not reached yet at the lowest count", Land(new() { [3] = "-2147483648" }), 3 },
+        { "a count above the block's cost", Land(new() { [0] = "5000000" }), 0 },
+        { "more records than the plan has blocks", Land([], extra: 3), -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeLand))]
+    public void Land_progress_out_of_range_is_put_back_and_written_back_in_range(string what, string document, int block)
+    {
+        var session = Load(document);
+        AssertRepairedAndKept(session, document, "gridBlocksData");
+
+        int plan = Meadowlot.Game.Content.LandPlan.Game.Blocks.Count;
+        Assert.True(plan == Progress.gridData.gridProgressionData.gridBlocksData.Count, what);
+        if (block >= 0) Assert.Equal([FullCount(block)], LeftOf(block));
+        // Every block but the first is still locked: nothing opened by itself.
+        Assert.Equal(plan, session.World.FindAll<GridBlock>().Count(b => !b.IsDestroyed));
+        session.SaveStep();
+        string saved = session.Store.GetString(SaveManager.SaveKey)!;
+        Assert.DoesNotContain("-5]", saved);
+        Assert.DoesNotContain("-2147483648", saved);
+        Assert.Contains(GameSession.FullLand(), saved);
+    }
+
+    [Theory]
+    [InlineData("the first block counted past its cost's end", 0, "-40")]
+    [InlineData("the first block just opened", 0, "0")]
+    public void Land_progress_play_can_reach_loads_without_a_word(string what, int block, string counts)
+    {
+        var session = Load(Land(new() { [block] = counts }));
+        Assert.True(_errors.ToString() == "", what);
+        Assert.Equal([int.Parse(counts)], LeftOf(block));
+    }
+
+    [Fact]
+    public void Stored_plots_of_unknown_kinds_are_dropped_and_a_known_kind_under_another_type_gets_its_own()
+    {
+        string document = GameSession.Save(25, [("Corn", Type.Wheat, 3), ("WheatField", Type.Fish, 1), ("", Type.Egg, 1), ("FishPond", Type.Fish, 2)]);
+        var session = Load(document);
+
+        AssertRepairedAndKept(session, document, "unknown kind \"Corn\"");
+        Assert.Equal([("WheatField", Type.Wheat, 1), ("FishPond", Type.Fish, 2)],
+            Progress.inventoryData.farmObjects.Select(r => (r.id, r.type, r.count)));
+        session.SaveStep();
+        Assert.DoesNotContain("Corn", session.Store.GetString(SaveManager.SaveKey)!);
+    }
+
+    [Fact]
+    public void Tens_of_thousands_of_repairs_are_one_short_line_that_counts_the_rest()
+    {
+        var stored = new (string, Type, int)[5000];
+        for (int i = 0; i < stored.Length; i++) stored[i] = ($"Corn{i}", Type.Wheat, 1);
+        var kinds = new System.Text.StringBuilder();
+        for (int i = 0; i < 40_000; i++) kinds.Append($"\"Kind{i}\":1,");
+        string document = GameSession.Save(25, stored).Replace("\"upgradesData\":{}", "\"upgradesData\":{" + kinds.ToString().TrimEnd(',') + "}");
+
+        var session = Load(document);
+
+        AssertRepairedAndKept(session, document, "40000 unknown kinds");
+        string line = _errors.ToString().Trim();
+        Assert.Contains("\"Kind0\"", line);
+        Assert.Contains("more", line);
+        Assert.True(line.Length < 4096, $"the line is {line.Length} characters");
+        Assert.Empty(Progress.inventoryData.farmObjects);
+    }
+
     private static (int X, int Y, Type Type)[] Entries(string text)
     {
         var entries = new List<(int, int, Type)>();

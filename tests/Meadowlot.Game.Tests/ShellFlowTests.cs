@@ -36,6 +36,23 @@ public class ShellFlowTests
     }
 
     [Fact]
+    public void The_title_s_tips_speak_of_the_game_and_play_starts_from_the_first_tip_about_the_bar()
+    {
+        var session = ShellSession.Start();
+        session.Step(2);
+        string Tip() => session.Element("ads/banner").GameObject.GetComponentInChildren<Label>()!.Text;
+
+        // The title shows neither the bar nor the cards; its tip does not speak of them.
+        Assert.Contains(Tip(), GameplayTips.Title);
+        session.StepUntil(() => Tip() != GameplayTips.Title[0], "the title's second tip", 60 * 8);
+        Assert.Contains(Tip(), GameplayTips.Title);
+
+        session.Click(MenuBuilder.TouchAreaId);
+        session.Step(2);
+        Assert.Equal(GameplayTips.All[0], Tip());
+    }
+
+    [Fact]
     public void The_options_pause_the_farm_behind_them_until_they_close_and_the_switches_are_kept_apart_from_the_save()
     {
         var session = ShellSession.Start();

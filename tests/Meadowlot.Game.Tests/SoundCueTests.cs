@@ -66,4 +66,20 @@ public class SoundCueTests
         Assert.False(GameSounds.Instance.SoundOn || GameSounds.Instance.MusicOn);
         Assert.Null(farm.Store.GetString(GameSounds.StoreKey));
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    public void Only_the_farm_s_very_first_delivery_cheers(int deliveredBefore, bool cheers)
+    {
+        string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Wheat", 6)], delivered: deliveredBefore));
+        farm.Settle();
+        var heard = Listen();
+        farm.PressCard(1);
+        farm.Step(4);
+        Assert.Contains(SoundCue.OrderDelivered, heard);
+        Assert.Equal(cheers, heard.Contains(SoundCue.Cheer));
+    }
 }

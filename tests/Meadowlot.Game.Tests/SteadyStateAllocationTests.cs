@@ -89,6 +89,28 @@ public class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_full_farm_harvested_by_a_farmhand_for_every_kind_allocates_nothing()
+    {
+        string document = FullFarmDocument();
+        document = document.Insert(document.Length - 2, ",\"farmhandsData\":{\"hired\":[\"Wheat\",\"Egg\",\"Fish\",\"Meat\"],\"savedAtUtcTicks\":0}");
+        var farm = DioramaFarm.Start(document);
+        farm.Step(4);
+        Assert.True(farm.Toy.Farmhands!.IsHired(Type.Meat));
+        // The farmhands keep their own pace per kind, so their harvests take a while to bring the item pool to its high-water mark.
+        Wait(farm, 40f);
+        int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
+        while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) Frame(farm);
+        int wheat = farm.Stock.GetResourceCountById("Wheat");
+
+        long before = ThreadBytes.Start();
+        Wait(farm, 8f);
+        long allocated = ThreadBytes.Since(before);
+
+        Assert.True(farm.Stock.GetResourceCountById("Wheat") > wheat);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertEveryKindProduces(DioramaFarm farm)
     {
         foreach (var placed in farm.Grid.PlacedObjects)

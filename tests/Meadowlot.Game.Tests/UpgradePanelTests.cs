@@ -46,8 +46,8 @@ public class UpgradePanelTests
         Assert.True(Buy(driver).Interactable);
         var productivity = panel.upgradeItems[0];
         var speed = panel.upgradeItems[1];
-        Assert.Equal("<sprite name=\"Wheat\">1 >> <style=NextUpgrade><sprite name=\"Wheat\"> 2 </style>", productivity.text.Text);
-        Assert.Equal(" 5s >> <style=NextUpgrade>4.5s </style>", speed.text.Text);
+        Assert.Equal("<sprite name=\"Wheat\">1 <sprite name=\"ArrowRight\"> <style=NextUpgrade><sprite name=\"Wheat\"> 2 </style>", productivity.text.Text);
+        Assert.Equal(" 5s <sprite name=\"ArrowRight\"> <style=NextUpgrade>4.5s </style>", speed.text.Text);
         Assert.Equal("Wheat", productivity.icon.Sprite);
         Assert.Equal("Clock", speed.icon.Sprite);
         Assert.True(ConfettiOff(driver));
@@ -68,7 +68,7 @@ public class UpgradePanelTests
         Assert.Equal(0, driver.Toy.Money);
         Assert.False(Buy(driver).Interactable);
         Assert.Equal("<sprite name=\"Money\"> 200", driver.Upgrade.buttonText.Text);
-        Assert.Equal("<sprite name=\"Wheat\">2 >> <style=NextUpgrade><sprite name=\"Wheat\"> 3 </style>", driver.Upgrade.upgradeItems[0].text.Text);
+        Assert.Equal("<sprite name=\"Wheat\">2 <sprite name=\"ArrowRight\"> <style=NextUpgrade><sprite name=\"Wheat\"> 3 </style>", driver.Upgrade.upgradeItems[0].text.Text);
         Assert.True(ConfettiOn(driver));
         // The bar's tab goes once the next level is out of reach.
         driver.Wait(0.3f);

@@ -26,6 +26,7 @@ internal sealed class BalanceRun
     private long _frame;
     private long _lastMoney;
     private long _incomeThisMinute;
+    private readonly bool[] _hired = new bool[FarmView.Kinds.Length];
     private double _lastPurchaseAt;
     private int _lastLevel;
     private int _lastOrders;
@@ -129,6 +130,14 @@ internal sealed class BalanceRun
             _stored[i] = stored;
             _levels[i] = level;
             _nextUpgradeCost[i] = _view.Upgrades.GetNextUpgradeCostByType(kind);
+            bool hired = _view.Farmhands.IsHired(kind);
+            if (record && hired && !_hired[i])
+            {
+                Bought(seconds, $"{kind} farmhand", FarmhandManager.OfferFor(kind)!.Price, false);
+                if (!HasMilestone("first farmhand")) Milestones.Add(new Milestone("first farmhand", seconds));
+                Events.Add(new GameEvent(seconds, "farmhand", $"{kind} farmhand hired"));
+            }
+            _hired[i] = hired;
         }
         if (!record) return;
 

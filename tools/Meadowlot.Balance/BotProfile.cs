@@ -17,6 +17,9 @@ internal sealed record BotProfile(string Name, float TapsPerSecond, float Sessio
     /// <summary>Plays as the active player does but plants nothing but wheat, whatever the orders ask.</summary>
     public static readonly BotProfile WheatOnly = new("wheat", 3f, float.PositiveInfinity, 0f, Type.Wheat);
 
+    /// <summary>The share of the time the player is at the farm: 1 for one who never leaves.</summary>
+    public double PlayShare => float.IsPositiveInfinity(SessionSeconds) ? 1.0 : SessionSeconds / (double)(SessionSeconds + AwaySeconds);
+
     /// <summary>Whether the player is at the farm at this game time.</summary>
     public bool IsPlaying(double seconds)
     {

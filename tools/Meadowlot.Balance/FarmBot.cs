@@ -5,7 +5,8 @@ namespace Meadowlot.Balance;
 
 /// <summary>
 /// A player made of rules: taps the farm at the profile's rate, saves for the purchase that pays
-/// back soonest and buys it through the bar or the upgrade panel the moment it can pay, and
+/// back soonest (a plot, an upgrade or a farmhand) and buys it through the bar or the upgrade panel
+/// the moment it can pay, and
 /// delivers finished orders. Everything goes through the pointer, as a player's hand would.
 /// </summary>
 internal sealed class FarmBot
@@ -29,11 +30,12 @@ internal sealed class FarmBot
     private Orvane.GridManager.Tile? _freeTile;
     private System.Numerics.Vector2? _openGround;
     private Type? _upgradeBeingBought;
+    private Type? _farmhandBeingHired;
 
     public FarmBot(FarmView view, BotProfile profile, float frameTime)
     {
         _view = view;
-        _advisor = new PaybackAdvisor(view);
+        _advisor = new PaybackAdvisor(view, profile.PlayShare);
         _profile = profile;
         _frameTime = frameTime;
     }
@@ -98,10 +100,11 @@ internal sealed class FarmBot
 
     private bool Start(Purchase goal, Orvane.GridManager.Tile? freeTile)
     {
-        if (goal.IsUpgrade)
+        if (goal.IsUpgrade || goal.IsFarmhand)
         {
             if (!_view.UpgradeTabShown(goal.Kind)) return false;
-            _upgradeBeingBought = goal.Kind;
+            if (goal.IsFarmhand) _farmhandBeingHired = goal.Kind;
+            else _upgradeBeingBought = goal.Kind;
             _hand.Click(_view.UpgradeTab(goal.Kind));
             _hand.Wait(Frames(SettleSeconds));
             return true;
@@ -133,7 +136,7 @@ internal sealed class FarmBot
         return true;
     }
 
-    /// <summary>The upgrade panel is open: buy what the bot came for if it can, then close it.</summary>
+    /// <summary>The upgrade panel is open: buy the level or hire the farmhand the bot came for if it can, then close it.</summary>
     private void FinishUpgrade()
     {
         var panel = _view.UpgradePanel;
@@ -144,7 +147,15 @@ internal sealed class FarmBot
             _hand.Wait(2);
             return;
         }
+        if (_farmhandBeingHired == panel.CurrentType && panel.farmhandButton is { Interactable: true, GameObject.ActiveInHierarchy: true } hire)
+        {
+            _hand.Click(FarmView.Centre(hire));
+            _farmhandBeingHired = null;
+            _hand.Wait(2);
+            return;
+        }
         _upgradeBeingBought = null;
+        _farmhandBeingHired = null;
         _hand.Click(_view.UpgradePanelClose());
         _hand.Wait(Frames(SettleSeconds));
     }

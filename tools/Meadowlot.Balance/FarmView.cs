@@ -20,6 +20,7 @@ internal sealed class FarmView(World world)
     public ToyManager Toy => ToyManager.Instance;
     public GridManager Grid => Toy.GridManager!;
     public UpgradeManager Upgrades => Toy.UpgradeManager!;
+    public FarmhandManager Farmhands => Toy.Farmhands!;
     public SaveContainer.Progression Progression => SaveManager.saveContainer.progression;
     public long Money => Toy.Money;
 

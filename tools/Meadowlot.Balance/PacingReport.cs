@@ -92,7 +92,15 @@ internal sealed class PacingReport
         if (profile == BotProfile.Casual)
         {
             var casualLand = FirstTime("land block 1");
-            return [("first land block open within 30 min", Time(casualLand), casualLand <= 1800)];
+            var hired = FirstTime("first farmhand");
+            var share = IncomeShareAfterFirstFarmhand();
+            string earning = share is { } s ? Invariant($"{s:P0}") : "no minute after a farmhand";
+            return
+            [
+                ("first land block open within 30 min", Time(casualLand), casualLand <= 1800),
+                ("first farmhand within 90 min", Time(hired), hired <= 90 * 60),
+                ("income in at least 80 % of the minutes after the first farmhand", earning, share >= 0.8),
+            ];
         }
         if (profile == BotProfile.WheatOnly)
         {
@@ -116,6 +124,21 @@ internal sealed class PacingReport
             ("level 40 not before 4 hours", level40 is { } reached ? Time(reached) : $"not reached in {Time(Minutes * 60)}", level40 is not { } at || at >= 4 * 3600),
             ("a new thing at least every 6 min in the first 3 hours", Covered(3 * 3600, $"{Time(gap)} from {Time(gapFrom)}"), Minutes >= 180 && gap <= 360),
         ];
+    }
+
+    /// <summary>The share of whole game minutes after the first farmhand was hired that brought in money; null before one is.</summary>
+    public double? IncomeShareAfterFirstFarmhand()
+    {
+        if (FirstTime("first farmhand") is not { } hired) return null;
+        int minutes = 0, earning = 0;
+        foreach (var row in Run.Timeline)
+        {
+            // A minute counts once it began with the farmhand at work.
+            if ((row.Minute - 1) * 60.0 < hired) continue;
+            minutes++;
+            if (row.IncomePerMinute > 0) earning++;
+        }
+        return minutes == 0 ? null : (double)earning / minutes;
     }
 
     /// <summary>A measurement, marked when the run stopped before the window it is taken over ended.</summary>

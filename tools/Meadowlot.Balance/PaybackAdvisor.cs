@@ -7,9 +7,10 @@ namespace Meadowlot.Balance;
 /// The bot's judgement of what to buy next: the option that pays for itself soonest once the wait
 /// to afford it is counted, judged by the money a plot of a kind yields per second at its upgrade
 /// level, read off the catalog. Once land runs short, only the plot that earns most is worth a
-/// tile, and with none left a weaker plot can make room for it.
+/// tile, and with none left a weaker plot can make room for it. Plots only pay while the player is
+/// there to harvest them; a farmhand pays for the time the player is away, one harvest at his pace.
 /// </summary>
-internal sealed class PaybackAdvisor(FarmView view)
+internal sealed class PaybackAdvisor(FarmView view, double playShare)
 {
     // Below this many free tiles, land is what limits the farm: a tile goes to the plot that earns most.
     private const int ScarceTiles = 6;
@@ -34,6 +35,7 @@ internal sealed class PaybackAdvisor(FarmView view)
             if (plots > 1 && perPlot < weakestPerPlot && view.PlotOfKind(kind) != null) (weakest, weakestPerPlot) = (kind, perPlot);
         }
 
+        double earning = Earning(income);
         Purchase? best = null;
         double bestScore = double.PositiveInfinity;
         foreach (var kind in FarmView.Kinds)
@@ -45,16 +47,42 @@ internal sealed class PaybackAdvisor(FarmView view)
             double perPlot = IncomePerSecond(farm, level);
             bool worthATile = freeTiles > ScarceTiles || perPlot >= richest;
             if (freeTiles > 0 && worthATile)
-                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot), money, income);
+                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot * playShare), money, earning);
             if (freeTiles == 0 && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
-                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot - weakestPerPlot, weak), money, income);
+                Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), (perPlot - weakestPerPlot) * playShare, weak), money, earning);
             if (plots > 0)
             {
                 double gain = plots * (IncomePerSecond(farm, level + 1) - perPlot);
-                Consider(ref best, ref bestScore, new Purchase(kind, true, view.Upgrades.GetNextUpgradeCostByType(kind), gain), money, income);
+                Consider(ref best, ref bestScore, new Purchase(kind, true, view.Upgrades.GetNextUpgradeCostByType(kind), gain * playShare), money, earning);
+            }
+            if (plots > 0 && FarmhandManager.OfferFor(kind) is { } farmhand && !view.Farmhands.IsHired(kind))
+            {
+                double gain = (1.0 - playShare) * FarmhandIncomePerSecond(farmhand, farm, level, plots);
+                Consider(ref best, ref bestScore, new Purchase(kind, false, farmhand.Price, gain, IsFarmhand: true), money, earning);
             }
         }
         return best;
+    }
+
+    /// <summary>Money a second from a farmhand: one harvest at his pace, never more often than the kind's plots grow.</summary>
+    public static double FarmhandIncomePerSecond(Meadowlot.Game.Content.FarmhandOffer farmhand, DioramaData farm, int level, int plots)
+    {
+        double perPlot = IncomePerSecond(farm, level);
+        double yield = Diorama.BaseProductivity + (double)level * Diorama.ProductivityBonusPerLevel;
+        return Math.Min(plots * perPlot, yield * farm.ResourceData!.value / farmhand.HarvestEvery);
+    }
+
+    /// <summary>What the farm earns a second as this player plays it: the plots while he is there, the farmhands while he is not.</summary>
+    private double Earning(double income)
+    {
+        double hands = 0;
+        foreach (var kind in FarmView.Kinds)
+        {
+            if (!view.Farmhands.IsHired(kind) || FarmhandManager.OfferFor(kind) is not { } farmhand) continue;
+            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { } farm) continue;
+            hands += FarmhandIncomePerSecond(farmhand, farm, view.Upgrades.GetUpgradeLevelByType(kind), view.PlotCount(kind));
+        }
+        return income * playShare + hands * (1.0 - playShare);
     }
 
     /// <summary>A new plot of this kind, whatever its payback: an order needs what it makes.</summary>
@@ -78,14 +106,14 @@ internal sealed class PaybackAdvisor(FarmView view)
 
     /// <summary>
     /// Keeps the option whose wait to afford plus payback is shortest; the waits are counted in the
-    /// same income the paybacks are, so taps' boosts do not change the choice.
+    /// same earnings the paybacks are, so taps' boosts do not change the choice.
     /// </summary>
-    private static void Consider(ref Purchase? best, ref double bestScore, Purchase option, long money, double income)
+    private static void Consider(ref Purchase? best, ref double bestScore, Purchase option, long money, double earning)
     {
         if (option.Price < 0 || option.Price == long.MaxValue || option.AddedIncome <= 0) return;
         // An upgrade priced at nothing is one past what the cost can express.
         if (option.IsUpgrade && option.Price == 0) return;
-        double wait = Math.Max(0, option.Price - money) / Math.Max(income, 1e-6);
+        double wait = Math.Max(0, option.Price - money) / Math.Max(earning, 1e-6);
         double score = wait + option.Payback;
         if (score < bestScore) (best, bestScore) = (option, score);
     }

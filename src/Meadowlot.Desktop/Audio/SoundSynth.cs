@@ -26,6 +26,8 @@ internal static class SoundSynth
         SoundCue.OrderDelivered => OrderDelivered(),
         SoundCue.LandOpened => LandOpened(),
         SoundCue.ToggleClick => ToggleClick(),
+        SoundCue.Refuse => Refuse(),
+        SoundCue.Cheer => Cheer(),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, null),
     };
 
@@ -122,6 +124,26 @@ internal static class SoundSynth
         tone.Pluck(0f, 1800f, 0.008f, 1f, 0.05f, endFrequency: 1200f, overtone: 0.2f, attack: 0.0005f);
         tone.Pluck(0.012f, 700f, 0.01f, 0.5f, 0.04f, attack: 0.0005f);
         return tone.Normalised(0.28f);
+    }
+
+    /// <summary>A soft, low "uh-uh": two muffled notes stepping down. Never harsh: it is heard often.</summary>
+    private static float[] Refuse()
+    {
+        var tone = new Tone(Tone.Length(0.34f));
+        tone.Pluck(0f, Tone.Note(E4), 0.06f, 0.9f, 0.12f, overtone: 0.15f, attack: 0.008f);
+        tone.Pluck(0.13f, Tone.Note(C4), 0.08f, 1f, 0.18f, overtone: 0.15f, attack: 0.008f);
+        return tone.Normalised(0.26f);
+    }
+
+    /// <summary>A short "yay": a quick run up to a bright chord over a swell of clapping noise.</summary>
+    private static float[] Cheer()
+    {
+        var tone = new Tone(Tone.Length(1.1f));
+        tone.Noise(0f, 0.75f, 1.2f, 0.3f, 2500f, 5000f, attack: 0.08f);
+        int[] run = [C5, E5, G5];
+        for (int i = 0; i < run.Length; i++) tone.Pluck(i * 0.07f, Tone.Note(run[i]), 0.08f, 0.7f, 0.2f);
+        foreach (int note in new[] { C6, E6, G6 }) tone.Pluck(0.21f, Tone.Note(note), 0.3f, 0.5f, 0.8f, attack: 0.01f);
+        return tone.Normalised(0.45f);
     }
 
     /// <summary>

@@ -10,9 +10,9 @@ namespace Meadowlot.Desktop.Input;
 /// (<see cref="ClickRecovery"/>), so every click reaches the game exactly once. Elsewhere the
 /// poll alone drives the pointer.
 /// </summary>
-internal sealed class PointerInput : IDisposable
+internal sealed class PointerInput(X11RawPresses? presses)
 {
-    private readonly X11RawPresses? _presses = X11RawPresses.TryOpen();
+    private readonly X11RawPresses? _presses = presses;
     private readonly ClickRecovery _recovery = new();
 
     /// <summary>This frame's pointer into <paramref name="frame"/>; <paramref name="heldLastFrame"/> is what the game last saw.</summary>
@@ -27,6 +27,4 @@ internal sealed class PointerInput : IDisposable
         if (!Raylib.IsCursorOnScreen()) presses = 0;
         frame.Tapped = _recovery.Frame(presses, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Down, heldLastFrame);
     }
-
-    public void Dispose() => _presses?.Dispose();
 }

@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Meadowlot.Desktop.Input;
 
 /// <summary>
-/// Counts presses of the left mouse button as the X server sees them, through its own
+/// Counts presses of the left mouse button and of keys as the X server sees them, through its own
 /// connection and the XInput2 raw events on the root window (which any client may select, unlike
-/// button events on the game's window). The window layer only polls the button once a frame, so
-/// a press and release inside one frame never shows there; here every press is one event.
+/// events on the game's window). The window layer only polls buttons and keys once a frame, so a
+/// press and release inside one frame never shows there; here every press is one event.
 /// Null on anything but an X display with XInput 2.
 /// </summary>
 internal sealed class X11RawPresses : IDisposable
@@ -15,7 +15,9 @@ internal sealed class X11RawPresses : IDisposable
     private const string Xi = "libXi.so.6";
 
     private const int GenericEvent = 35;
+    private const int XiRawKeyPress = 13;
     private const int XiRawButtonPress = 15;
+    private const int KeyCodes = 256;
     private const int XiAllMasterDevices = 1;
     private const int LeftButton = 1;
     private const int XEventSize = 192;
@@ -29,6 +31,8 @@ internal sealed class X11RawPresses : IDisposable
     private readonly IntPtr _display;
     private readonly int _opcode;
     private readonly IntPtr _event = Marshal.AllocHGlobal(XEventSize);
+    private readonly int[] _keyPresses = new int[KeyCodes];
+    private int _buttonPresses;
 
     private X11RawPresses(IntPtr display, int opcode)
     {
@@ -64,7 +68,7 @@ internal sealed class X11RawPresses : IDisposable
         IntPtr mask = Marshal.AllocHGlobal(16);
         try
         {
-            Marshal.WriteInt32(bits, 1 << XiRawButtonPress);
+            Marshal.WriteInt32(bits, (1 << XiRawButtonPress) | (1 << XiRawKeyPress));
             Marshal.WriteInt32(mask, 0, XiAllMasterDevices);
             Marshal.WriteInt32(mask, 4, 4);
             Marshal.WriteIntPtr(mask, 8, bits);
@@ -79,20 +83,44 @@ internal sealed class X11RawPresses : IDisposable
         }
     }
 
-    /// <summary>Left-button presses since the last call, anywhere on the screen.</summary>
-    public int TakePresses()
+    /// <summary>Reads every event the server has sent since the last call into the counts.</summary>
+    public void Drain()
     {
-        int presses = 0;
         while (XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode) continue;
             if (XGetEventData(_display, _event) == 0) continue;
-            if (Marshal.ReadInt32(_event, CookieEventType) == XiRawButtonPress && Marshal.ReadInt32(Marshal.ReadIntPtr(_event, CookieData), RawEventDetail) == LeftButton) presses++;
+            int type = Marshal.ReadInt32(_event, CookieEventType);
+            int detail = Marshal.ReadInt32(Marshal.ReadIntPtr(_event, CookieData), RawEventDetail);
+            if (type == XiRawButtonPress && detail == LeftButton) _buttonPresses++;
+            else if (type == XiRawKeyPress && (uint)detail < KeyCodes) _keyPresses[detail]++;
             XFreeEventData(_display, _event);
         }
+    }
+
+    /// <summary>Left-button presses since the last call, anywhere on the screen.</summary>
+    public int TakePresses()
+    {
+        int presses = _buttonPresses;
+        _buttonPresses = 0;
         return presses;
     }
+
+    /// <summary>The server's key code of a key symbol (0 when no key makes it).</summary>
+    public int KeyCodeOf(long keySymbol) => XKeysymToKeycode(_display, (IntPtr)keySymbol);
+
+    /// <summary>Presses of the key with this code since the last call.</summary>
+    public int TakeKeyPresses(int keyCode)
+    {
+        if ((uint)keyCode >= KeyCodes) return 0;
+        int presses = _keyPresses[keyCode];
+        _keyPresses[keyCode] = 0;
+        return presses;
+    }
+
+    /// <summary>Forgets key presses not taken: those made while another window had the keyboard.</summary>
+    public void ForgetKeys() => Array.Clear(_keyPresses);
 
     public void Dispose()
     {
@@ -104,6 +132,7 @@ internal sealed class X11RawPresses : IDisposable
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keySymbol);
     [DllImport(X11)] private static extern int XPending(IntPtr display);
     [DllImport(X11)] private static extern int XNextEvent(IntPtr display, IntPtr xevent);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);

@@ -28,6 +28,11 @@ internal sealed class FrameStats : IDisposable
     private double _targetSeconds;
     private long _frameStart, _updateEnd, _drawEnd, _presentEnd;
     private int _frame;
+    private int _pacedFrames;
+    // The process's processor time (every thread, a software renderer's too) once the first frames are past.
+    private const int SettledFrame = 30;
+    private TimeSpan _settledCpu;
+    private long _settledAt;
     private double _firstFrameSeconds = double.NaN;
 
     public FrameStats(string? path, string renderer)
@@ -66,6 +71,11 @@ internal sealed class FrameStats : IDisposable
         long end = Stopwatch.GetTimestamp();
         _frame++;
         if (_frame == 1) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (_frame == SettledFrame)
+        {
+            _settledCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            _settledAt = _frame;
+        }
         if (_writer == null) return;
 
         float wall = Milliseconds(_frameStart, end);
@@ -75,6 +85,7 @@ internal sealed class FrameStats : IDisposable
         WriteLine(wall, update, draw, present, drawCalls);
         // The first frame carries the loading; the summary is of the frames after it.
         if (_frame == 1) return;
+        if (_targetSeconds > 0.0) _pacedFrames++;
         _wall.Add(wall);
         _draw.Add(draw);
         _present.Add(present);
@@ -106,9 +117,27 @@ internal sealed class FrameStats : IDisposable
         foreach (float wall in _wall) totalSeconds += wall / 1000f;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"frame-stats: {_wall.Count} frames after the first, {_wall.Count / totalSeconds:F1} FPS, frame p50 {Percentile(_wall, 0.5f):F2} ms p99 {Percentile(_wall, 0.99f):F2} ms, " +
-            $"draw submission p50 {Percentile(_draw, 0.5f):F2} ms, present p50 {Percentile(_present, 0.5f):F2} ms, draw calls p50 {Percentile(_calls, 0.5f)}, " +
+            $"frame-stats: {_wall.Count} frames after the first, {Pacing()}, {_wall.Count / totalSeconds:F1} FPS, frame p50 {Percentile(_wall, 0.5f):F2} ms p99 {Percentile(_wall, 0.99f):F2} ms, " +
+            $"draw submission p50 {Percentile(_draw, 0.5f):F2} ms, present p50 {Percentile(_present, 0.5f):F2} ms, draw calls p50 {Percentile(_calls, 0.5f)}, {CpuPerFrame()}" +
             $"window open {_processStartToFirstFrame:F3} s and first frame {_firstFrameSeconds:F3} s after process start; renderer {_renderer}"));
+    }
+
+    /// <summary>The process's processor time a frame from frame 30 on, all its threads together.</summary>
+    private string CpuPerFrame()
+    {
+        long frames = _frame - _settledAt;
+        if (_settledAt == 0 || frames <= 0) return "";
+        double ms = (Process.GetCurrentProcess().TotalProcessorTime - _settledCpu).TotalMilliseconds / frames;
+        return string.Create(CultureInfo.InvariantCulture, $"CPU {ms:F1} ms a frame after frame {SettledFrame}, ");
+    }
+
+    /// <summary>Whether the frames waited for the game's frame rate: unpaced figures are not what a player sees.</summary>
+    private string Pacing()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (_pacedFrames == 0) return "not paced";
+        if (_pacedFrames == _wall.Count) return string.Create(inv, $"paced to {_appliedFrameRate} FPS");
+        return string.Create(inv, $"paced to {_appliedFrameRate} FPS for {_pacedFrames} of them");
     }
 
     private static T Percentile<T>(List<T> values, float fraction)

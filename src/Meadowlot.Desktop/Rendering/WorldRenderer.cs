@@ -48,7 +48,8 @@ internal sealed class WorldRenderer : IDisposable
         return calls;
     }
 
-    public void Draw(World world)
+    /// <summary>Draws the world into the window rows from <paramref name="top"/>, <paramref name="height"/> rows down: the interface covers the rest.</summary>
+    public void Draw(World world, int top, int height)
     {
         var camera = Camera.Main;
         var background = camera?.Background ?? new EngineColor(0.53f, 0.81f, 0.92f);
@@ -64,9 +65,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _list.Build(world, camera);
         Raylib.BeginMode3D(_view);
+        bool clipped = top > 0 || height < world.ScreenHeight;
+        if (clipped) Raylib.BeginScissorMode(0, top, world.ScreenWidth, height);
         DrawBatches();
         _shadows.Draw(_list.Shadows, _list.Frustum);
         DrawPassLists();
+        if (clipped) Raylib.EndScissorMode();
         Raylib.EndMode3D();
     }
 
@@ -110,7 +114,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         DrawSeeThrough();
         _particleRenderer.Draw(_list.ParticleSystems, _view);
-        _trails.Draw(_list.Trails, _view.Position);
+        _trails.Draw(_list.Trails, _view.Position, _list.Frustum);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Meadowlot.Desktop.Replay;
 /// </summary>
 internal static class FrameFeed
 {
-    /// <summary>Before the frame runs: the window's size, the pointer, the joystick axes and the back button.</summary>
+    /// <summary>Before the frame runs: the window's size, the pointer, the joystick axes, the back button and the selection's buttons.</summary>
     public static void Before(World world, in FrameInput input)
     {
         world.ScreenWidth = input.Width;
@@ -20,6 +20,7 @@ internal static class FrameFeed
         state.Horizontal = input.Horizontal;
         state.Vertical = input.Vertical;
         if (input.Back) state.PressBack();
+        state.SetNav(input.Nav, input.NavHeld, input.Device);
     }
 
     /// <summary>After the frame: the window's focus and minimise, as the game hears them.</summary>

@@ -19,6 +19,7 @@ internal static class HeadlessReplay
         string? StoppedOn, string? FinalSave, bool SaveMatches);
 
     /// <param name="registerScenes">Scenes beyond the game's own (tests add theirs here).</param>
+    /// <exception cref="RefusedRecording">The recording begins in a scene this game does not have.</exception>
     public static Result Play(Recording recording, Action<World>? registerScenes = null)
     {
         var world = ReplayCommand.WorldFor(recording.Header);
@@ -26,6 +27,7 @@ internal static class HeadlessReplay
         SceneBuilders.Register(world);
         ShowcaseScenes.Register(world);
         registerScenes?.Invoke(world);
+        if (!world.Scenes.IsRegistered(recording.Header.Scene)) throw new RefusedRecording(ReplayCommand.UnknownScene(recording.Header.Scene));
 
         var faults = new List<(int, string)>();
         var places = new HashSet<string>(StringComparer.Ordinal);

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Meadowlot.Engine;
 
 namespace Meadowlot.Desktop.Replay;
 
@@ -11,6 +12,17 @@ namespace Meadowlot.Desktop.Replay;
 /// </summary>
 internal sealed class Recording
 {
+    /// <summary>Four hours at 60 frames a second: a file claiming more is not one this game wrote to be played.</summary>
+    public const int MaxFrames = 4 * 60 * 60 * 60;
+    // The writer keeps one entry per place, and a game has far fewer places than this.
+    private const int MaxFaults = 10_000;
+    public const int MaxSide = 16384;
+    // A frame that long is a machine that slept; anything beyond is no frame time.
+    private const float MaxFrameTime = 24 * 60 * 60;
+    private const int MaxNameBytes = 1024;
+    private const int MaxPlaceBytes = 64 * 1024;
+    private const int MaxStoreBytes = (int)KeyValueStore.MaxBytes;
+
     private Recording(RecordingHeader header, List<(FrameInput Input, uint Fingerprint)> frames, List<(int Frame, string Place)> faults,
         string? finalSave, bool ended)
     {
@@ -45,16 +57,29 @@ internal sealed class Recording
         byte version;
         try
         {
-            magic = input.ReadString();
+            magic = ReadString(input, MaxNameBytes, name, "its name");
+            if (magic != RecordingHeader.Magic) throw new RefusedRecording($"{name}: not a Meadowlot recording");
             version = input.ReadByte();
-            header = new RecordingHeader(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), input.ReadString(), input.ReadString(), input.ReadString());
+            if (version != RecordingHeader.Version && version != RecordingHeader.VersionWithoutStartTime)
+                throw new RefusedRecording($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
+            header = new RecordingHeader(input.ReadInt32(), input.ReadInt32(), input.ReadInt32(), ReadString(input, MaxNameBytes, name, "its scene"),
+                ReadString(input, MaxNameBytes, name, "its version"), ReadString(input, MaxStoreBytes, name, "its start store"),
+                version == RecordingHeader.Version ? input.ReadInt64() : 0);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException)
         {
             throw new InvalidDataException($"{name}: not a Meadowlot recording, or cut short before its first frame", e);
         }
-        if (magic != RecordingHeader.Magic) throw new InvalidDataException($"{name}: not a Meadowlot recording");
-        if (version != RecordingHeader.Version) throw new InvalidDataException($"{name}: recording version {version}; this game reads version {RecordingHeader.Version}");
+        CheckSize(header.Width, header.Height, name, "its window");
+        try
+        {
+            // A replay plays on a copy of this store: one the game could not open is no start.
+            KeyValueStore.InMemoryCopyOf(header.StartStore);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new RefusedRecording($"{name}: its start store is not a store ({e.Message.ReplaceLineEndings(" ")})", e);
+        }
 
         var frames = new List<(FrameInput, uint)>();
         var faults = new List<(int, string)>();
@@ -67,19 +92,30 @@ internal sealed class Recording
                 if (kind < 0) break;
                 if (kind == RecordingWriter.EndRecord)
                 {
-                    string? save = input.ReadBoolean() ? input.ReadString() : null;
+                    string? save = input.ReadBoolean() ? ReadString(input, MaxStoreBytes, name, "its final save") : null;
                     return new Recording(header, frames, faults, save, ended: true);
                 }
                 if (kind == RecordingWriter.FaultRecord)
                 {
-                    faults.Add((input.ReadInt32(), input.ReadString()));
+                    if (faults.Count == MaxFaults) throw new RefusedRecording($"{name}: more than {MaxFaults} faults");
+                    faults.Add((input.ReadInt32(), ReadString(input, MaxPlaceBytes, name, "a fault's place")));
+                    continue;
+                }
+                if (kind == RecordingWriter.NavRecord)
+                {
+                    previous.Nav = (NavButton)input.ReadByte();
+                    previous.NavHeld = (NavButton)input.ReadByte();
+                    previous.Device = (InputDevice)input.ReadByte();
                     continue;
                 }
                 if (kind != RecordingWriter.FrameRecord) throw new InvalidDataException($"{name}: unknown record {kind} after frame {frames.Count}");
+                if (frames.Count == MaxFrames) throw new RefusedRecording($"{name}: more than {MaxFrames} frames (four hours at 60 a second), more than this game plays back");
                 var frame = ReadFrame(input, previous);
+                Check(frame, frames.Count, name);
                 uint fingerprint = input.ReadUInt32();
                 frames.Add((frame, fingerprint));
                 previous = frame;
+                previous.Nav = NavButton.None;
             }
         }
         catch (Exception e) when (e is EndOfStreamException or IOException)
@@ -87,6 +123,40 @@ internal sealed class Recording
             // A cut inside a frame (or inside the compressed stream): the whole frames read so far are all there is.
         }
         return new Recording(header, frames, faults, null, ended: false);
+    }
+
+    /// <summary>A string as the writer wrote it, refused before it is read when its length is more than <paramref name="limit"/> bytes.</summary>
+    private static string ReadString(BinaryReader input, int limit, string name, string what)
+    {
+        int length;
+        try
+        {
+            length = input.Read7BitEncodedInt();
+        }
+        catch (FormatException e)
+        {
+            throw new RefusedRecording($"{name}: {what} has no readable length", e);
+        }
+        if (length < 0 || length > limit) throw new RefusedRecording($"{name}: {what} claims {length} bytes, more than {limit}");
+        byte[] bytes = input.ReadBytes(length);
+        if (bytes.Length < length) throw new EndOfStreamException();
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    private static void CheckSize(int width, int height, string name, string what)
+    {
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+            throw new RefusedRecording($"{name}: {what} is {width}x{height}; a window is from 1 to {MaxSide} pixels a side");
+    }
+
+    /// <summary>Values no session records: a frame time that is not a time, a window that is not a window, a pointer nowhere.</summary>
+    private static void Check(in FrameInput frame, int index, string name)
+    {
+        if (!float.IsFinite(frame.Delta) || frame.Delta < 0f || frame.Delta > MaxFrameTime)
+            throw new RefusedRecording($"{name}: frame {index} lasts {frame.Delta.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; a frame lasts from 0 to {MaxFrameTime} s");
+        CheckSize(frame.Width, frame.Height, name, $"frame {index}'s window");
+        if (!float.IsFinite(frame.Pointer.X) || !float.IsFinite(frame.Pointer.Y) || !float.IsFinite(frame.Horizontal) || !float.IsFinite(frame.Vertical))
+            throw new RefusedRecording($"{name}: frame {index} holds a pointer or joystick value that is not a number");
     }
 
     private static FrameInput ReadFrame(BinaryReader input, FrameInput previous)
@@ -100,6 +170,9 @@ internal sealed class Recording
             Pointer = previous.Pointer,
             Horizontal = previous.Horizontal,
             Vertical = previous.Vertical,
+            Nav = previous.Nav,
+            NavHeld = previous.NavHeld,
+            Device = previous.Device,
             Back = (flags & RecordingWriter.BackFlag) != 0,
             Down = (flags & RecordingWriter.DownFlag) != 0,
             Tapped = (flags & RecordingWriter.TappedFlag) != 0,

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Meadowlot.Engine;
 
 namespace Meadowlot.Desktop.Replay;
 
@@ -13,6 +14,11 @@ internal sealed class RecordingWriter : IDisposable
     internal const byte FrameRecord = 0;
     internal const byte EndRecord = 1;
     internal const byte FaultRecord = 2;
+    /// <summary>
+    /// The selection's buttons, just before the frame they belong to, only when they changed: a
+    /// recording without keyboard or gamepad play has none, and older recordings read as before.
+    /// </summary>
+    internal const byte NavRecord = 3;
 
     internal const byte DownFlag = 1 << 0;
     internal const byte TappedFlag = 1 << 1;
@@ -45,6 +51,7 @@ internal sealed class RecordingWriter : IDisposable
         _out.Write(header.Scene);
         _out.Write(header.GameVersion);
         _out.Write(header.StartStore);
+        _out.Write(header.StartUtcTicks);
         _previous = new FrameInput { Width = header.Width, Height = header.Height };
         Flush();
     }
@@ -67,6 +74,13 @@ internal sealed class RecordingWriter : IDisposable
         if (input.Focus.HasValue) flags |= FocusFlag;
         if (input.Pause.HasValue) flags |= PauseFlag;
 
+        if (input.Nav != NavButton.None || input.NavHeld != _previous.NavHeld || input.Device != _previous.Device)
+        {
+            _out.Write(NavRecord);
+            _out.Write((byte)input.Nav);
+            _out.Write((byte)input.NavHeld);
+            _out.Write((byte)input.Device);
+        }
         _out.Write(FrameRecord);
         _out.Write(flags);
         _out.Write(input.Delta);

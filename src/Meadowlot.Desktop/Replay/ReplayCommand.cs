@@ -16,27 +16,44 @@ internal static class ReplayCommand
             recording = Recording.Read(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or RefusedRecording)
         {
             errors.WriteLine($"meadowlot: --replay: {e.Message}");
             return false;
         }
     }
 
-    /// <summary>A world as the recorded session began: its seed, window and store, the store held in memory.</summary>
-    public static World WorldFor(RecordingHeader header) => new(header.Seed)
+    /// <summary>The one line, headless and in the window, for a recording that begins in a scene this game does not have.</summary>
+    public static string UnknownScene(string scene) => $"the recording begins in a scene this game does not have (\"{scene}\")";
+
+    /// <summary>A world as the recorded session began: its seed, window, store (held in memory) and calendar.</summary>
+    public static World WorldFor(RecordingHeader header)
     {
-        ScreenWidth = header.Width,
-        ScreenHeight = header.Height,
-        Store = KeyValueStore.InMemoryCopyOf(header.StartStore),
-    };
+        var world = new World(header.Seed)
+        {
+            ScreenWidth = header.Width,
+            ScreenHeight = header.Height,
+            Store = KeyValueStore.InMemoryCopyOf(header.StartStore),
+        };
+        world.WallClock = new SessionWallClock(new DateTime(Math.Clamp(header.StartUtcTicks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc), world.Time);
+        return world;
+    }
 
     /// <summary>`--replay FILE --headless`: plays as fast as the machine allows; 0 when the session came out the same.</summary>
     public static int RunHeadless(string path, TextWriter output, TextWriter errors)
     {
         if (!TryRead(path, errors, out var recording)) return 2;
         var clock = Stopwatch.StartNew();
-        var result = HeadlessReplay.Play(recording!);
+        HeadlessReplay.Result result;
+        try
+        {
+            result = HeadlessReplay.Play(recording!);
+        }
+        catch (RefusedRecording e)
+        {
+            errors.WriteLine($"meadowlot: --replay: {e.Message}");
+            return 2;
+        }
         clock.Stop();
         double played = 0;
         for (int i = 0; i < result.FramesPlayed; i++) played += recording!.Frames[i].Input.Delta;

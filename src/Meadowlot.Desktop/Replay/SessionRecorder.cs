@@ -15,8 +15,8 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>About fifty hours of play; past it the in-memory copy stops and says so once.</summary>
     public const long MemoryLimit = 64L * 1024 * 1024;
 
-    private readonly RecordingWriter? _file;
-    private readonly FileStream? _fileStream;
+    private RecordingWriter? _file;
+    private FileStream? _fileStream;
     private readonly MemoryStream _memory = new();
     private readonly TextWriter _errors;
     private readonly HashSet<string> _faultPlaces = new(StringComparer.Ordinal);
@@ -30,8 +30,43 @@ internal sealed class SessionRecorder : IDisposable
         _errors = errors;
         _inMemory = new RecordingWriter(_memory, header);
         if (recordPath == null) return;
-        _fileStream = PrivateFiles.OpenWrite(recordPath, FileMode.Create, FileShare.Read);
-        _file = new RecordingWriter(_fileStream, header);
+        string full = Path.GetFullPath(recordPath);
+        try
+        {
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(full)!);
+            _fileStream = PrivateFiles.OpenWrite(full, FileMode.Create, FileShare.Read);
+            _file = new RecordingWriter(_fileStream, header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopFile(e);
+        }
+    }
+
+    /// <summary>A recording file that stops taking writes (a full disk) ends there; the game, its save and the in-memory copy go on.</summary>
+    private void StopFile(Exception e)
+    {
+        _errors.WriteLine($"meadowlot: --record: the recording stopped, it could not be written ({e.Message}); the game goes on");
+        var file = _file;
+        var stream = _fileStream;
+        _file = null;
+        _fileStream = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // The compressor's last bytes cannot go where the first ones failed to go.
+        }
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // As above.
+        }
     }
 
     /// <summary>
@@ -41,7 +76,7 @@ internal sealed class SessionRecorder : IDisposable
     public static SessionRecorder Start(World world, int seed, string scene, string? recordPath, TextWriter errors)
     {
         var header = new RecordingHeader(seed, world.ScreenWidth, world.ScreenHeight, scene, SaveManager.RunningVersion,
-            world.Store?.ToDocument() ?? "{}");
+            world.Store?.ToDocument() ?? "{}", StartOf(world.WallClock).Ticks);
         var recorder = new SessionRecorder(header, recordPath, errors);
         string folder = world.Store is { IsPersistent: true, Directory: { } data } ? data : Path.GetTempPath();
         world.Faults.Attachment = () => recorder.CopyAtFrameEnd(folder);
@@ -49,6 +84,9 @@ internal sealed class SessionRecorder : IDisposable
         CrashReport.Attachments = writer => writer.WriteLine(recorder.CopyNow(folder));
         return recorder;
     }
+
+    /// <summary>The moment the session's calendar counts from; a plain clock is read now, as the session begins.</summary>
+    private static DateTime StartOf(IWallClock clock) => clock is SessionWallClock session ? session.StartUtc : clock.UtcNow;
 
     /// <summary>The frame about to run was handed this input.</summary>
     public void Starting(in FrameInput input)
@@ -70,20 +108,41 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>The session ended normally: the recordings close with the save it left, for a replay to compare.</summary>
     public void End(string? finalSave)
     {
-        _file?.End(finalSave);
+        try
+        {
+            _file?.End(finalSave);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopFile(e);
+        }
         _inMemory?.End(finalSave);
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _fileStream?.Dispose();
+        try
+        {
+            _file?.Dispose();
+            _fileStream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopFile(e);
+        }
         _inMemory?.Dispose();
     }
 
     private void Write(in FrameInput input, uint fingerprint)
     {
-        _file?.Write(input, fingerprint);
+        try
+        {
+            _file?.Write(input, fingerprint);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopFile(e);
+        }
         if (_inMemory == null) return;
         _inMemory.Write(input, fingerprint);
         if (_memory.Length <= MemoryLimit) return;
@@ -97,7 +156,14 @@ internal sealed class SessionRecorder : IDisposable
     {
         string place = FaultLog.PlaceOf(fault);
         if (!_faultPlaces.Add(place)) return;
-        _file?.Fault(place);
+        try
+        {
+            _file?.Fault(place);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StopFile(e);
+        }
         _inMemory?.Fault(place);
     }
 

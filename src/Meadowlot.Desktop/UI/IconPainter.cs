@@ -16,7 +16,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Money": Coin(); break;
             case "Star": Star(); break;
             case "Lock": Lock(); break;
-            case "Circle": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
+            case "Circle" or "Corner": Circle(64, 64, 63, Rgb(0xFFFFFF)); break;
             case "Ring": Raylib.DrawRing(P(64, 64), 46 * scale, 63 * scale, 0, 360, 96, Rgb(0xFFFFFF)); break;
             case "Glow": Raylib.DrawCircleGradient((int)P(64, 64).X, (int)P(64, 64).Y, 63 * scale, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0)); break;
             case "Check": Check(); break;
@@ -28,6 +28,7 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Note": Note(); break;
             case "ArrowDown": ArrowDown(); break;
             case "ArrowLeft": ArrowLeft(); break;
+            case "ArrowUp": ArrowUp(); break;
             case "Hand": Hand(pressed: false); break;
             case "HandPressed": Hand(pressed: true); break;
             default:
@@ -125,6 +126,16 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Tri(new(14, 64), new(60, 20), new(60, 108), Rgb(0xFFB238));
         RoundRect(54, 42, 62, 44, 10, Rgb(0xFFB238));
         RoundRect(68, 48, 40, 12, 6, Rgb(0xFFE2A0));
+    }
+
+    /// <summary>The same pointer arrow, tip up, for a card in the row along the top of a tall window.</summary>
+    private void ArrowUp()
+    {
+        Tri(new(64, 4), new(120, 66), new(8, 66), Rgb(0x8A3B12));
+        RoundRect(34, 58, 60, 66, 14, Rgb(0x8A3B12));
+        Tri(new(64, 14), new(108, 60), new(20, 60), Rgb(0xFFB238));
+        RoundRect(42, 54, 44, 62, 10, Rgb(0xFFB238));
+        RoundRect(48, 70, 12, 40, 6, Rgb(0xFFE2A0));
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
     private const int GlQuads = 7;
 
     private readonly Rectangle[] _holes = new Rectangle[PanelBands.MaxHoles];
+    private readonly Vector2[] _sweep = new Vector2[MaxSweepPoints];
 
     /// <summary>Draws the image at <paramref name="order"/> in the frame's drawing order.</summary>
     public void Draw(Image image, int order)
@@ -154,7 +155,7 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         {
             var lip = new Rectangle(body.X, body.Y + 5f * px, body.Width, body.Height);
             int holes = occluders.Gather(order, lip, _holes, own);
-            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f));
+            PanelBands.Fill(lip, radius, _holes.AsSpan(0, holes), Shade(color, 0.72f), atlas.Corners);
         }
         float inset = MathF.Max(2f, 4f * px);
         var top = new Rectangle(body.X + inset, body.Y + inset, body.Width - 2f * inset, body.Height * 0.42f);
@@ -167,11 +168,11 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
             _holes[bodyHoles++] = topDown;
         }
         bodyHoles = occluders.Gather(order, body, _holes, bodyHoles);
-        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color);
+        PanelBands.Fill(body, radius, _holes.AsSpan(0, bodyHoles), color, atlas.Corners);
         if (button && top.Width > 0f && top.Height > 0f)
         {
             int holes = occluders.Gather(order, top, _holes, 0);
-            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f));
+            PanelBands.Fill(top, topRadius, _holes.AsSpan(0, holes), Lighten(color, 0.22f), atlas.Corners);
         }
     }
 
@@ -201,34 +202,68 @@ internal sealed class ImagePainter(SpriteAtlas atlas, PanelShadow shadow, Occlud
         return sweep >= 0f ? (start, start + sweep) : (start + sweep, start);
     }
 
-    /// <summary>A pie cut of the sprite: a fan of textured triangles out to the rectangle's edge.</summary>
+    /// <summary>
+    /// A pie cut of the sprite: the part of the rectangle between two rays from its centre, as
+    /// a fan through the rectangle's corners the sweep passes (at most six triangles). Thin
+    /// wedges every few degrees would draw the same shape, but a software renderer shades the
+    /// blocks round the centre once for every wedge.
+    /// </summary>
     private void DrawRadial(Image image, Rectangle dest, Rectangle source, Color color)
     {
         var (start, end) = RadialAngles(image);
         if (end - start <= 0f) return;
-        int steps = Math.Max(1, (int)MathF.Ceiling((end - start) / 3f));
+        int count = SweepPoints(dest, start, end, _sweep);
         var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
         var texture = atlas.Texture;
         // Quads with a repeated corner, bound the way raylib binds textures: another draw mode
         // would make raylib reset the texture of the sprites drawn next.
-        Rlgl.CheckRenderBatchLimit(steps * 4);
+        Rlgl.CheckRenderBatchLimit(count * 4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(GlQuads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var previous = Edge(centre, dest, start);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 1; i < count; i++)
         {
-            var next = Edge(centre, dest, start + (end - start) * i / steps);
             // Counter-clockwise on screen, as raylib's triangles expect.
             Vertex(centre, dest, source, texture);
-            Vertex(next, dest, source, texture);
-            Vertex(previous, dest, source, texture);
-            Vertex(previous, dest, source, texture);
-            previous = next;
+            Vertex(_sweep[i], dest, source, texture);
+            Vertex(_sweep[i - 1], dest, source, texture);
+            Vertex(_sweep[i - 1], dest, source, texture);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// The rectangle's edge points of a sweep from <paramref name="start"/> to <paramref name="end"/>
+    /// degrees (clockwise on screen, at most a whole turn): where it starts, each corner it
+    /// passes, where it ends. Returns how many, at most <see cref="MaxSweepPoints"/>.
+    /// </summary>
+    public static int SweepPoints(Rectangle dest, float start, float end, Span<Vector2> points)
+    {
+        var centre = new Vector2(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
+        end = MathF.Min(end, start + 360f);
+        int count = 0;
+        points[count++] = Edge(centre, dest, start);
+        // The corners' angles, from the bottom right on clockwise, over enough turns to cover the sweep.
+        float toCorner = MathF.Atan2(dest.Height, dest.Width) * 180f / MathF.PI;
+        float first = MathF.Floor(start / 360f) * 360f;
+        for (float turn = first; turn < end; turn += 360f)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                float angle = turn + (c switch { 0 => toCorner, 1 => 180f - toCorner, 2 => 180f + toCorner, _ => 360f - toCorner });
+                if (angle <= start || angle >= end) continue;
+                points[count++] = new Vector2(
+                    c is 0 or 3 ? dest.X + dest.Width : dest.X,
+                    c is 0 or 1 ? dest.Y + dest.Height : dest.Y);
+            }
+        }
+        points[count++] = Edge(centre, dest, end);
+        return count;
+    }
+
+    /// <summary>Room a sweep's points need: its two ends and the four corners.</summary>
+    public const int MaxSweepPoints = 6;
 
     private static Vector2 Edge(Vector2 centre, Rectangle dest, float degrees)
     {

@@ -1,4 +1,5 @@
 using Meadowlot.Desktop.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Image = Meadowlot.Engine.Image;
 using ImageType = Meadowlot.Engine.ImageType;
@@ -17,6 +18,7 @@ internal sealed class Occluders
     private readonly record struct Cover(int Order, Rectangle Across, Rectangle Down);
 
     private readonly List<Cover> _covers = [];
+    private readonly List<Rectangle> _bands = [];
 
     /// <summary>Collects the covers of this frame's graphics, in the order they are drawn.</summary>
     public void Collect(IReadOnlyList<Graphic> graphics)
@@ -55,6 +57,40 @@ internal sealed class Occluders
             count = Add(cover.Down, bounds, holes, count);
         }
         return count;
+    }
+
+    /// <summary>
+    /// The part of a <paramref name="width"/> by <paramref name="height"/> window left open by
+    /// this frame's covers that run across the whole window from its top or bottom edge (a
+    /// banner): the world need not be drawn under them.
+    /// </summary>
+    public Rectangle Uncovered(float width, float height)
+    {
+        _bands.Clear();
+        foreach (var cover in _covers)
+        {
+            _bands.Add(cover.Across);
+            _bands.Add(cover.Down);
+        }
+        return Uncovered(CollectionsMarshal.AsSpan(_bands), width, height);
+    }
+
+    /// <summary>The window between the full-width bands among <paramref name="covers"/> that reach in from its top and bottom edges.</summary>
+    public static Rectangle Uncovered(ReadOnlySpan<Rectangle> covers, float width, float height)
+    {
+        float top = 0f, bottom = height;
+        // Bands may stack (a ribbon on a banner): go on while one grows the covered edge.
+        for (bool grew = true; grew && bottom > top;)
+        {
+            grew = false;
+            foreach (var c in covers)
+            {
+                if (c.X > 0f || c.X + c.Width < width || c.Height <= 0f) continue;
+                if (c.Y <= top && c.Y + c.Height > top) { top = c.Y + c.Height; grew = true; }
+                if (c.Y + c.Height >= bottom && c.Y < bottom) { bottom = c.Y; grew = true; }
+            }
+        }
+        return new Rectangle(0f, top, width, MathF.Max(0f, bottom - top));
     }
 
     /// <summary>The two plain rectangles a rounded panel's fill covers: full width between the corners, full height between them.</summary>

@@ -49,13 +49,34 @@ internal static class PanelBands
     /// that reads it as a value of its own), or by default the shapes texture's texel with that
     /// texture bound. Call inside no Begin/End of your own: this opens and closes its quads.
     /// </summary>
-    public static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, Vector2? texCoord = null)
+    public static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, Vector2? texCoord = null) =>
+        Fill(rect, radius, holes, color, texCoord, null);
+
+    /// <summary>As <see cref="Fill(Rectangle, float, ReadOnlySpan{Rectangle}, Color, Vector2?)"/>, each corner one quad of <paramref name="corners"/>.</summary>
+    public static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, CornerSprite corners) =>
+        Fill(rect, radius, holes, color, null, corners);
+
+    private static void Fill(Rectangle rect, float radius, ReadOnlySpan<Rectangle> holes, Color color, Vector2? texCoord, CornerSprite? corners)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         holes = holes[..Math.Min(holes.Length, MaxHoles)];
         float r = MathF.Max(0f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f));
         Rlgl.CheckRenderBatchLimit(MaxVertices(holes.Length));
         float u = texCoord?.X ?? 0f, v = texCoord?.Y ?? 0f;
+        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
+        if (r > 0f && corners is { } round)
+        {
+            // The corners from the sprite, the flat parts from the shapes texture as before: a
+            // one-texel texture is the cheapest a software renderer samples.
+            Rlgl.SetTexture(round.TextureId);
+            Rlgl.Begin(GlQuads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            SpriteCorner(round, rect.X, rect.Y, r, -1f, -1f);
+            SpriteCorner(round, right - r, rect.Y, r, 1f, -1f);
+            SpriteCorner(round, right - r, bottom - r, r, 1f, 1f);
+            SpriteCorner(round, rect.X, bottom - r, r, -1f, 1f);
+            Rlgl.End();
+        }
         if (texCoord == null)
         {
             var texture = Raylib.GetShapesTexture();
@@ -68,19 +89,42 @@ internal static class PanelBands
         // Colour and texture coordinate are the batch's current ones, taken by every vertex after.
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u, v);
-        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
         if (r > 0f)
         {
-            Corner(0, rect.X + r, rect.Y + r, r);
-            Corner(1, right - r, rect.Y + r, r);
-            Corner(2, right - r, bottom - r, r);
-            Corner(3, rect.X + r, bottom - r, r);
+            if (corners == null)
+            {
+                Corner(0, rect.X + r, rect.Y + r, r);
+                Corner(1, right - r, rect.Y + r, r);
+                Corner(2, right - r, bottom - r, r);
+                Corner(3, rect.X + r, bottom - r, r);
+            }
             Plain(rect.X + r, rect.Y, right - r, rect.Y + r, holes);
             Plain(rect.X + r, bottom - r, right - r, bottom, holes);
         }
         Plain(rect.X, rect.Y + r, right, bottom - r, holes);
         Rlgl.End();
         if (texCoord == null) Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The corner square at (<paramref name="left"/>, <paramref name="top"/>), <paramref name="r"/> on a side, as
+    /// the sprite's quarter towards (<paramref name="sx"/>, <paramref name="sy"/>), each -1 or 1.
+    /// </summary>
+    private static void SpriteCorner(in CornerSprite sprite, float left, float top, float r, float sx, float sy)
+    {
+        // The sprite's centre lies at the corner square's inner corner.
+        float innerU = sprite.Centre.X, innerV = sprite.Centre.Y;
+        float outerU = innerU + sx * sprite.Radius.X, outerV = innerV + sy * sprite.Radius.Y;
+        float u0 = sx < 0f ? outerU : innerU, u1 = sx < 0f ? innerU : outerU;
+        float v0 = sy < 0f ? outerV : innerV, v1 = sy < 0f ? innerV : outerV;
+        Rlgl.TexCoord2f(u0, v0);
+        Vertex(left, top);
+        Rlgl.TexCoord2f(u0, v1);
+        Vertex(left, top + r);
+        Rlgl.TexCoord2f(u1, v1);
+        Vertex(left + r, top + r);
+        Rlgl.TexCoord2f(u1, v0);
+        Vertex(left + r, top);
     }
 
     /// <summary>A corner's fan, two steps a quad, wound as raylib winds it.</summary>

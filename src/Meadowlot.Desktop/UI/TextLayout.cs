@@ -18,6 +18,8 @@ internal sealed class TextLayout
     private readonly List<(int Start, float Width, float Height)> _lines = [];
 
     public List<Item> Items { get; } = [];
+    /// <summary>The size of the smallest glyph placed, in pixels; 0 when the text has no visible glyph.</summary>
+    public float SmallestGlyph { get; private set; }
     public int Version = -1;
     public float Width = -1f, Height = -1f, PixelSize = -1f;
 
@@ -44,6 +46,10 @@ internal sealed class TextLayout
             size *= MathF.Max(0.5f, MathF.Min(width / MathF.Max(widest, 1f), height / MathF.Max(total, 1f)) * 0.98f);
         }
         Align(label.Alignment, width, height);
+        float smallest = float.MaxValue;
+        for (int i = 0; i < Items.Count; i++)
+            if (Items[i].Codepoint > ' ') smallest = MathF.Min(smallest, Items[i].Size);
+        SmallestGlyph = smallest == float.MaxValue ? 0f : smallest;
     }
 
     private void Place(IReadOnlyList<TextRun> runs, UiFont font, SpriteAtlas atlas, float size, float maxWidth)

@@ -71,6 +71,7 @@ internal sealed unsafe class TextPainter(UiFont font, SpriteAtlas atlas)
     public void Draw(Label label)
     {
         var layout = Layout(label);
+        label.DrawnPixelSize = layout?.SmallestGlyph ?? 0f;
         if (layout == null) return;
         var screen = label.RectTransform.ScreenRect;
         var origin = new Vector2(screen.X, screen.Y);

@@ -24,12 +24,28 @@ internal sealed class UiRenderer : IDisposable
         _shadowRuns = new ShadowRuns(_texts);
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Lays the interface out for this frame, before the world is drawn: the world then leaves
+    /// out what the interface covers across the whole window (<see cref="WorldArea"/>).
+    /// </summary>
+    public void Prepare(World world)
     {
         // Update, tweens and late updates ran since the event system's pass.
         world.Events.UpdateLayout();
+        _occluders.Collect(world.Events.DrawOrder);
+        var open = _occluders.Uncovered(world.ScreenWidth, world.ScreenHeight);
+        // Whole pixels, and the rows a cover only partly hides stay open.
+        int top = (int)MathF.Floor(open.Y), bottom = (int)MathF.Ceiling(open.Y + open.Height);
+        WorldArea = (top, Math.Max(0, bottom - top));
+    }
+
+    /// <summary>The window rows the world shows through this frame, from <see cref="Prepare"/>.</summary>
+    public (int Top, int Height) WorldArea { get; private set; }
+
+    /// <summary>Draws the interface laid out by <see cref="Prepare"/>.</summary>
+    public void Draw(World world)
+    {
         var graphics = world.Events.DrawOrder;
-        _occluders.Collect(graphics);
         _shadowRuns.Plan(graphics, world.ScreenWidth, world.ScreenHeight);
         for (int i = 0; i < graphics.Count; i++)
         {

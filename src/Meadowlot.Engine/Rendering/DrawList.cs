@@ -36,6 +36,7 @@ public sealed class DrawList
     private readonly Dictionary<Mesh, (DrawBatch? Batch, long Stamp)> _foreignBatches = new(ReferenceEqualityComparer.Instance);
     private long[] _unitStamps = [];
     private int _batchCount;
+    private int _order;
     private long _stamp;
     private LayerTable? _layers;
     private int _dragLayer = -1;
@@ -79,6 +80,7 @@ public sealed class DrawList
         }
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World);
+        SortNearToFar();
     }
 
     /// <summary>The carried objects the last world pass set aside, through the same camera.</summary>
@@ -87,12 +89,31 @@ public sealed class DrawList
         Begin();
         for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged);
         _dragged.Clear();
+        SortNearToFar();
     }
+
+    /// <summary>
+    /// Opaque batches and their copies nearest first, so the depth test rejects hidden pixels
+    /// before they are shaded; the ground, whose far side is past everything, comes last.
+    /// </summary>
+    private void SortNearToFar()
+    {
+        for (int i = 0; i < _batchCount; i++) _batches[i].SortNearToFar();
+        CollectionsMarshal.AsSpan(_batches)[.._batchCount].Sort(BatchesNearToFar);
+    }
+
+    // One delegate for every sort: a comparer object or a fresh delegate would allocate each time.
+    private static readonly Comparison<DrawBatch> BatchesNearToFar = (a, b) =>
+    {
+        int byDepth = a.NearestDepth.CompareTo(b.NearestDepth);
+        return byDepth != 0 ? byDepth : a.FirstOrder.CompareTo(b.FirstOrder);
+    };
 
     private void Begin()
     {
         _stamp = Interlocked.Increment(ref _lastStamp);
         _batchCount = 0;
+        _order = 0;
         InstanceCount = 0;
         CulledCount = 0;
         _seeThrough.Clear();
@@ -152,7 +173,11 @@ public sealed class DrawList
             return;
         }
         while (mesh.Coarse is { } coarse && CoarseIsClose(mesh, centre, radius, scale, localToWorld)) mesh = coarse;
-        var instance = new DrawInstance { LocalToWorld = localToWorld, Color = color, Unlit = unlit };
+        var instance = new DrawInstance
+        {
+            LocalToWorld = localToWorld, Color = color, Unlit = unlit,
+            Depth = Frustum.FarDepth(centre, radius), Order = _order++,
+        };
         if (mesh.Unit is { } unit)
         {
             instance.LocalToWorld = Matrix4x4.CreateScale(mesh.UnitScale) * localToWorld;

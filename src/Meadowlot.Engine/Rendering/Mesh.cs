@@ -13,6 +13,12 @@ public sealed class Mesh
     private int _coarseVersion = -1;
 
     public string Name { get; set; } = "Mesh";
+
+    /// <summary>
+    /// For a closed box (plain or rounded): how far in from its bounds on every side it is
+    /// surely solid. Null for any other shape. A merge leaves out faces sealed inside such a part.
+    /// </summary>
+    public float? SolidInset { get; set; }
     public Vector3[] Normals { get; set; } = [];
     public Color[] Colors { get; set; } = [];
 

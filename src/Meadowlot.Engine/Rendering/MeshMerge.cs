@@ -76,6 +76,7 @@ public static class MeshMerge
         var normals = new Vector3[vertexCount];
         var colors = new Color[vertexCount];
         var triangles = new int[triangleCount];
+        var solids = SolidsOf(parts);
         int vertex = 0, index = 0;
         for (int p = 0; p < parts.Count; p++)
         {
@@ -97,6 +98,7 @@ public static class MeshMerge
             var sourceTriangles = mesh.Triangles;
             for (int i = 0; i + 2 < sourceTriangles.Length; i += 3)
             {
+                if (Sealed(solids, p, positions[vertex + sourceTriangles[i]], positions[vertex + sourceTriangles[i + 1]], positions[vertex + sourceTriangles[i + 2]])) continue;
                 triangles[index++] = vertex + sourceTriangles[i];
                 triangles[index++] = vertex + sourceTriangles[mirrored ? i + 2 : i + 1];
                 triangles[index++] = vertex + sourceTriangles[mirrored ? i + 1 : i + 2];
@@ -106,9 +108,51 @@ public static class MeshMerge
 
         var merged = new Mesh { Name = name };
         merged.Vertices = positions;
-        merged.Triangles = triangles;
+        merged.Triangles = index == triangles.Length ? triangles : triangles[..index];
         merged.Normals = normals;
         merged.Colors = colors;
         return merged;
+    }
+
+    // A face must lie this far inside a solid part to count as sealed in: faces flush with its surface still show.
+    private const float SealMargin = 1e-3f;
+
+    /// <summary>A part that is solid inside a box: the merged space into its own, and the box it is surely solid in.</summary>
+    private readonly record struct Solid(int Part, Matrix4x4 ToPart, Vector3 Min, Vector3 Max);
+
+    private static List<Solid> SolidsOf(IReadOnlyList<MergePart> parts)
+    {
+        var solids = new List<Solid>();
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var (mesh, toMerged, _) = parts[p];
+            if (mesh.SolidInset is not { } inset || !Matrix4x4.Invert(toMerged, out var toPart)) continue;
+            var inward = new Vector3(inset + SealMargin);
+            var bounds = mesh.Bounds;
+            if (Vector3.Max(bounds.Min + inward, bounds.Max - inward) != bounds.Max - inward) continue;
+            solids.Add(new Solid(p, toPart, bounds.Min + inward, bounds.Max - inward));
+        }
+        return solids;
+    }
+
+    /// <summary>
+    /// Whether the triangle lies wholly inside another part's solid box (its corners do, and the
+    /// box is convex), where no view can reach it: the bottom of a board set into a patch, the
+    /// underside of a stone sunk in it.
+    /// </summary>
+    private static bool Sealed(List<Solid> solids, int part, Vector3 a, Vector3 b, Vector3 c)
+    {
+        foreach (var solid in solids)
+        {
+            if (solid.Part == part) continue;
+            if (Inside(solid, a) && Inside(solid, b) && Inside(solid, c)) return true;
+        }
+        return false;
+    }
+
+    private static bool Inside(in Solid solid, Vector3 point)
+    {
+        var local = Vector3.Transform(point, solid.ToPart);
+        return Vector3.Max(local, solid.Min) == local && Vector3.Min(local, solid.Max) == local;
     }
 }

@@ -17,8 +17,12 @@ public static class Primitives
     }
 
     /// <summary>A box centred on the origin, flat-shaded (four vertices per face).</summary>
-    public static Mesh Box(Vector3 size, Color? color = null) =>
-        Shared(BuildBox(size, color), color, ("Box", 0, 0), size, () => BuildBox(Vector3.One, null));
+    public static Mesh Box(Vector3 size, Color? color = null)
+    {
+        var box = Shared(BuildBox(size, color), color, ("Box", 0, 0), size, () => BuildBox(Vector3.One, null));
+        box.SolidInset = 0f;
+        return box;
+    }
 
     private static Mesh BuildBox(Vector3 size, Color? color)
     {
@@ -72,6 +76,8 @@ public static class Primitives
     {
         var mesh = BuildRoundedBox(size, radius, color, roundSegments);
         float rounded = MathF.Max(0f, MathF.Min(radius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 2f));
+        // Inside the box drawn in by the rounding on every side, every stand-in is solid too.
+        mesh.SolidInset = rounded;
         if (rounded <= 0f) return mesh;
         var finer = mesh;
         if (roundSegments > 1)

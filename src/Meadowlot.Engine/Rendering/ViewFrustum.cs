@@ -60,6 +60,9 @@ public readonly struct ViewFrustum
         return _pixelsPerUnitAtDepthOne / MathF.Max(depth, _nearClip);
     }
 
+    /// <summary>How far in front of the camera the far side of the sphere lies, along its view.</summary>
+    public float FarDepth(Vector3 centre, float radius) => Plane.DotCoordinate(_near, centre) + _nearClip + radius;
+
     /// <summary>A sphere around a mesh's bounds placed by <paramref name="localToWorld"/>, and the largest scale of that placement.</summary>
     public static (Vector3 Centre, float Radius, float Scale) BoundingSphere(in Bounds bounds, in Matrix4x4 localToWorld)
     {

@@ -7,7 +7,9 @@ namespace Meadowlot.Engine;
 /// Design events as JSON lines in <c>events.jsonl</c>: <c>{"t":"…","name":"…","value":…}</c>.
 /// Lines wait in memory and are appended at most once a second (and on <see cref="Flush"/>);
 /// past 5 MB the file becomes <c>events.jsonl.1</c> (replacing an older one) and a new file starts.
-/// Without a folder nothing is written. Disposing appends what still waits, then lets the writer go.
+/// Without a folder nothing is written. While the folder takes no writes (a full disk) the lines
+/// wait in memory, up to <see cref="MaxPendingBytes"/>, and are tried again each second.
+/// Disposing appends what still waits, then lets the writer go.
 /// </summary>
 public sealed class DesignEventLog : IDisposable
 {
@@ -15,12 +17,14 @@ public sealed class DesignEventLog : IDisposable
     public const string OldFileName = "events.jsonl.1";
     public const long MaxFileBytes = 5L * 1024 * 1024;
     public const double FlushInterval = 1.0;
+    /// <summary>Lines that wait longer than this much for a disk are dropped, so a disk that stays full costs no memory.</summary>
+    public const int MaxPendingBytes = 1024 * 1024;
 
     private readonly ArrayBufferWriter<byte> _pending = new(1024);
     private readonly Utf8JsonWriter _writer;
     private readonly TextWriter _errors;
     private double _lastFlush = double.NegativeInfinity;
-    private bool _failed;
+    private bool _failing;
 
     public DesignEventLog(string? directory, TextWriter errors)
     {
@@ -35,7 +39,7 @@ public sealed class DesignEventLog : IDisposable
 
     public void Append(DateTime utc, string name, float value)
     {
-        if (Directory == null || _failed) return;
+        if (Directory == null) return;
         _writer.Reset(_pending);
         _writer.WriteStartObject();
         _writer.WriteString("t", DateTime.SpecifyKind(utc, DateTimeKind.Utc));
@@ -56,27 +60,52 @@ public sealed class DesignEventLog : IDisposable
         Flush();
     }
 
-    /// <summary>Appends what waits now. A folder that cannot be written stops the log with one message.</summary>
+    /// <summary>
+    /// Appends what waits now. A folder that cannot be written is one message per run of
+    /// failures; the lines wait for the next try, and one more message says when they are written again.
+    /// </summary>
     public void Flush()
     {
-        if (_pending.WrittenCount == 0 || Directory == null || _failed) return;
+        if (_pending.WrittenCount == 0 || Directory == null) return;
         string path = FilePath!;
         try
         {
             PrivateFiles.CreateFolder(Directory);
             RotateIfFull(path, _pending.WrittenCount);
-            using (var stream = PrivateFiles.OpenWrite(path, FileMode.Append, FileShare.Read))
-            {
-                stream.Write(_pending.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
+            using (var stream = PrivateFiles.OpenWrite(path, FileMode.Append, FileShare.Read, bufferSize: 0))
+                AppendWhole(stream, _pending.WrittenSpan);
             _pending.ResetWrittenCount();
+            if (_failing) _errors.WriteLine($"meadowlot: {path} is written again");
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _failed = true;
-            _pending.ResetWrittenCount();
-            _errors.WriteLine($"meadowlot: could not write {path} ({e.Message}); design events are not kept this time");
+            if (!_failing) _errors.WriteLine($"meadowlot: could not write {path} ({e.Message}); design events wait in memory and are tried again");
+            _failing = true;
+            if (_pending.WrittenCount > MaxPendingBytes) _pending.ResetWrittenCount();
+        }
+    }
+
+    /// <summary>Appends the lines, or none of them: a disk that fills up half way must not leave a torn line for the next try to follow.</summary>
+    private static void AppendWhole(FileStream stream, ReadOnlySpan<byte> lines)
+    {
+        long before = stream.Length;
+        try
+        {
+            stream.Write(lines);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            try
+            {
+                stream.SetLength(before);
+            }
+            catch (IOException)
+            {
+                // The file keeps a torn last line; the reader skips what does not parse.
+            }
+            throw;
         }
     }
 

@@ -39,6 +39,7 @@ public sealed class SdkAdsView : Component
     private GameObject _cover = null!;
     private Label _countdown = null!;
     private int _tipIndex = -1;
+    private IReadOnlyList<string>? _tipsShown;
     private int _shownSecond = -1;
     private double _tipSince;
 
@@ -142,6 +143,12 @@ public sealed class SdkAdsView : Component
             return;
         }
         double now = Time.RealtimeSinceStartupAsDouble;
+        // A new set of tips starts from its first.
+        if (!ReferenceEquals(tips, _tipsShown))
+        {
+            _tipsShown = tips;
+            _tipIndex = -1;
+        }
         if (_tipIndex < 0 || now - _tipSince >= TipSeconds)
         {
             _tipIndex = (_tipIndex + 1) % tips.Count;

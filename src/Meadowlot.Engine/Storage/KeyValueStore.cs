@@ -50,6 +50,15 @@ public sealed class KeyValueStore
         _generations = new StoreGenerations(FilePath, Path.Combine(directory, $"{TempPrefix}{Environment.ProcessId}.generation{TempSuffix}"));
     }
 
+    /// <summary>How the store began this run, for the game to tell the player; <see cref="StoreStart.Normal"/> for most starts.</summary>
+    public StoreStart Start { get; private set; }
+
+    /// <summary>The backup the store went on from, when <see cref="Start"/> says it was restored.</summary>
+    public StoreCopy? RestoredFrom { get; private set; }
+
+    /// <summary>Why the last write to disk failed, or <see cref="StoreWriteFault.None"/> when it went through (or none was tried).</summary>
+    public StoreWriteFault WriteFault { get; private set; }
+
     /// <summary>The data folder, or null for a store that lives only in memory.</summary>
     public string? Directory { get; }
     public string? FilePath { get; }
@@ -87,8 +96,10 @@ public sealed class KeyValueStore
     /// and the store goes on from the newest good generation, or starts empty when there is none;
     /// a folder that cannot be made or written leaves the store in memory. A good file is kept as
     /// the newest generation. Each problem is one line on <paramref name="log"/>.
+    /// A file that reads but holds no value under <paramref name="essentialKey"/> while a
+    /// generation does has lost what matters most in it: it is damaged too.
     /// </summary>
-    public static KeyValueStore Open(string directory, TextWriter log)
+    public static KeyValueStore Open(string directory, TextWriter log, string? essentialKey = null)
     {
         try
         {
@@ -99,11 +110,15 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.WriteLine($"meadowlot: the data folder {directory} cannot be used ({e.Message}); progress will not be kept this time");
-            return new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, false);
+            return new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, false)
+            {
+                Start = StoreStart.NotWritable,
+                WriteFault = FaultOf(e),
+            };
         }
 
         string path = Path.Combine(directory, FileName);
-        var store = new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, true);
+        var store = new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, true) { _essentialKey = essentialKey };
         if (!File.Exists(path)) return store;
         byte[] document;
         try
@@ -115,9 +130,17 @@ public sealed class KeyValueStore
         {
             return store.SetDamagedAside(path, e.Message);
         }
+        // Kept as a generation, such a file would push the copies that still hold the farm out one start after another.
+        if (essentialKey != null && !HoldsValue(store._values, essentialKey) && store._generations!.TryReadNewest(values => HoldsValue(values, essentialKey), out _, out _))
+            return store.SetDamagedAside(path, $"it holds no \"{essentialKey}\" while a backup does");
         store.KeepGeneration(document, atStart: true);
         return store;
     }
+
+    private string? _essentialKey;
+
+    private static bool HoldsValue(Dictionary<string, string> values, string key) =>
+        values.TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value);
 
     /// <summary>Moves a damaged store file aside and goes on from the newest good generation, if any.</summary>
     private KeyValueStore SetDamagedAside(string path, string fault)
@@ -132,14 +155,21 @@ public sealed class KeyValueStore
         {
             // Writing now would overwrite the only copy, so this run stays in memory.
             _log.WriteLine($"meadowlot: {path} could not be read ({fault}) nor moved aside ({moveError.Message}); progress will not be kept this time");
-            return new KeyValueStore(Directory, _values, _log, false);
+            return new KeyValueStore(Directory, _values, _log, false) { Start = StoreStart.NotWritable, WriteFault = FaultOf(moveError) };
         }
-        if (!_generations!.TryReadNewest(out var kept, out string from))
+        // The newest copy that still holds what matters most, else the newest that reads at all.
+        string? essential = _essentialKey;
+        bool found = essential != null && _generations!.TryReadNewest(values => HoldsValue(values, essential), out var kept, out var from)
+            || _generations!.TryReadNewest(_ => true, out kept, out from);
+        if (!found)
         {
+            Start = StoreStart.DamagedStartedFresh;
             _log.WriteLine($"meadowlot: {path} could not be read ({fault}); it was kept as {aside} and the game starts fresh");
             return this;
         }
         Replace(kept);
+        Start = StoreStart.Restored;
+        RestoredFrom = from;
         _dirty = true;
         Flush();
         _log.WriteLine($"meadowlot: {path} could not be read ({fault}); it was kept as {aside} and the game goes on from {from}");
@@ -157,11 +187,19 @@ public sealed class KeyValueStore
     /// <paramref name="isIntact"/>, for a caller that found the current value damaged;
     /// <paramref name="from"/> names the generation for the player.
     /// </summary>
-    public bool TryReadGeneration(string key, Func<string, bool> isIntact, out string value, out string from)
+    public bool TryReadGeneration(string key, Func<string, bool> isIntact, out string value, out StoreCopy? from)
     {
         if (_generations != null) return _generations.TryReadNewest(key, isIntact, out value, out from);
-        value = from = "";
+        value = "";
+        from = null;
         return false;
+    }
+
+    /// <summary>The caller went on from a backup of one of its values: the start counts as restored from it.</summary>
+    public void NoteRestored(StoreCopy from)
+    {
+        Start = StoreStart.Restored;
+        RestoredFrom = from;
     }
 
     /// <summary>A generation that cannot be written costs a backup, never the store itself.</summary>
@@ -174,6 +212,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _generations!.DropTemp();
             _log.WriteLine($"meadowlot: could not keep a backup of {FilePath} ({e.Message})");
         }
     }
@@ -326,7 +365,9 @@ public sealed class KeyValueStore
             File.Move(temp, path, overwrite: true);
             PrivateFiles.SyncFolder(Directory);
             _dirty = false;
+            if (_writeFailing) _log.WriteLine($"meadowlot: {path} is written again");
             _writeFailing = false;
+            WriteFault = StoreWriteFault.None;
             if (_clock - _lastGeneration >= StoreGenerations.Interval)
             {
                 _lastGeneration = _clock;
@@ -339,10 +380,27 @@ public sealed class KeyValueStore
             // One line per run of failures: the tick retries every second and must not flood stderr.
             if (!_writeFailing) _log.WriteLine($"meadowlot: could not write {path} ({e.Message}); keeping the changes in memory");
             _writeFailing = true;
+            WriteFault = FaultOf(e);
             TryDelete(temp);
             return false;
         }
     }
+
+    /// <summary>Changes that reached no disk: true when the last write failed and nothing has been written since.</summary>
+    public bool HasUnwrittenChanges => _writable && _writeFailing;
+
+    // ENOSPC and EDQUOT: the disk or the player's share of it is full.
+    private const int NoSpace = 28;
+    private const int QuotaExceeded = 122;
+
+    private static StoreWriteFault FaultOf(Exception e) => e switch
+    {
+        UnauthorizedAccessException => StoreWriteFault.NotWritable,
+        IOException { HResult: NoSpace or QuotaExceeded } => StoreWriteFault.DiskFull,
+        // EROFS: the folder's file system went read-only.
+        IOException { HResult: 30 } => StoreWriteFault.NotWritable,
+        _ => StoreWriteFault.Other,
+    };
 
     /// <summary>A store this large would be refused as damaged at the next start, so the file on disk stays as it is.</summary>
     private bool RefuseTooLarge(string path, long size)

@@ -12,11 +12,19 @@ public static class PrivateFiles
     private const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>Creates the folder (and any missing parents) readable by its owner only.</summary>
+    /// <summary>Creates the folder and any missing parents, each readable by its owner only.</summary>
     public static void CreateFolder(string path)
     {
-        if (OperatingSystem.IsWindows()) System.IO.Directory.CreateDirectory(path);
-        else System.IO.Directory.CreateDirectory(path, FolderMode);
+        if (OperatingSystem.IsWindows())
+        {
+            System.IO.Directory.CreateDirectory(path);
+            return;
+        }
+        // The runtime gives the mode to the last folder only and makes the parents 0755 ($XDG_DATA_HOME among them).
+        string full = Path.GetFullPath(path);
+        string? parent = Path.GetDirectoryName(full);
+        if (parent != null && !System.IO.Directory.Exists(parent)) CreateFolder(parent);
+        System.IO.Directory.CreateDirectory(full, FolderMode);
     }
 
     /// <summary>Opens a file for writing; a file it creates is readable by its owner only.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Meadowlot.Engine;
 
 /// <summary>
@@ -27,6 +25,11 @@ internal sealed class StoreGenerations(string storePath, string tempPath)
     public void Keep(ReadOnlySpan<byte> document)
     {
         string folder = Path.GetDirectoryName(storePath)!;
+        // Something other than a file where a copy goes would fail the last step after the shift had pushed the copies older.
+        for (int generation = 1; generation <= Count; generation++)
+        {
+            if (Directory.Exists(PathOf(generation))) throw new IOException($"{PathOf(generation)} is a folder, not a backup");
+        }
         for (int generation = Count - 1; generation >= 1; generation--)
         {
             if (!File.Exists(PathOf(generation))) continue;
@@ -42,32 +45,45 @@ internal sealed class StoreGenerations(string storePath, string tempPath)
         PrivateFiles.SyncFolder(folder);
     }
 
-    /// <summary>The newest copy that reads as a whole store, with a line naming it for the player.</summary>
-    public bool TryReadNewest(out Dictionary<string, string> values, out string description)
+    /// <summary>A backup that failed half way leaves no temp file behind.</summary>
+    public void DropTemp()
+    {
+        try
+        {
+            File.Delete(tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temp file is harmless and swept at the next start.
+        }
+    }
+
+    /// <summary>The newest copy that reads as a whole store and passes <paramref name="accept"/>, and which copy it is.</summary>
+    public bool TryReadNewest(Func<Dictionary<string, string>, bool> accept, out Dictionary<string, string> values, out StoreCopy? copy)
     {
         for (int generation = 1; generation <= Count; generation++)
         {
-            if (!TryRead(generation, out values)) continue;
-            description = Describe(generation);
+            if (!TryRead(generation, out values) || !accept(values)) continue;
+            copy = Describe(generation);
             return true;
         }
         values = [];
-        description = "";
+        copy = null;
         return false;
     }
 
     /// <summary>The newest copy whose value of <paramref name="key"/> passes <paramref name="isIntact"/>.</summary>
-    public bool TryReadNewest(string key, Func<string, bool> isIntact, out string value, out string description)
+    public bool TryReadNewest(string key, Func<string, bool> isIntact, out string value, out StoreCopy? copy)
     {
         for (int generation = 1; generation <= Count; generation++)
         {
             if (!TryRead(generation, out var values) || !values.TryGetValue(key, out var kept) || !isIntact(kept)) continue;
             value = kept;
-            description = Describe(generation);
+            copy = Describe(generation);
             return true;
         }
         value = "";
-        description = "";
+        copy = null;
         return false;
     }
 
@@ -86,10 +102,9 @@ internal sealed class StoreGenerations(string storePath, string tempPath)
         }
     }
 
-    private string Describe(int generation)
+    private StoreCopy Describe(int generation)
     {
         string path = PathOf(generation);
-        string written = File.GetLastWriteTimeUtc(path).ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
-        return $"{Path.GetFileName(path)} (kept {written})";
+        return new StoreCopy(Path.GetFileName(path), File.GetLastWriteTimeUtc(path));
     }
 }

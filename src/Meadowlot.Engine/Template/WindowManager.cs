@@ -80,7 +80,7 @@ public sealed class WindowManager : SceneSingleton<WindowManager>
 
     protected internal override void Update()
     {
-        if (!BackButtonEnabled || !GameObject.World.Input.BackPressed || _backStack.Count == 0) return;
+        if (!BackButtonEnabled || _backStack.Count == 0 || !GameObject.World.Input.TakeBack()) return;
         _backStack[^1].Close(WindowCloseMode.UserControlled, true);
     }
 

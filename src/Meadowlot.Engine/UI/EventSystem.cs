@@ -19,10 +19,14 @@ public sealed class EventSystem
     private GameObject? _clickObject;
     private readonly FaultLog _faults;
 
-    internal EventSystem(FaultLog faults) => _faults = faults;
+    internal EventSystem(FaultLog faults)
+    {
+        _faults = faults;
+        Dump = new InterfaceDump(this);
+    }
 
     public TextStyleSheet Styles { get; } = new();
-    public InterfaceDump Dump { get; } = new();
+    public InterfaceDump Dump { get; }
 
     /// <summary>Graphics of the last layout pass, back to front.</summary>
     public IReadOnlyList<Graphic> DrawOrder => _drawOrder;

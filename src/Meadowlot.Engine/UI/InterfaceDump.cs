@@ -6,6 +6,7 @@ namespace Meadowlot.Engine;
 /// The machine-readable picture of the interface for automated play and tests:
 /// <c>{"frame":N,"window":[w,h],"ui":{ID:{"rect":[x,y,w,h],"active":b,"interactable":b,"text":"…"}}, …}</c>
 /// in window pixels, origin top-left, for every element with a <see cref="RectTransform.DumpId"/>.
+/// Every label drawn this frame is listed under "labels" with its drawn text size.
 /// Other parts of the game add top-level sections with <see cref="SetSection"/>.
 /// </summary>
 public sealed class InterfaceDump
@@ -13,6 +14,9 @@ public sealed class InterfaceDump
     private readonly List<RectTransform> _tracked = [];
     private readonly List<KeyValuePair<string, Action<Utf8JsonWriter>>> _sections = [];
     private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+    private readonly EventSystem _events;
+
+    internal InterfaceDump(EventSystem events) => _events = events;
 
     /// <summary>Adds or replaces a top-level section; <paramref name="writeValue"/> writes exactly one JSON value.</summary>
     public void SetSection(string name, Action<Utf8JsonWriter> writeValue)
@@ -72,6 +76,7 @@ public sealed class InterfaceDump
             }
         }
         writer.WriteEndObject();
+        WriteLabels(writer, _events.DrawOrder);
         for (int i = 0; i < _sections.Count; i++)
         {
             writer.WritePropertyName(_sections[i].Key);
@@ -94,8 +99,34 @@ public sealed class InterfaceDump
         writer.WriteEndArray();
         writer.WriteBoolean("active", drawn);
         writer.WriteBoolean("interactable", IsInteractable(go));
-        writer.WriteString("text", element.DumpText?.Invoke() ?? go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? "");
+        var label = go.GetComponentInChildren<Label>(includeInactive: true);
+        writer.WriteString("text", element.DumpText?.Invoke() ?? label?.Text ?? "");
+        // The drawn size of its text, in window pixels, while that text shows.
+        if (drawn && label is { DrawnPixelSize: > 0f, IsActiveAndEnabled: true }) writer.WriteNumber("px", Math.Round(label.DrawnPixelSize, 1));
         writer.WriteEndObject();
+    }
+
+    /// <summary>Every label drawn this frame with glyphs on screen: its text, its smallest glyph's size in window pixels, its rect.</summary>
+    private static void WriteLabels(Utf8JsonWriter writer, IReadOnlyList<Graphic> drawOrder)
+    {
+        writer.WriteStartArray("labels");
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            if (drawOrder[i] is not Label { DrawnPixelSize: > 0f } label || label.DrawColor.A <= 0.01f) continue;
+            var rect = label.RectTransform.ScreenRect;
+            if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            writer.WriteStartObject();
+            writer.WriteString("text", label.Text);
+            writer.WriteNumber("px", Math.Round(label.DrawnPixelSize, 1));
+            writer.WriteStartArray("rect");
+            writer.WriteNumberValue(Math.Round(rect.X, 1));
+            writer.WriteNumberValue(Math.Round(rect.Y, 1));
+            writer.WriteNumberValue(Math.Round(rect.Width, 1));
+            writer.WriteNumberValue(Math.Round(rect.Height, 1));
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
     }
 
     /// <summary>Seen in the last layout pass, and its canvas still on (a canvas switched off is no longer laid out).</summary>

@@ -69,6 +69,12 @@ public sealed class Label : Graphic
     public float OutlineWidth { get; set; } = 0.06f;
 
     /// <summary>
+    /// The size its smallest glyphs were last drawn at, in window pixels (after any shrink to fit);
+    /// 0 before it is drawn or while it shows no glyph. The renderer writes it, the interface dump reads it.
+    /// </summary>
+    public float DrawnPixelSize { get; set; }
+
+    /// <summary>
     /// Changes whenever <see cref="Runs"/> is rebuilt. Reading it brings the runs up to date first,
     /// so a text set since they were last read changes it, and drawing code that checks it before
     /// asking for the runs never keeps a layout of the old text.

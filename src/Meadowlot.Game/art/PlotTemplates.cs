@@ -14,10 +14,10 @@ namespace Meadowlot.Game.Art;
 /// </summary>
 internal static class PlotTemplates
 {
-    // Just over the models and towards the tile's back edge, so the small gauge sits between the
-    // plot's own model and the one behind it as the camera sees them.
-    private const float GaugeHeight = 1.35f;
-    private const float GaugeBehind = 0.45f;
+    // Just over the models, a little behind the tile's middle: as the camera sees it the small gauge
+    // stays over its own plot instead of covering the one behind it on a full farm.
+    private const float GaugeHeight = 1.05f;
+    private const float GaugeBehind = 0.1f;
 
     /// <summary>The plot template of a look; its kind and production data come from the catalog row that names it.</summary>
     public static Prefab Plot(FarmLook look)
@@ -52,6 +52,7 @@ internal static class PlotTemplates
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
                 uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, GaugeBehind)),
+                farmhandBadge = FarmhandModel.Build(root.Transform),
             };
             diorama.units.Add(unit);
             root.AttachComponent(diorama);

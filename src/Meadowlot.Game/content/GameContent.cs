@@ -11,5 +11,6 @@ public static class GameContent
         _ = OrderPool.Game;
         _ = LandPlan.Game;
         _ = Tutorial.Game;
+        _ = FarmhandTable.Game;
     }
 }

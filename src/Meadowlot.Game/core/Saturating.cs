@@ -15,4 +15,11 @@ public static class Saturating
     }
 
     public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>The product of two counts that are not negative, stopping at the largest value.</summary>
+    public static long Multiply(long value, long factor)
+    {
+        if (value <= 0 || factor <= 0) return 0;
+        return value > long.MaxValue / factor ? long.MaxValue : value * factor;
+    }
 }

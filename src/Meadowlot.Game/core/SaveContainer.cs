@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Meadowlot.Engine;
 using Orvane;
 
@@ -29,12 +30,17 @@ public class SaveContainer
         public ExperienceManager.Data experienceData = new();
         public UpgradeManager.Data upgradesData = new();
         public int onBoardingStep;
+        /// <summary>Absent until the first farmhand is hired, so a farm without one saves as it always did.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public FarmhandManager.Data? farmhandsData;
     }
 
     /// <summary>Writes this container under the save key and flushes the store to disk at once.</summary>
     public void Save()
     {
         var store = SaveManager.Store;
+        // The farmhands' time away counts from here.
+        if (progression.farmhandsData is { } farmhands) farmhands.savedAtUtcTicks = World.Current.WallClock.UtcNow.Ticks;
         store.SetString(SaveManager.SaveKey, JsonUtility.ToJson(this));
         store.Flush();
     }
@@ -71,6 +77,11 @@ public class SaveContainer
         experience.currentXP = NotNegative(experience.currentXP, "progression.experienceData.currentXP was negative, set to 0");
         experience.currentLevel = NotNegative(experience.currentLevel, "progression.experienceData.currentLevel was negative, set to 0");
         p.onBoardingStep = NotNegative(p.onBoardingStep, "progression.onBoardingStep was negative, set to 0");
+        if (p.farmhandsData is { hired: null } farmhands)
+        {
+            SaveManager.NoteRepair("progression.farmhandsData.hired was null, made empty");
+            farmhands.hired = [];
+        }
     }
 
     // The order board holds four orders at a time.

@@ -24,7 +24,11 @@ public sealed class SaveManager : Component
     [ThreadStatic] private static TextWriter? _errors;
     // The stored document as read, kept until the load step has put its values in range.
     [ThreadStatic] private static string? _loadedText;
-    [ThreadStatic] private static List<(string What, int Count)>? _repairs;
+    // The repairs said, each with how often, in the order first met; past ListedRepairs only counted.
+    [ThreadStatic] private static List<string>? _repairs;
+    [ThreadStatic] private static Dictionary<string, int>? _repairCounts;
+    [ThreadStatic] private static int _unlistedRepairs;
+    private const int ListedRepairs = 12;
 
     /// <summary>The one container of the running game; every manager reaches its record through it.</summary>
     public static SaveContainer saveContainer
@@ -33,11 +37,20 @@ public sealed class SaveManager : Component
         private set => _saveContainer = value;
     }
 
-    /// <summary>Whether a deferred write is waiting for its time.</summary>
     /// <summary>Whether a save manager has made or read the container yet.</summary>
     public static bool HasContainer => _saveContainer != null;
 
+    /// <summary>Whether a deferred write is waiting for its time.</summary>
     public static bool IsWritePending => _saveCallRegistered;
+
+    /// <summary>The stored save could not be read this run and no backup could: it was kept aside and a new farm began.</summary>
+    public static bool SetAsideThisRun
+    {
+        get => _setAside;
+        private set => _setAside = value;
+    }
+
+    [ThreadStatic] private static bool _setAside;
 
     /// <summary>The version of the running game, as its assembly states it.</summary>
     public static string RunningVersion { get; } =
@@ -64,8 +77,9 @@ public sealed class SaveManager : Component
 
     private static void LoadOrCreate()
     {
+        SetAsideThisRun = false;
         _loadedText = null;
-        _repairs = null;
+        ForgetRepairs();
         string text = Store.GetString(SaveKey, "");
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -89,13 +103,15 @@ public sealed class SaveManager : Component
         if (fault != null)
         {
             // The newest good generation of the store is the farm as it stood minutes ago.
-            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out string from);
+            bool recovered = Store.TryReadGeneration(SaveKey, kept => (loaded = ReadIntact(kept)) != null, out string keptText, out var from);
             KeepDamaged(text, fault, recovered ? $"the game goes on from {from}" : "a new game starts");
             if (!recovered)
             {
+                SetAsideThisRun = true;
                 NewContainer();
                 return;
             }
+            Store.NoteRestored(from!);
             Store.SetString(SaveKey, keptText);
         }
         saveContainer = loaded!;
@@ -109,14 +125,28 @@ public sealed class SaveManager : Component
     internal static void NoteRepair(string what)
     {
         var repairs = _repairs ??= [];
-        for (int i = 0; i < repairs.Count; i++)
+        var counts = _repairCounts ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        if (counts.TryGetValue(what, out int count)) counts[what] = count + 1;
+        else if (repairs.Count < ListedRepairs)
         {
-            if (repairs[i].What != what) continue;
-            repairs[i] = (what, repairs[i].Count + 1);
-            return;
+            counts[what] = 1;
+            repairs.Add(what);
         }
-        repairs.Add((what, 1));
+        // A document with a million bad entries is said in a line, not a million.
+        else _unlistedRepairs++;
     }
+
+    private static void ForgetRepairs()
+    {
+        _repairs = null;
+        _repairCounts = null;
+        _unlistedRepairs = 0;
+    }
+
+    /// <summary>A name from the document as a repair quotes it: whole when short, else its start.</summary>
+    internal static string Quote(string name) => name.Length <= QuotedLength ? $"\"{name}\"" : $"\"{name[..QuotedLength]}…\"";
+
+    private const int QuotedLength = 40;
 
     /// <summary>A kept document that loads without a fault, or null.</summary>
     private static SaveContainer? ReadIntact(string text)
@@ -139,14 +169,17 @@ public sealed class SaveManager : Component
     internal static void ReportRepairs()
     {
         var repairs = _repairs;
+        var counts = _repairCounts;
+        int unlisted = _unlistedRepairs;
         string? original = _loadedText;
-        _repairs = null;
+        ForgetRepairs();
         _loadedText = null;
-        if (repairs == null) return;
+        if (repairs == null || counts == null) return;
 
-        var said = new List<string>(repairs.Count);
+        var said = new List<string>(repairs.Count + 1);
         // A repair may quote the document (an unknown kind's name), line breaks and all: the report stays one line.
-        foreach (var (what, count) in repairs) said.Add((count == 1 ? what : $"{what} ({count} times)").ReplaceLineEndings(" "));
+        foreach (string what in repairs) said.Add((counts[what] == 1 ? what : $"{what} ({counts[what]} times)").ReplaceLineEndings(" "));
+        if (unlisted > 0) said.Add($"and {unlisted} more");
         string kept = original == null ? "" : "; the document as it was is kept " + KeepAside(original);
         Errors!.WriteLine($"meadowlot: the saved game had values out of range, repaired: {string.Join("; ", said)}{kept}");
     }

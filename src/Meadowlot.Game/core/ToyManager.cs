@@ -17,6 +17,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? inventory;
     public ExperienceManager? experienceManager;
     public UpgradeManager? upgradeManager;
+    public FarmhandManager? farmhands;
     public Onboarding? onboarding;
     public Camera? uiCamera;
     public bool enableTapOnDrag;
@@ -36,6 +37,7 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     public Inventory? Inventory => inventory;
     public ExperienceManager? ExperienceManager => experienceManager;
     public UpgradeManager? UpgradeManager => upgradeManager;
+    public FarmhandManager? Farmhands => farmhands;
     public Camera? UICamera => uiCamera;
 
     /// <summary>The running onboarding; null once it is over and has removed itself.</summary>
@@ -109,6 +111,9 @@ public sealed class ToyManager : SceneSingleton<ToyManager>
     // Until the load step has finished, the managers hold less than the stored document:
     // a quit during start-up (or a load that failed) must not write that over the player's save.
     private bool _loaded;
+
+    /// <summary>The load step has finished: from now on a quit saves the farm.</summary>
+    public bool IsLoaded => _loaded;
     private Action<string>? _saveBeforeUnload;
 
     // The next scene's managers load from the container: what changed here must be in it first.

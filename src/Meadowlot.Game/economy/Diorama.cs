@@ -20,12 +20,16 @@ public class Diorama : GridObject
     public const float MinSpeedProduction = 1.5f;
 
     private const float PopInDuration = 0.25f;
+    private const float FarmhandNodDuration = 0.3f;
+    private static readonly Vector3 FarmhandNod = new(0.25f, 0.25f, 0.25f);
 
     public ParticleSystem? dustEndDragFX;
     public DioramaData landData = null!;
     public DioramaAnimation? animator;
     public GameObject parentToChangeLayerOnDrag = null!;
     public UIDioramaCooldown uiDioramaCooldown = null!;
+    /// <summary>The small farmhand who stands by the plot while its kind has one.</summary>
+    public GameObject? farmhandBadge;
 
     private float _nextProductionCooldown;
     private bool _isBoosted;
@@ -37,6 +41,7 @@ public class Diorama : GridObject
     private bool _fromInventory;
 
     private Action<Type, int> _onUpgrade = null!;
+    private Action<Type> _onFarmhandHired = null!;
     private Action _bookResource = null!;
     private Action _bookMoney = null!;
 
@@ -70,10 +75,19 @@ public class Diorama : GridObject
         private set
         {
             _currentLevel = value;
-            CurrentProductivity = BaseProductivity + value * ProductivityBonusPerLevel;
-            float time = (value * -SpeedPercentageBonusPerLevel + 1.0f) * landData.ProductionTime;
-            CurrentSpeedProduction = MathF.Max(time, MinSpeedProduction);
+            CurrentProductivity = ProductivityAt(value);
+            CurrentSpeedProduction = ProductionSecondsAt(landData, value);
         }
+    }
+
+    /// <summary>The units one harvest yields at this upgrade level.</summary>
+    public static int ProductivityAt(int level) => BaseProductivity + level * ProductivityBonusPerLevel;
+
+    /// <summary>The seconds a plot of this kind takes to grow at this upgrade level.</summary>
+    public static float ProductionSecondsAt(DioramaData data, int level)
+    {
+        float time = (level * -SpeedPercentageBonusPerLevel + 1.0f) * data.ProductionTime;
+        return MathF.Max(time, MinSpeedProduction);
     }
 
     public string ID => landData.ID;
@@ -88,6 +102,7 @@ public class Diorama : GridObject
         base.Awake();
         _initialScale = Transform.LocalScale;
         _onUpgrade = OnUpgrade;
+        _onFarmhandHired = OnFarmhandHired;
         _bookResource = BookResource;
         _bookMoney = BookMoney;
         uiDioramaCooldown.Icon.Sprite = Resource.icon;
@@ -106,6 +121,11 @@ public class Diorama : GridObject
         CurrentLevel = Upgrades.GetUpgradeLevelByType(Type);
         Upgrades.OnUpgrade += _onUpgrade;
         _nextProductionCooldown = CurrentSpeedProduction;
+        if (ToyManager.Instance.Farmhands is { } farmhands)
+        {
+            farmhands.Hired += _onFarmhandHired;
+            farmhandBadge?.SetActive(farmhands.IsHired(Type));
+        }
     }
 
     public override void OnReleased()
@@ -113,6 +133,7 @@ public class Diorama : GridObject
         base.OnReleased();
         animator!.OnRelease();
         Upgrades.OnUpgrade -= _onUpgrade;
+        if (ToyManager.Instance.Farmhands is { } farmhands) farmhands.Hired -= _onFarmhandHired;
         // A boost cut short by the release must not survive it: the plot would come back from
         // the pool boosted for good.
         if (_isBoosted) EndBoost();
@@ -169,6 +190,23 @@ public class Diorama : GridObject
     public void OnUpgrade(Type upgradedType, int level)
     {
         if (upgradedType == Type) CurrentLevel = level;
+    }
+
+    /// <summary>
+    /// The farmhand's harvest: the same yield flying to the HUD as a tap's, without the tap's
+    /// boost. False when the plot is not ready.
+    /// </summary>
+    public bool HarvestByFarmhand()
+    {
+        if (!_canHarvest || Dragging) return false;
+        ProduceResource();
+        if (farmhandBadge != null) farmhandBadge.Transform.PunchScale(FarmhandNod, FarmhandNodDuration);
+        return true;
+    }
+
+    private void OnFarmhandHired(Type kind)
+    {
+        if (kind == Type) farmhandBadge?.SetActive(true);
     }
 
     private void CheckBuyOrInventory()

@@ -15,6 +15,9 @@ public partial class ExperienceManager : Component
     public ExperienceLevel[] levels = [];
     private Data _data = new();
 
+    /// <summary>A level was reached: the new level counted from 1, and the money it pays.</summary>
+    public Action<int, int>? LevelReached;
+
     public int CurrentXP
     {
         get => _data.currentXP;
@@ -68,6 +71,7 @@ public partial class ExperienceManager : Component
             string.Format(CultureInfo.InvariantCulture, "Level:{0}_Completed", level + 1));
         ToyManager.Instance.RequestManager!.MaxTier = next.maxTier;
         GameSounds.Play(SoundCue.LevelUp);
+        Notification.Raise(LevelReached, level + 2, levels[level].moneyReward, "ExperienceManager.LevelReached");
     }
 
     private void GiveReward(int value)

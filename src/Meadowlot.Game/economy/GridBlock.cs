@@ -71,7 +71,8 @@ public partial class GridBlock : Component
         if (!_isActive) return;
         var left = _data.resourcesLeft;
         for (int i = 0; i < costs.Count; i++)
-            if (ReferenceEquals(costs[i].resource, resource)) left[i]--;
+            // A count far below 0 must not wrap round to the largest and lock the block again.
+            if (ReferenceEquals(costs[i].resource, resource) && left[i] > int.MinValue) left[i]--;
         RefreshUI();
         if (IsCompleted()) Unlock();
     }

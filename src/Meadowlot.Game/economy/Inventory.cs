@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Palisk;
 
 namespace Orvane;
 
@@ -124,8 +125,46 @@ public partial class Inventory : Component
     public void LoadData(InventoryData data)
     {
         _data = data;
+        KeepKnownPlots(data.farmObjects);
         Notification.Raise(Loaded, this, "Inventory.Loaded");
     }
+
+    /// <summary>
+    /// Stored plots of a kind the catalog does not know are dropped (no button could ever hand them
+    /// out), and a known kind stored under another type gets its own.
+    /// </summary>
+    private static void KeepKnownPlots(List<FarmObjectData> stored)
+    {
+        if (stored.Count == 0) return;
+        var catalog = GameResources.Instance.FarmObjects;
+        int kept = 0;
+        for (int i = 0; i < stored.Count; i++)
+        {
+            var record = stored[i];
+            var kind = KindOf(catalog, record.id);
+            if (kind == null)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: a stored plot of unknown kind {SaveManager.Quote(record.id ?? "null")} dropped");
+                continue;
+            }
+            if (record.type != kind.Value.type)
+            {
+                SaveManager.NoteRepair($"progression.inventoryData.farmObjects: {record.id} stored as type {(int)record.type}, set to {kind.Value.type}");
+                record.type = kind.Value.type;
+            }
+            stored[kept++] = record;
+        }
+        // One pass, in place: a hostile save can hold a hundred thousand entries.
+        stored.RemoveRange(kept, stored.Count - kept);
+    }
+
+    private static FarmObjectList? KindOf(List<FarmObjectList> catalog, string? id)
+    {
+        for (int i = 0; i < catalog.Count; i++)
+            if (catalog[i].farmButton.landData.ID == id) return catalog[i];
+        return null;
+    }
+
 
     private Resources? FindResource(string id)
     {

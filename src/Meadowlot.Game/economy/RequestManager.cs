@@ -6,7 +6,9 @@ using Vetch.Studio.Analytics;
 /// <summary>
 /// The order board: four orders stand at all times, one per card slot. At start it brings back
 /// the saved orders (dropping ids no longer in the pool) and draws the missing ones; a delivered
-/// order is replaced at once, in its slot, by one drawn from the tiers the level allows.
+/// order is replaced at once, in its slot, by one drawn from the tiers the level allows. The board
+/// never leaves the farm without an order its plots can fill: a player who grows only wheat still
+/// has a wheat order to deliver.
 /// </summary>
 public partial class RequestManager : Component
 {
@@ -53,7 +55,7 @@ public partial class RequestManager : Component
         for (int i = k; i < MaxNumberOfRequestAtSameTime; i++) data.currentRequest[i] = null;
         while (k <= MaxNumberOfRequestAtSameTime - 1)
         {
-            AddToSlot(GetNewRequestInfo(MaxTier), k);
+            AddToSlot(GetNewRequestInfo(MaxTier, k), k);
             k++;
         }
     }
@@ -62,10 +64,12 @@ public partial class RequestManager : Component
     public void OnRequestCompleted(int index)
     {
         StudioAnalytics.Instance?.TrackRequestCompleted(NextRequestIndex - 4);
+        // The very first order a farm delivers gets a little cheer of its own.
+        if (NextRequestIndex == 0) GameSounds.Play(SoundCue.Cheer);
         Notification.Raise(CardRemoved, index, "RequestManager.CardRemoved");
         // The last lesson (keeping a plot for later) comes with the first delivery after the tutorial's own.
         if (ToyManager.Instance.Onboarding is { CurrentStep: 3 } onboarding) onboarding.TryShowDragTutorial();
-        AddToSlot(GetNewRequestInfo(MaxTier), index);
+        AddToSlot(GetNewRequestInfo(MaxTier, index), index);
         NextRequestIndex++;
         GameSounds.Play(SoundCue.OrderDelivered);
         Notification.Raise(OrderDelivered, "RequestManager.OrderDelivered");
@@ -85,7 +89,14 @@ public partial class RequestManager : Component
     /// The content check keeps five orders in every drawable tier; should a tier still offer
     /// nothing new, the nearest tier that does is used, so the draw always ends.
     /// </summary>
-    private RequestInfo GetNewRequestInfo(int maxTier)
+    private RequestInfo GetNewRequestInfo(int maxTier, int slot)
+    {
+        var drawn = Draw(maxTier);
+        if (CanFill(drawn) || AnotherSlotCanFill(slot)) return drawn;
+        return DrawFillable(maxTier) ?? drawn;
+    }
+
+    private RequestInfo Draw(int maxTier)
     {
         maxTier = Math.Clamp(maxTier, 0, requests.Count - 1);
         int lo = Math.Max(0, maxTier - 1);
@@ -112,6 +123,58 @@ public partial class RequestManager : Component
             var info = infos[Rand.Range(0, infos.Count)];
             if (!IsOnBoard(info.id)) return info;
         }
+    }
+
+    /// <summary>
+    /// An order off the board that the placed plots can fill: from the tiers the level draws from
+    /// first, then from lower ones; null when no plot makes what any order asks for.
+    /// </summary>
+    private RequestInfo? DrawFillable(int maxTier)
+    {
+        maxTier = Math.Clamp(maxTier, 0, requests.Count - 1);
+        int lo = Math.Max(0, maxTier - 1);
+        return DrawFillableFrom(lo, maxTier) ?? (lo > 0 ? DrawFillableFrom(0, lo - 1) : null);
+    }
+
+    private RequestInfo? DrawFillableFrom(int fromTier, int toTier)
+    {
+        int candidates = 0;
+        for (int t = fromTier; t <= toTier; t++)
+            foreach (var info in requests[t].requestInfos)
+                if (!IsOnBoard(info.id) && CanFill(info)) candidates++;
+        if (candidates == 0) return null;
+        int pick = Rand.Range(0, candidates);
+        for (int t = fromTier; t <= toTier; t++)
+            foreach (var info in requests[t].requestInfos)
+                if (!IsOnBoard(info.id) && CanFill(info) && pick-- == 0) return info;
+        return null;
+    }
+
+    private bool AnotherSlotCanFill(int slot)
+    {
+        var slots = _data.currentRequest;
+        for (int i = 0; i < slots.Length; i++)
+            if (i != slot && slots[i] is { } id && GetRequestInfoByID(id) is { } info && CanFill(info)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a plot standing on the farm makes every good the order asks for.</summary>
+    private static bool CanFill(RequestInfo info)
+    {
+        var rows = info.currenciesCost;
+        for (int i = 0; i < rows.Count; i++)
+            if (!IsGrown(rows[i].resourceData)) return false;
+        return true;
+    }
+
+    private static bool IsGrown(ResourceData resource)
+    {
+        var grid = ToyManager.Instance.GridManager;
+        if (grid == null) return true;
+        var kinds = GameResources.Instance.FarmObjects;
+        for (int i = 0; i < kinds.Count; i++)
+            if (ReferenceEquals(kinds[i].farmButton.landData.ResourceData, resource) && grid.CountPlaced(kinds[i].type) > 0) return true;
+        return false;
     }
 
     private bool IsOnBoard(string id)

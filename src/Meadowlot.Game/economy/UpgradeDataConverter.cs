@@ -41,7 +41,7 @@ internal sealed class UpgradeDataConverter : JsonConverter<UpgradeManager.Data>
             reader.Read();
             int level = JsonSerializer.Deserialize<int>(ref reader, options);
             if (TryParseKind(key, out var kind)) levels[kind] = level;
-            else data.unknownKinds.Add(key);
+            else if (data.unknownKindCount++ < UpgradeManager.Data.NamedUnknownKinds) data.unknownKinds.Add(key);
         }
         data.upgradesData = levels;
     }

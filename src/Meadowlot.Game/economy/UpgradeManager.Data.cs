@@ -10,7 +10,12 @@ public partial class UpgradeManager : Component
     {
         public Dictionary<Type, int> upgradesData = [];
 
-        /// <summary>Keys of the loaded document that name no kind of this game; their levels were not read.</summary>
+        /// <summary>The first few keys of the loaded document that name no kind of this game; their levels were not read.</summary>
         internal readonly List<string> unknownKinds = [];
+
+        /// <summary>How many such keys the document held: a hostile one can hold a million.</summary>
+        internal int unknownKindCount;
+
+        internal const int NamedUnknownKinds = 3;
     }
 }

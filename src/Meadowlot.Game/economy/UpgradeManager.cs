@@ -144,9 +144,17 @@ public partial class UpgradeManager : Component
     /// </summary>
     private static void KeepKnownLevels(Data data)
     {
-        foreach (string kind in data.unknownKinds)
-            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind \"{kind}\" dropped");
+        if (data.unknownKindCount == 1)
+            SaveManager.NoteRepair($"progression.upgradesData: the level of unknown kind {SaveManager.Quote(data.unknownKinds[0])} dropped");
+        else if (data.unknownKindCount > 1)
+        {
+            var named = new List<string>(data.unknownKinds.Count);
+            foreach (string kind in data.unknownKinds) named.Add(SaveManager.Quote(kind));
+            string more = data.unknownKindCount > named.Count ? ", …" : "";
+            SaveManager.NoteRepair($"progression.upgradesData: the levels of {data.unknownKindCount} unknown kinds dropped ({string.Join(", ", named)}{more})");
+        }
         data.unknownKinds.Clear();
+        data.unknownKindCount = 0;
 
         var levels = data.upgradesData;
         List<(Type, int)>? clamped = null;

@@ -103,7 +103,8 @@ public partial class GridManager : Component
                 continue;
             }
             var tile = GetTile(entry.X, entry.Y);
-            var spawned = tile == null ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
+            // A plot whose centre tile is off the grid or taken is misplaced without building it: a save can hold thousands.
+            var spawned = tile == null || claimed[entry.X, entry.Y] ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
             if (spawned != null && ClaimFootprint(spawned, tile!, claimed))
             {
                 _pendingPlacements.Add(spawned);
@@ -164,6 +165,25 @@ public partial class GridManager : Component
         foreach (var placed in _placedObject)
             if (placed.Type == type && !placed.IsDestroyed) count++;
         return count;
+    }
+
+    /// <summary>Plots of this kind on the grid, those still being restored included.</summary>
+    public int CountOnGrid(Type type)
+    {
+        int count = 0;
+        foreach (var placed in _placedObject)
+            if (placed.Type == type && !placed.IsDestroyed) count++;
+        for (int i = 0; i < _pendingPlacements.Count; i++)
+            if (_pendingPlacements[i].Type == type) count++;
+        return count;
+    }
+
+    /// <summary>A plot of this kind standing on its tile, not held by the pointer, whose next tap harvests; null when none is.</summary>
+    public Diorama? FindReadyPlot(Type type)
+    {
+        foreach (var placed in _placedObject)
+            if (placed.Type == type && placed is Diorama { CanHarvest: true, Dragging: false, FromInventory: false, IsDestroyed: false } plot) return plot;
+        return null;
     }
 
     public void SaveGrid()

@@ -57,6 +57,18 @@ public class GridObjectUnit : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether the unit hangs over a place that would refuse it: a tile another object holds, or
+    /// land still locked. Over open ground nothing refuses (the plot only goes back). Changes nothing.
+    /// </summary>
+    public bool OverRefusingPlace()
+    {
+        var origin = _collider.Bounds.Center + new Vector3(0f, RayLift, 0f);
+        if (!Physics.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, RayLength, Layer.FootprintMask)) return false;
+        var tile = hit.Collider.GetComponent<Tile>();
+        return tile == null || (!tile.IsAvailable && tile.GridObject != Parent);
+    }
+
     /// <summary>Takes the tile under the unit for a restored placement, without a flash.</summary>
     public void InitOnGrid(GridObject parent)
     {

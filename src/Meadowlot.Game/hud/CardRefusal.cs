@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 
 namespace Orvane;
 
@@ -53,6 +54,7 @@ public class CardRefusal : Component, IPointerDownHandler
         if (missing <= 0) return;
         noteText.Text = NeedPrefix + UnitPrefix.SetMetricPrefix(missing) + NeedSuffix;
         note.GameObject.SetActive(true);
+        GameSounds.Play(SoundCue.Refuse);
         _shakeTime = 0f;
         _noteTime = 0f;
     }

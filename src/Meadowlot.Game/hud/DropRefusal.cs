@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Sound;
 using static Orvane.GridManager;
 
 namespace Orvane;
@@ -43,6 +44,7 @@ public class DropRefusal : Component
 
     private void OnRefused(GridObject dropped, Tile? tile, bool glidesBack)
     {
+        GameSounds.Play(SoundCue.Refuse);
         if (tile != null) Flash(tile);
         if (glidesBack) dropped.Transform.PunchScale(WobbleStrength, WobbleDuration, WobbleSwings, WobbleElasticity);
     }

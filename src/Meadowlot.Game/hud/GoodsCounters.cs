@@ -17,11 +17,17 @@ public class GoodsCounters : Component
     public Vector2 widePosition;
     public Vector2 tallAnchor;
     public Vector2 tallPosition;
+    /// <summary>Along the top of a wide window the row stays between these reaches from the left and right edges (reference pixels): the money counter and the level bar.</summary>
+    public float leftReach;
+    public float rightReach;
+    /// <summary>In a wide window whose top line cannot hold the row between them: a second line under the top bar, centred.</summary>
+    public Vector2 narrowPosition;
 
     private Inventory? _inventory;
     private Action<ResourceData, int> _onResourceChanged = null!;
     private Action _onLoad = null!;
-    private bool? _tall;
+    private int _placedWidth = -1;
+    private int _placedHeight = -1;
 
     /// <summary>The counter that shows this resource, or null.</summary>
     public UIItem? CounterOf(string resourceId)
@@ -51,14 +57,29 @@ public class GoodsCounters : Component
     protected override void LateUpdate()
     {
         var world = World.Current;
-        bool tall = world.ScreenHeight > world.ScreenWidth;
-        if (tall == _tall) return;
-        _tall = tall;
-        var anchor = tall ? tallAnchor : wideAnchor;
-        row.Place(anchor, anchor, anchor, tall ? tallPosition : widePosition, row.SizeDelta);
+        int width = world.ScreenWidth, height = world.ScreenHeight;
+        if (width == _placedWidth && height == _placedHeight) return;
+        _placedWidth = width;
+        _placedHeight = height;
+        if (height > width)
+        {
+            row.Place(tallAnchor, tallAnchor, tallAnchor, tallPosition, row.SizeDelta);
+            return;
+        }
+        // Centred on the window if that clears the money and the level bar; else centred in the gap
+        // between them; else, when even the gap is too narrow, on a line of its own under them.
+        float reference = width / HudScale(width, height);
+        float half = row.SizeDelta.X / 2f;
+        float gapLeft = leftReach - reference / 2f, gapRight = reference / 2f - rightReach;
+        var position = gapRight - gapLeft < 2f * half
+            ? narrowPosition
+            : new Vector2(Math.Clamp(0f, gapLeft + half, gapRight - half), widePosition.Y);
+        row.Place(wideAnchor, wideAnchor, wideAnchor, position, row.SizeDelta);
     }
 
-    /// <summary>The counts of a loaded save, without a punch.</summary>
+    /// <summary>The HUD's scale at this window size: the geometric mean of its width and height ratios to 1280x720.</summary>
+    public static float HudScale(int width, int height) => MathF.Sqrt(width * (float)height / (1280f * 720f));
+
     private void ShowHeld()
     {
         if (_inventory == null) return;

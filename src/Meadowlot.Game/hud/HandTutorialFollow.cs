@@ -4,6 +4,9 @@ using Meadowlot.Engine;
 /// <summary>
 /// A hand that follows the player's pointer on a pixel-for-pixel overlay, pressing while the
 /// button is held; it belongs to the tutorial's stage objects and runs whenever they are shown.
+/// The hand's own place keeps its offset from the pointer, but its picture is drawn so that the
+/// fingertip is where the press goes, and the system cursor hides while it follows: it reads as
+/// the pointer itself, not as a second one pointing elsewhere.
 /// </summary>
 public class HandTutorialFollow : Component
 {
@@ -13,6 +16,8 @@ public class HandTutorialFollow : Component
     public UiPicture handIdle;
     public UiPicture handClicked;
     public Image handIcon = null!;
+    /// <summary>The fingertip within the picture, from its centre, in fractions of its size (x right, y down).</summary>
+    public Vector2 fingertip;
 
     protected override void Update()
     {
@@ -25,5 +30,12 @@ public class HandTutorialFollow : Component
         float height = GameObject.World.ScreenHeight;
         var position = Transform.Position;
         Transform.Position = new Vector3(pointer.X + OffsideX, height - pointer.Y + OffsideY, position.Z);
+
+        var picture = handIcon.RectTransform;
+        var size = picture.SizeDelta * (picture.Canvas is { } canvas ? canvas.ScaleFactor : 1f);
+        picture.Transform.Position = new Vector3(pointer.X - fingertip.X * size.X, height - pointer.Y + fingertip.Y * size.Y, position.Z);
+        GameObject.World.Input.SystemCursorHidden = true;
     }
+
+    protected override void OnDisable() => GameObject.World.Input.SystemCursorHidden = false;
 }

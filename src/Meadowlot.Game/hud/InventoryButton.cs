@@ -81,7 +81,9 @@ public class InventoryButton : Component
         stockBadge?.SetActive(stored > 0);
         priceText.Text = stored <= 0 ? _priceText : StoredPlotPrice;
 
-        if (_upgrade.CanUpgrade(_type) && CheckIfBought()) ShowUpgradeButton();
+        // The tab is also the way to the kind's farmhand: it shows while he can be hired, too.
+        bool offers = _upgrade.CanUpgrade(_type) || ToyManager.Instance.Farmhands?.CanHire(_type) == true;
+        if (offers && CheckIfBought()) ShowUpgradeButton();
         else HideUpgradeButton();
     }
 

@@ -6,6 +6,8 @@ using Orvane;
 /// One tutorial stage on screen: a speech bubble, and a guide (a gliding hand or a bouncing
 /// arrow) at the thing to press, following it as the farm moves or the window is resized. While
 /// shown it owns the interface-dump ids of the tutorial, so automated play can follow it too.
+/// The delivery stage asks for what is still missing, pointing at the plot, until a card is
+/// finished; only then does it ask for the delivery and point at that card.
 /// </summary>
 public class TutorialStage : Component
 {
@@ -20,6 +22,10 @@ public class TutorialStage : Component
     private const float Margin = 12f;
     // The money, goods and level counters along the top edge (reference pixels) stay readable.
     private const float HudTop = 104f;
+    // The column that a harvest's items fly up through, to the goods row, in reference pixels.
+    private const float FlightWidth = 90f;
+    private const string CollectPrefix = "Collect ";
+    private const string CollectMiddle = " more ";
 
     public TutorialStageKind kind;
     public RectTransform bubble = null!;
@@ -31,8 +37,18 @@ public class TutorialStage : Component
     public RectTransform drop = null!;
     /// <summary>Something on screen the bubble must leave clear too (the farmer's stick), when there is one.</summary>
     public RectTransform? keepClear;
+    /// <summary>The bubble's text, and the stage's own authored words for it.</summary>
+    public Label bubbleText = null!;
+    public string text = "";
+    /// <summary>The arrow pointing down at the plot, and up at a card in a row along the top.</summary>
+    public UiPicture pointDown;
+    public UiPicture pointUp;
 
     private float _clock;
+    private bool _atCard;
+    private int _shownMissing = -1;
+    private ResourceData? _shownResource;
+    private readonly char[] _collect = new char[64];
 
     protected override void OnEnable()
     {
@@ -40,6 +56,9 @@ public class TutorialStage : Component
         bubble.DumpId = BubbleId;
         target.DumpId = TargetId;
         drop.DumpId = IsDrag ? DropId : null;
+        _shownMissing = -1;
+        _shownResource = null;
+        bubbleText.Text = text;
         Place();
     }
 
@@ -50,7 +69,8 @@ public class TutorialStage : Component
         drop.DumpId = null;
     }
 
-    protected override void Update()
+    // After the frame's tweens: an item that lands this frame (and finishes a card) shows in this frame's hint.
+    protected override void LateUpdate()
     {
         _clock += Time.DeltaTime;
         Place();
@@ -78,14 +98,27 @@ public class TutorialStage : Component
         {
             // Nothing to point at yet (the plot is still landing): the bubble waits mid-screen.
             var world = GameObject.World;
-            PlaceBubble(new Rect(world.ScreenWidth / 2f, world.ScreenHeight / 3f, 0f, 0f), default);
+            PlaceBubble(new Rect(world.ScreenWidth / 2f, world.ScreenHeight / 3f, 0f, 0f), default, default);
             return;
         }
         SetScreenRect(target, pressAt);
         SetScreenRect(drop, IsDrag ? dropAt : pressAt);
-        PlaceBubble(pressAt, IsDrag ? dropAt : pressAt);
+        var guideZone = IsDrag ? default : Bounce(pressAt);
+        PlaceBubble(pressAt, IsDrag ? dropAt : guideZone, HarvestFlight(pressAt));
         if (IsDrag) Glide(pressAt.Center, dropAt.Center);
-        else Bounce(pressAt);
+    }
+
+    /// <summary>Where a harvest's items fly from the plot up to the goods row, while the stage points at the plot.</summary>
+    private Rect HarvestFlight(Rect plot)
+    {
+        bool atPlot = kind == TutorialStageKind.TapPlot || (kind == TutorialStageKind.DeliverOrder && !_atCard);
+        if (!atPlot || !UIManager.HasInstance || UIManager.Instance.ItemsTarget is not { } goods) return default;
+        var goodsRect = RectTransform.Of(goods.GameObject).ScreenRect;
+        float half = FlightWidth * Scale / 2f;
+        // Up to the row along the top of a wide window, down to it above the bar of a tall one.
+        var from = plot.Center;
+        var to = goodsRect.Center;
+        return Rect.FromMinMax(new Vector2(MathF.Min(from.X, to.X) - half, MathF.Min(from.Y, to.Y)), new Vector2(MathF.Max(from.X, to.X) + half, MathF.Max(from.Y, to.Y)));
     }
 
     private bool FindTarget(out Rect pressAt, out Rect dropAt)
@@ -98,7 +131,9 @@ public class TutorialStage : Component
             case TutorialStageKind.TapPlot:
                 return TutorialTargets.Plot(out pressAt);
             case TutorialStageKind.DeliverOrder:
-                return TutorialTargets.FinishedOrder(out pressAt);
+                _atCard = TutorialTargets.FinishedOrder(out pressAt);
+                ShowDeliveryText();
+                return _atCard || TutorialTargets.Plot(out pressAt);
             default:
                 return TutorialTargets.Plot(out pressAt) & TutorialTargets.Bar(out dropAt);
         }
@@ -116,50 +151,114 @@ public class TutorialStage : Component
         SetScreenPoint(guide, Vector2.Lerp(from, to, travel) + new Vector2(guide.SizeDelta.X * 0.25f, guide.SizeDelta.Y * 0.3f) * Scale);
     }
 
-    /// <summary>An arrow just above the target pointing down at it (beside it for an order card), bobbing.</summary>
-    private void Bounce(Rect at)
+    /// <summary>
+    /// "Deliver the order" while a card can be delivered; until then what the nearest order still
+    /// lacks ("Collect 5 more wheat"). The text is rebuilt only when that changes.
+    /// </summary>
+    private void ShowDeliveryText()
     {
-        guideIdle.ApplyTo(guideImage);
-        float bob = MathF.Abs(MathF.Sin(_clock / BounceSeconds * MathF.PI)) * BouncePixels;
-        var half = guide.SizeDelta * Scale / 2f;
-        var point = kind == TutorialStageKind.DeliverOrder
-            ? new Vector2(at.X + at.Width + half.X + 4f + bob, at.Center.Y)
-            : new Vector2(at.Center.X, at.Y - half.Y - 4f - bob);
-        SetScreenPoint(guide, point);
+        if (_atCard || !TutorialTargets.NearestOrderNeeds(out var resource, out int missing))
+        {
+            if (_shownMissing == 0) return;
+            _shownMissing = 0;
+            _shownResource = null;
+            bubbleText.Text = text;
+            return;
+        }
+        if (missing == _shownMissing && ReferenceEquals(resource, _shownResource)) return;
+        _shownMissing = missing;
+        _shownResource = resource;
+        var line = _collect.AsSpan();
+        int length = 0;
+        CollectPrefix.CopyTo(line);
+        length += CollectPrefix.Length;
+        missing.TryFormat(line[length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        length += written;
+        CollectMiddle.CopyTo(line[length..]);
+        length += CollectMiddle.Length;
+        var name = resource.ID.AsSpan();
+        int fit = Math.Min(name.Length, line.Length - length);
+        name[..fit].ToLowerInvariant(line.Slice(length, fit));
+        length += fit;
+        bubbleText.SetText(line[..length]);
     }
 
     /// <summary>
-    /// Above the target if there is room, else below, else beside it — never over the target or
-    /// the place to drop on, always inside the window and below the counters along its top.
+    /// An arrow pointing at the target, bobbing: above a plot pointing down; beside an order card
+    /// in a column, below one in a row (where beside it would cover the next card). Returns the
+    /// whole stretch the arrow bobs over, for the bubble to keep clear of.
     /// </summary>
-    private void PlaceBubble(Rect avoidA, Rect avoidB)
+    private Rect Bounce(Rect at)
+    {
+        float bob = MathF.Abs(MathF.Sin(_clock / BounceSeconds * MathF.PI)) * BouncePixels;
+        var size = guide.SizeDelta * Scale;
+        var half = size / 2f;
+        Vector2 point;
+        Rect zone;
+        if (kind == TutorialStageKind.DeliverOrder && _atCard && Screen.Width >= Screen.Height)
+        {
+            guideIdle.ApplyTo(guideImage);
+            point = new Vector2(at.X + at.Width + half.X + 4f + bob, at.Center.Y);
+            zone = new Rect(at.X + at.Width + 4f, at.Center.Y - half.Y, size.X + BouncePixels, size.Y);
+        }
+        else if (kind == TutorialStageKind.DeliverOrder && _atCard)
+        {
+            pointUp.ApplyTo(guideImage);
+            point = new Vector2(at.Center.X, at.Y + at.Height + half.Y + 4f + bob);
+            zone = new Rect(at.Center.X - half.X, at.Y + at.Height + 4f, size.X, size.Y + BouncePixels);
+        }
+        else
+        {
+            pointDown.ApplyTo(guideImage);
+            point = new Vector2(at.Center.X, at.Y - half.Y - 4f - bob);
+            zone = new Rect(at.Center.X - half.X, at.Y - 4f - BouncePixels - size.Y, size.X, size.Y + BouncePixels);
+        }
+        SetScreenPoint(guide, point);
+        return zone;
+    }
+
+    /// <summary>
+    /// Above the target and its guide if there is room, else below, else beside — never over the
+    /// target, its arrow, the place to drop on, the hand's glide or a harvest's flight to the goods
+    /// row; always inside the window and below the counters along its top.
+    /// </summary>
+    private void PlaceBubble(Rect target, Rect guideOrDrop, Rect flight)
     {
         var world = GameObject.World;
         var size = bubble.SizeDelta * Scale;
         float width = world.ScreenWidth, height = world.ScreenHeight;
-        var guideSize = guide.SizeDelta * Scale;
-        Span<Vector2> candidates = stackalloc Vector2[5];
-        // An order card's arrow stands to its right, and so does its bubble.
-        candidates[0] = kind == TutorialStageKind.DeliverOrder
-            ? new(avoidA.X + avoidA.Width + guideSize.X + Gap + size.X / 2f, avoidA.Center.Y)
-            : new(avoidA.Center.X, avoidA.Y - guideSize.Y - Gap - size.Y / 2f);
-        candidates[1] = new(avoidB.Center.X, avoidB.Y - guideSize.Y - Gap - size.Y / 2f);
-        candidates[2] = new(avoidA.Center.X, avoidA.Y + avoidA.Height + Gap + size.Y / 2f);
-        candidates[3] = new(avoidA.X + avoidA.Width + guideSize.X + Gap + size.X / 2f, avoidA.Center.Y);
-        candidates[4] = new(avoidA.X - guideSize.X - Gap - size.X / 2f, avoidA.Center.Y);
+        var around = IsDrag ? target : Union(target, guideOrDrop);
+        // Over a drag the hand glides up from the press to the drop: the bubble leaves it a hand's height.
+        float lift = IsDrag ? guide.SizeDelta.Y * Scale : 0f;
+        Span<Vector2> candidates = stackalloc Vector2[7];
+        candidates[0] = new(around.Center.X, around.Y - lift - Gap - size.Y / 2f);
+        candidates[1] = new(guideOrDrop.Center.X, guideOrDrop.Y - lift - Gap - size.Y / 2f);
+        candidates[2] = new(around.Center.X, around.Y + around.Height + Gap + size.Y / 2f);
+        candidates[3] = new(around.X + around.Width + Gap + size.X / 2f, around.Center.Y);
+        candidates[4] = new(around.X - Gap - size.X / 2f, around.Center.Y);
+        candidates[5] = new(around.Center.X, height - Margin - size.Y / 2f);
+        // As high as the counters allow, over the other place (the drop, or the arrow).
+        candidates[6] = new(guideOrDrop.Width > 0f ? guideOrDrop.Center.X : around.Center.X, 0f);
+        // An order card in the column at the left edge: its bubble stands to the right, past the arrow.
+        if (kind == TutorialStageKind.DeliverOrder && _atCard) (candidates[0], candidates[3]) = (candidates[3], candidates[0]);
         float top = HudTop * Scale;
+        // The order cards stay readable: a row under the top bar of a tall window, a column at the left of a wide one.
+        var board = UIManager.HasInstance && UIManager.Instance.UIRequests is { cardsParent: { } cards } ? RectTransform.Of(cards.GameObject).ScreenRect : default;
         var chosen = Clamp(candidates[0], size, width, height, top);
         for (int i = 0; i < candidates.Length; i++)
         {
             var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
-            if (Overlaps(box, avoidA) || Overlaps(box, avoidB)) continue;
+            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board)) continue;
             if (keepClear is { IsVisible: true } clear && Overlaps(box, clear.ScreenRect)) continue;
             chosen = centre;
             break;
         }
         SetScreenPoint(bubble, chosen);
     }
+
+    private static Rect Union(Rect a, Rect b) =>
+        b.Width <= 0f ? a : Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private static Vector2 Clamp(Vector2 centre, Vector2 size, float width, float height, float top) => new(
         Math.Clamp(centre.X, size.X / 2f + Margin, MathF.Max(size.X / 2f + Margin, width - size.X / 2f - Margin)),

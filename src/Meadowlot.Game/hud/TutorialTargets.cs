@@ -75,6 +75,37 @@ public static class TutorialTargets
         return best != int.MaxValue && rect.Width > 0f;
     }
 
+    /// <summary>
+    /// What the order nearest to finished still lacks: the first of its rows not yet covered, and
+    /// how many more of that resource it needs. False while no card stands or one is finished.
+    /// </summary>
+    public static bool NearestOrderNeeds(out ResourceData resource, out int missing)
+    {
+        resource = null!;
+        missing = 0;
+        if (UIManager.Instance.UIRequests?.Cards is not Dictionary<int, UIRequest> cards) return false;
+        double fewest = double.MaxValue;
+        foreach (var (_, card) in cards)
+        {
+            if (card.IsDestroyed) continue;
+            double lacking = 0;
+            UIRequestItem? first = null;
+            var rows = card.Items;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                double gap = rows[i].Target - rows[i].CurrentCount;
+                if (gap <= 0) continue;
+                lacking += gap;
+                first ??= rows[i];
+            }
+            if (first?.Resource == null || lacking >= fewest) continue;
+            fewest = lacking;
+            resource = first.Resource;
+            missing = (int)Math.Ceiling(first.Target - first.CurrentCount);
+        }
+        return fewest != double.MaxValue;
+    }
+
     /// <summary>How much the HUD is scaled at this window size, for sizes given in reference pixels.</summary>
     private static float UiScale()
     {

@@ -1,10 +1,17 @@
 using System.Globalization;
 using Meadowlot.Engine;
 
-/// <summary>One cost row on an order card: the resource's icon, "held/needed", and a green check once covered.</summary>
+/// <summary>
+/// One good on an order card: the resource's large icon, a bar filling toward the need, and
+/// "held/needed" under it, the held part capped at the need (a full row reads 25/25, however much
+/// more is in stock). Once covered the bar shows full and green.
+/// </summary>
 public class UIRequestItem : Component
 {
     public Image icon = null!;
+    /// <summary>The bar's fill, the share of the need already held.</summary>
+    public Image progressFill = null!;
+    /// <summary>The full green bar shown over the fill while the row is covered.</summary>
     public GameObject greenCheck = null!;
     public Label countText = null!;
     public Color achievedColor;
@@ -27,7 +34,7 @@ public class UIRequestItem : Component
         }
     }
 
-    /// <summary>The held amount; a count above the target is shown as it is (12/10).</summary>
+    /// <summary>The held amount; shown capped at the target (12 held of 10 reads 10/10), since the rest is not asked for.</summary>
     public double CurrentCount
     {
         get => _currentCount;
@@ -35,10 +42,11 @@ public class UIRequestItem : Component
         {
             _currentCount = value;
             Span<char> text = stackalloc char[48];
-            int length = Format(value, text);
+            int length = Format(Math.Min(value, Target), text);
             text[length++] = '/';
             length += Format(Target, text[length..]);
             countText.SetText(text[..length]);
+            progressFill.FillAmount = Target > 0 ? (float)Math.Clamp(value / Target, 0, 1) : 1f;
             TargetAchieved = value >= Target;
         }
     }

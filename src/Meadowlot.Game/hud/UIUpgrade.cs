@@ -21,10 +21,14 @@ public class UIUpgrade : Component
     public Label buttonText = null!;
     public List<UIUpgradeItem> upgradeItems = [];
     public GameObject[] confettiFX = [];
+    public Button? farmhandButton;
+    public Label? farmhandText;
+    public Orvane.BuyButtonLook? farmhandLook;
 
     private UpgradeManager _upgradeManager = null!;
     private Type _currentType;
     private Action? _onHidden;
+    private bool _hiding;
 
     /// <summary>The farm kind the panel shows.</summary>
     public Type CurrentType => _currentType;
@@ -34,13 +38,26 @@ public class UIUpgrade : Component
         _upgradeManager = upgrade;
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Initialize(upgrade);
         button.OnClick += OnButtonUpgrade;
+        if (farmhandButton != null) farmhandButton.OnClick += OnButtonFarmhand;
         _onHidden = OnHidden;
         GameObject.SetActive(false);
     }
 
+    /// <summary>The back button closes the panel when no window stands over it.</summary>
+    protected override void Update()
+    {
+        if (!IsShowing) return;
+        if (WindowManager.HasInstance && WindowManager.Instance.Top != null) return;
+        if (GameObject.World.Input.TakeBack()) Hide();
+    }
+
+    /// <summary>Open, and not on its way out.</summary>
+    private bool IsShowing => GameObject.ActiveInHierarchy && !_hiding;
+
     public void Show(Type type)
     {
         _currentType = type;
+        _hiding = false;
         GameSounds.Play(SoundCue.Button);
         GameObject.SetActive(true);
         Refresh();
@@ -50,6 +67,7 @@ public class UIUpgrade : Component
 
     public void Hide()
     {
+        _hiding = true;
         Transform.ScaleTo(Vector3.Zero, PopDuration).SetEase(Ease.InBack).OnComplete(_onHidden!);
     }
 
@@ -65,8 +83,15 @@ public class UIUpgrade : Component
         }
     }
 
+    public void OnButtonFarmhand()
+    {
+        Orvane.ToyManager.Instance.Farmhands?.Hire(_currentType);
+        Refresh();
+    }
+
     private void Refresh()
     {
+        RefreshFarmhand();
         button.Interactable = _upgradeManager.CanUpgrade(_currentType);
         buyLook?.Show(button.Interactable);
         if (levelText != null) levelText.Text = LevelText(_upgradeManager.GetUpgradeLevelByType(_currentType));
@@ -75,6 +100,25 @@ public class UIUpgrade : Component
         title.Text = "<sprite name=\"" + name + "\"> " + name + " <sprite name=\"" + name + "\">";
         for (int i = 0; i < upgradeItems.Count; i++) upgradeItems[i].Refresh(_currentType);
     }
+
+    /// <summary>The farmhand's offer for the kind shown: hidden when the kind has none, a note once hired, else his price.</summary>
+    private void RefreshFarmhand()
+    {
+        if (farmhandButton == null || farmhandText == null) return;
+        var farmhands = Orvane.ToyManager.Instance.Farmhands;
+        var offer = FarmhandManager.OfferFor(_currentType);
+        farmhandButton.GameObject.SetActive(offer != null && farmhands != null);
+        if (offer == null || farmhands == null) return;
+        bool hired = farmhands.IsHired(_currentType);
+        farmhandButton.Interactable = farmhands.CanHire(_currentType);
+        farmhandLook?.Show(hired || farmhandButton.Interactable);
+        farmhandText.Text = hired
+            ? HiredText
+            : HireText + UnitPrefix.SetMetricPrefix(offer.Price);
+    }
+
+    public const string HireText = "Hire a farmhand  <sprite name=\"Money\"> ";
+    public const string HiredText = "Your farmhand is at work";
 
     /// <summary>The level the player has and the one the button buys, counted from 1.</summary>
     public static string LevelText(int level) =>

@@ -28,6 +28,9 @@ public sealed class CameraFraming : Component
     public float wideLeftInset;
     /// <summary>Kept clear at the top of a tall window (the order cards' row), when larger than the top inset.</summary>
     public float tallTopInset;
+    /// <summary>Kept clear at the top of a wide window narrower than <see cref="narrowBelowWidth"/> (reference pixels), where the goods row takes a second line.</summary>
+    public float narrowTopInset;
+    public float narrowBelowWidth;
     /// <summary>Moved by the same step as the camera, so a camera placed relative to this one (the UI camera) stays so.</summary>
     public Transform? follower;
 
@@ -59,7 +62,8 @@ public sealed class CameraFraming : Component
         float scale = MathF.Sqrt(width * (float)height / ReferenceArea);
         bool wide = width >= height;
         float leftInset = wide ? MathF.Max(sideInset, wideLeftInset) : sideInset;
-        float highInset = wide ? topInset : MathF.Max(topInset, tallTopInset);
+        float highInset = !wide ? MathF.Max(topInset, tallTopInset)
+            : width / scale < narrowBelowWidth ? MathF.Max(topInset, narrowTopInset) : topInset;
         FreeSpan(leftInset * scale, sideInset * scale, width, out float left, out float right);
         FreeSpan(bottomInset * scale, highInset * scale, height, out float bottom, out float top);
         // Without the order cards' reserve: where the box sits when the cards leave it room.

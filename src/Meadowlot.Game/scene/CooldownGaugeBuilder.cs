@@ -12,8 +12,10 @@ namespace Meadowlot.Game.Scene;
 internal static class CooldownGaugeBuilder
 {
     private const float Size = 100f;
-    /// <summary>0.75 world units across: a little over a third of a tile, so a full farm still shows its plots.</summary>
-    private const float WorldScale = 0.0075f;
+    /// <summary>0.62 world units across: under a third of a tile, so on a full farm each gauge stays over its own plot.</summary>
+    private const float WorldScale = 0.0062f;
+    // The boost tag's "x3" must read at 12 px or more on a full farm at 1280x720, where a gauge is about 22 px across (the window test and LegibilityTests hold it there).
+    private const float BoostTextSize = 72f;
 
     private static readonly UiPicture Filling = new("Circle", HudLook.Cream);
     private static readonly UiPicture Filled = new("Circle", HudLook.Gold);
@@ -49,9 +51,9 @@ internal static class CooldownGaugeBuilder
         icon.PreserveAspect = true;
         var button = disc.GameObject.AddComponent<Button>();
 
-        var boostTag = UiFactory.Rect("Boost Tag", root, new(1f, 1f), new(0.5f, 0.5f), new(-8f, -8f), new(56f, 36f));
-        UiFactory.Panel(boostTag, BoostColor, 18f, "Button").RaycastTarget = false;
-        var tagText = UiFactory.Label(UiFactory.Stretched("Text", boostTag.Transform), BoostText, 28f, Color.White);
+        var boostTag = UiFactory.Rect("Boost Tag", root, new(1f, 1f), new(0.5f, 0.5f), new(-4f, 10f), new(118f, 76f));
+        UiFactory.Panel(boostTag, BoostColor, 36f, "Button").RaycastTarget = false;
+        var tagText = UiFactory.Label(UiFactory.Stretched("Text", boostTag.Transform, 2f), BoostText, BoostTextSize, Color.White);
         tagText.OutlineColor = HudLook.Brown.WithAlpha(0.5f);
         tagText.WordWrap = false;
         root.GameObject.AttachComponent(new BoostGlow { glow = boost.GameObject, tag = boostTag.GameObject });

@@ -21,6 +21,7 @@ internal static class EconomyBuilder
             upgradeManager.upgrades.Add(new UpgradeManager.UpgradeInfo { type = kinds[i], icons = [Catalog.Game.NameOf(kinds[i]), SpeedIcon] });
         toyManager.upgradeManager = upgradeManager;
         toyManager.inventory = new GameObject("Inventory").AddComponent<Inventory>();
+        toyManager.farmhands = new GameObject("Farmhands").AddComponent<FarmhandManager>();
 
         HudBuilder.PlaceUICamera(mainCamera, uiCamera);
         var hud = HudBuilder.Build(world);

@@ -56,6 +56,7 @@ internal static class FarmGridBuilder
         BuildTapSurface(uiCamera);
         gridObject.AttachComponent(new FarmGridDump { grid = grid });
         gridObject.AttachComponent(new DropRefusal { grid = grid });
+        gridObject.AttachComponent(new CarriedPlotTint());
         return grid;
     }
 

@@ -23,6 +23,8 @@ internal static class FarmPanelsBuilder
         var popupCanvas = HudLook.CameraCanvas("Upgrade Canvas", uiCamera, PopupSortingOrder);
         var upgrade = UpgradePanelBuilder.Build(popupCanvas.Transform);
 
+        LevelUpBannerBuilder.Build(uiCamera);
+
         var hud = UIManager.Instance;
         hud.uiInventory = bar;
         hud.uiUpgrade = upgrade;

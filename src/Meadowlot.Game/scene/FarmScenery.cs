@@ -64,6 +64,8 @@ internal static class FarmScenery
             sideInset = HudSide,
             wideLeftInset = OrderBoardBuilder.WideLeftReserve,
             tallTopInset = OrderBoardBuilder.TallTopReserve,
+            narrowTopInset = HudBuilder.GoodsNarrowBottom,
+            narrowBelowWidth = HudBuilder.GoodsWideMinWidth(HudBuilder.GoodsRowWidth(GameResources.Instance.FarmObjects.Count)),
             follower = toyManager.UICamera?.Transform,
         });
     }

@@ -10,6 +10,7 @@ internal static class HudBuilder
 {
     public const string MoneyCounterId = "hud/money";
     public const string ItemsTargetId = "hud/itemsTarget";
+    public const string NoticeId = "notice";
 
     /// <summary>How far the HUD canvas lies in front of the UI camera.</summary>
     private const float CanvasPlaneDistance = 35f;
@@ -26,6 +27,24 @@ internal static class HudBuilder
     private const float GoodsPadding = 10f;
     private const float RimWidth = 4f;
     private static readonly Vector2 GoodsWidePosition = new(0f, -28f);
+
+    /// <summary>Under the money counter and the level bar, when a wide window is too narrow to hold the row between them.</summary>
+    private static readonly Vector2 GoodsNarrowPosition = new(0f, -98f);
+    /// <summary>The top of a window kept clear when the row takes a line of its own there.</summary>
+    public const float GoodsNarrowBottom = 98f + GoodsHeight + 8f;
+
+    /// <summary>The goods row's width for this many farm resources, in reference pixels.</summary>
+    public static float GoodsRowWidth(int resources) => resources * GoodsSlotWidth + 2f * GoodsPadding;
+
+    /// <summary>How far from the left edge the money counter reaches, in reference pixels.</summary>
+    private const float MoneyRightReach = MoneyLeft + MoneyWidth;
+    private const float MoneyLeft = 24f;
+    private const float MoneyWidth = 230f;
+    /// <summary>Kept between the goods row and the counters either side of it.</summary>
+    private const float GoodsAir = 8f;
+
+    /// <summary>The narrowest window (reference pixels) whose top line holds the row between the money and the level bar.</summary>
+    public static float GoodsWideMinWidth(float rowWidth) => MoneyRightReach + rowWidth + LevelBarBuilder.LeftReach + 2f * GoodsAir;
 
     /// <summary>Above the inventory bar's tabs and the joystick that a tall window raises beside them.</summary>
     private static readonly Vector2 GoodsTallPosition = new(0f, InventoryBarBuilder.ReservedHeight + 176f);
@@ -65,6 +84,9 @@ internal static class HudBuilder
         var itemTarget = BuildGoodsRow(canvas.Transform);
 
         BuildTapRings(canvas, uiLayer);
+        BuildLockedLandNote(canvas);
+
+        BuildSaveNotice(canvas.Transform);
 
         var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget };
         new GameObject("UIManager").AttachComponent(hud);
@@ -78,7 +100,7 @@ internal static class HudBuilder
     private static Transform BuildGoodsRow(Transform canvas)
     {
         var farms = GameResources.Instance.FarmObjects;
-        float width = farms.Count * GoodsSlotWidth + 2f * GoodsPadding;
+        float width = GoodsRowWidth(farms.Count);
         var row = UiFactory.Rect("Goods", canvas, new(0.5f, 1f), new(0.5f, 1f), GoodsWidePosition, new(width, GoodsHeight));
         BuildPill(row);
 
@@ -108,6 +130,9 @@ internal static class HudBuilder
             widePosition = GoodsWidePosition,
             tallAnchor = new(0.5f, 0f),
             tallPosition = GoodsTallPosition,
+            leftReach = MoneyRightReach + GoodsAir,
+            rightReach = LevelBarBuilder.LeftReach + GoodsAir,
+            narrowPosition = GoodsNarrowPosition,
         });
         return target.Transform;
     }
@@ -125,7 +150,41 @@ internal static class HudBuilder
         fill.CornerRadius = radius - RimWidth;
     }
 
+    /// <summary>The save notice: a cream pill just above the inventory bar, where the top's cards and the tutorial leave room.</summary>
+    private static void BuildSaveNotice(Transform canvas)
+    {
+        // The notice hides its pill, so it lives on a holder that stays active and keeps hearing the store.
+        var holder = UiFactory.Stretched("SaveNotice", canvas);
+        var rect = UiFactory.Rect("Pill", holder.Transform, new(0.5f, 0f), new(0.5f, 0f), NoticePosition, NoticeSize);
+        rect.DumpId = NoticeId;
+        BuildPill(rect);
+        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 14f), "", 22f, HudLook.Brown);
+        label.WordWrap = true;
+        label.RaycastTarget = false;
+        holder.GameObject.AttachComponent(new SaveNotice
+        {
+            panel = rect.GameObject,
+            label = label,
+            wideHeight = NoticePosition.Y,
+            tallHeight = GoodsTallPosition.Y + GoodsHeight + 12f,
+        });
+    }
+
+    private static readonly Vector2 NoticePosition = new(0f, InventoryBarBuilder.ReservedHeight + 12f);
+    private static readonly Vector2 NoticeSize = new(600f, 60f);
+
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
+    /// <summary>The note that rises over a tap on locked land with what opens it: a pill above the tap.</summary>
+    private static void BuildLockedLandNote(Canvas canvas)
+    {
+        var note = UiFactory.Rect("Locked Land Note", canvas.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 50f));
+        var pill = UiFactory.Panel(note, HudLook.Cream, 24f);
+        pill.RaycastTarget = false;
+        var text = UiFactory.Label(UiFactory.Stretched("Text", note.Transform, 6f), "", 28f, HudLook.Brown);
+        text.WordWrap = false;
+        canvas.GameObject.AttachComponent(new LockedLandNote { canvas = canvas, note = note, noteText = text });
+    }
+
     private static void BuildTapRings(Canvas canvas, int uiLayer)
     {
         var rings = new Image[TapRings];
@@ -144,7 +203,7 @@ internal static class HudBuilder
     private static UIItem BuildMoneyCounter(Transform canvas, int uiLayer)
     {
         var panel = new GameObject("MoneyCounter", canvas) { Layer = uiLayer };
-        var panelRect = RectTransform.Of(panel).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 64f));
+        var panelRect = RectTransform.Of(panel).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(MoneyLeft, -24f), new Vector2(MoneyWidth, 64f));
         panelRect.DumpId = MoneyCounterId;
         BuildPill(panelRect);
 

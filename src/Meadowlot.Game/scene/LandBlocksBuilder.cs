@@ -30,7 +30,17 @@ internal static class LandBlocksBuilder
             progression.blocks.Add(BuildBlock(models, grid, plans[i], i, root.Transform, slotLayer));
         grid.gridProgression = progression;
         root.AttachComponent(new LandBlocksDump { progression = progression });
+        BuildOpeningBurst(progression);
         return progression;
+    }
+
+    /// <summary>Round confetti on the HUD that bursts from a block's place as it opens.</summary>
+    private static void BuildOpeningBurst(GridProgression progression)
+    {
+        var canvas = UIManager.Instance.worldSpaceCanvas;
+        var burst = RectTransform.Of(ConfettiBuilder.Burst(canvas.Transform, Vector2.Zero, 26, -MathF.PI, MathF.PI, 260f, 30f));
+        burst.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, burst.SizeDelta);
+        canvas.GameObject.AttachComponent(new LandOpenedBurst { canvas = canvas, progression = progression, burst = burst });
     }
 
     private static GridBlock BuildBlock(SceneryModels models, GridManager grid, LandBlockPlan plan, int index, Transform parent, int slotLayer)

@@ -24,6 +24,8 @@ internal static class LevelBarBuilder
     private const float StarSize = 78f;
     /// <summary>From the window's right edge: the options cog (76 wide, 24 in) keeps the corner.</summary>
     private const float RightEdge = 24f + 76f + 12f;
+    /// <summary>How far from the window's right edge the bar and its star reach, in reference pixels.</summary>
+    public const float LeftReach = RightEdge + Width + 8f;
 
     private static readonly Color TrackColor = new(0.18f, 0.22f, 0.2f, 0.72f);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Meadowlot.Engine;
+using Meadowlot.Game.Art;
 
 namespace Meadowlot.Game.Scene;
 
@@ -33,8 +34,15 @@ internal static class LoadingScreenBuilder
         UiFactory.Image(cover, "Iris", Cover, raycastTarget: true);
         cover.DumpId = LoadingId;
         var mask = UiFactory.Rect("Mask", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MaskSize, MaskSize));
+        // While the iris is shut the load runs behind it: the game's name stands on the cover, so no frame is blank.
+        var logo = UiFactory.Label(UiFactory.Rect("Logo", cover.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 180f)),
+            "Meadowlot", 150f, HudLook.Gold);
+        logo.OutlineColor = HudLook.Brown;
+        logo.OutlineWidth = 0.09f;
+        logo.WordWrap = false;
+        logo.GameObject.SetActive(false);
 
-        var screen = new DefaultLoadingScreen { mask = mask, animationTime = animationTime };
+        var screen = new DefaultLoadingScreen { mask = mask, animationTime = animationTime, shutLook = logo.GameObject };
         canvas.GameObject.AttachComponent(screen);
         screen.Hide();
         return screen;

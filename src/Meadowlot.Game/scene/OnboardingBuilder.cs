@@ -23,6 +23,7 @@ internal static class OnboardingBuilder
     private static readonly UiPicture HandPressed = new("HandPressed", Color.White);
     private static readonly UiPicture Arrow = new("ArrowDown", Color.White);
     private static readonly UiPicture ArrowLeft = new("ArrowLeft", Color.White);
+    private static readonly UiPicture ArrowUp = new("ArrowUp", Color.White);
 
     /// <summary>The Toy manager and the HUD (bar included) must already be in the scene; the shell then puts it in the gameplay layer.</summary>
     public static Onboarding Build(ToyManager toyManager)
@@ -72,15 +73,28 @@ internal static class OnboardingBuilder
             target = target,
             drop = drop,
             keepClear = stick,
+            bubbleText = text,
+            text = content.Text,
+            pointDown = Arrow,
+            pointUp = ArrowUp,
         };
         root.GameObject.AttachComponent(stage);
 
         var follow = UiFactory.Rect("FollowHand", root.Transform, Centre, Centre, Vector2.Zero, FollowHandSize);
-        var followImage = UiFactory.Image(follow, HandIdle.Sprite, Color.White.WithAlpha(0.9f));
+        var picture = UiFactory.Rect("Picture", follow.Transform, Centre, Centre, Vector2.Zero, FollowHandSize);
+        var followImage = UiFactory.Image(picture, HandIdle.Sprite, Color.White.WithAlpha(0.9f));
         followImage.PreserveAspect = true;
-        follow.GameObject.AttachComponent(new HandTutorialFollow { handIdle = HandIdle, handClicked = HandPressed, handIcon = followImage });
+        follow.GameObject.AttachComponent(new HandTutorialFollow
+        {
+            handIdle = HandIdle,
+            handClicked = HandPressed,
+            handIcon = followImage,
+            fingertip = Fingertip,
+        });
         return root.GameObject;
     }
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    // Where the hand picture's index fingertip presses, from its centre (the picture is drawn that way).
+    private static readonly Vector2 Fingertip = new(-0.22f, -0.28f);
 }

@@ -9,8 +9,9 @@ namespace Meadowlot.Game.Scene;
 /// <summary>
 /// The order board: the board manager with the authored order pool, and its four chunky cards on
 /// the HUD, a column along the left edge of a wide window or a row under the top bar of a tall one.
-/// A card lists each resource asked for (icon, held/needed, a green check once covered), the star
-/// reward, and turns green with a big check once the order can be delivered.
+/// A card shows each good asked for side by side (a large icon, a bar filling toward the need,
+/// held/needed), the star reward, and once the order can be delivered turns green with one
+/// "Deliver!" sign. The header's left corner stays free for the card's swap button.
 /// </summary>
 internal static class OrderBoardBuilder
 {
@@ -27,13 +28,19 @@ internal static class OrderBoardBuilder
     public const float WideLeftReserve = Edge + CardWidth + 12f;
     public const float TallTopReserve = Top + CardHeight + 16f;
 
-    private const float RowHeight = 26f;
-    private const float RowSpacing = 3f;
-    private const float Inset = 6f;
-    /// <summary>A row's check ends short of the reward pill beside the first row.</summary>
-    private const float RowsWidth = 102f;
-    private const float RewardWidth = 50f;
-    private const float RewardHeight = 26f;
+    /// <summary>The strip along the card's top: the swap button's corner at the left, the reward at the right.</summary>
+    private const float HeaderHeight = 28f;
+    private const float Inset = 5f;
+    private const float SwapCorner = 30f;
+    private const float RewardWidth = 46f;
+    private const float RewardHeight = 22f;
+    // A good: its icon, the bar under it and "held/needed" under that; three fit across a card.
+    private const float CellWidth = 52f;
+    private const float CellHeight = 64f;
+    private const float IconSize = 34f;
+    private const float BarWidth = 42f;
+    private const float BarHeight = 7f;
+    private const float CountSize = 16f;
 
     private static readonly UiPicture Unfinished = new("Button", HudLook.Cream);
     private static readonly UiPicture Finished = new("Button", Color.FromHex("#C9EDA0"));
@@ -77,24 +84,27 @@ internal static class OrderBoardBuilder
         var panel = UiFactory.Panel(body, Unfinished.Color, 22f, Unfinished.Sprite!);
         var trigger = body.GameObject.AddComponent<EventTrigger>();
 
-        // Up to three rows down the left, centred so a one-row order does not leave the card half
-        // empty; the reward at the top right, the check under it.
-        var rows = UiFactory.Rect("Rows", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset, -Inset), new(RowsWidth, CardHeight - 2f * Inset));
-        var rowLayout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        rowLayout.Spacing = RowSpacing;
-        rowLayout.ChildAlignment = TextAnchor.MiddleLeft;
+        // The goods side by side under the header, centred across the card.
+        var goods = UiFactory.Rect("Goods", body.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -HeaderHeight), new(CardWidth - 2f * Inset, CardHeight - HeaderHeight - Inset));
+        var goodsLayout = goods.GameObject.AddComponent<HorizontalLayoutGroup>();
+        goodsLayout.ChildAlignment = TextAnchor.UpperCenter;
 
         var pill = UiFactory.Rect("Reward", body.Transform, new(1f, 1f), new(1f, 1f), new(-Inset, -Inset), new(RewardWidth, RewardHeight));
-        var pillPanel = UiFactory.Panel(pill, HudLook.Amber, 14f);
+        var pillPanel = UiFactory.Panel(pill, HudLook.Amber, 11f);
         pillPanel.RaycastTarget = false;
         pillPanel.Shadow = false;
-        var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 20f, HudLook.Brown);
+        var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 17f, HudLook.Brown);
         reward.WordWrap = false;
 
-        var check = UiFactory.Rect("Check Mark", body.Transform, new(1f, 0f), new(1f, 0f), new(-Inset - 8f, Inset + 2f), new(36f, 36f));
-        UiFactory.Image(check, "Circle", HudLook.Green);
-        UiFactory.Image(UiFactory.Stretched("Tick", check.Transform, 7f), "Check", Color.White).PreserveAspect = true;
-        check.GameObject.SetActive(false);
+        // The one ready sign: a green "Deliver!" pill in the header, between the swap corner and the reward.
+        float readyWidth = CardWidth - 2f * Inset - SwapCorner - RewardWidth - 4f;
+        var ready = UiFactory.Rect("Ready", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset + SwapCorner, -Inset), new(readyWidth, RewardHeight));
+        var readyPanel = UiFactory.Panel(ready, HudLook.Green, 11f);
+        readyPanel.RaycastTarget = false;
+        readyPanel.Shadow = false;
+        var readyText = UiFactory.Label(UiFactory.Stretched("Text", ready.Transform, 1f), "Deliver!", 16f, Color.White);
+        readyText.WordWrap = false;
+        ready.GameObject.SetActive(false);
 
         var animator = body.GameObject.AddComponent<LayoutItemAnimation>();
         animator.self = body;
@@ -103,11 +113,11 @@ internal static class OrderBoardBuilder
         slotObject.AttachComponent(new UIRequest
         {
             itemTemplate = new Prefab("Order Row", BuildRow),
-            itemsParent = rows.Transform,
+            itemsParent = goods.Transform,
             panelImage = panel,
             unfinishedPanelIcon = Unfinished,
             finishedPanelIcon = Finished,
-            checkMarkObject = check.GameObject,
+            checkMarkObject = ready.GameObject,
             rewardText = reward,
             claimTrigger = trigger,
             animator = animator,
@@ -115,23 +125,38 @@ internal static class OrderBoardBuilder
         return slotObject;
     }
 
-    /// <summary>A cost row: the resource's icon, "held/needed" and a small green check at the right.</summary>
+    /// <summary>A good on the card: its icon, a bar filling toward the need, and "held/needed".</summary>
     private static GameObject BuildRow()
     {
         var rowObject = new GameObject("Order Row") { Layer = UiFactory.UiLayer };
-        RectTransform.Of(rowObject).Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(RowsWidth, RowHeight));
-        var icon = UiFactory.Image(UiFactory.Rect("Icon", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), Vector2.Zero, new(RowHeight - 2f, RowHeight - 2f)), null, Color.White);
+        RectTransform.Of(rowObject).Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(CellWidth, CellHeight));
+        var top = new Vector2(0.5f, 1f);
+        var icon = UiFactory.Image(UiFactory.Rect("Icon", rowObject.Transform, top, top, Vector2.Zero, new(IconSize, IconSize)), null, Color.White);
         icon.PreserveAspect = true;
-        var count = UiFactory.Label(UiFactory.Rect("Count", rowObject.Transform, new(0f, 0.5f), new(0f, 0.5f), new(RowHeight, 0f), new(RowsWidth - RowHeight - 18f, RowHeight)), "", 21f, NotYet, TextAnchor.MiddleLeft);
+
+        var track = UiFactory.Rect("Bar", rowObject.Transform, top, top, new(0f, -IconSize - 3f), new(BarWidth, BarHeight));
+        var trackPanel = UiFactory.Panel(track, HudLook.Track, BarHeight / 2f);
+        trackPanel.RaycastTarget = false;
+        trackPanel.Shadow = false;
+        var fill = UiFactory.Panel(UiFactory.Stretched("Fill", track.Transform), HudLook.Amber, BarHeight / 2f);
+        fill.RaycastTarget = false;
+        fill.Shadow = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var full = UiFactory.Panel(UiFactory.Stretched("Full", track.Transform), HudLook.Green, BarHeight / 2f);
+        full.RaycastTarget = false;
+        full.Shadow = false;
+        full.GameObject.SetActive(false);
+
+        float countTop = IconSize + 3f + BarHeight + 1f;
+        var count = UiFactory.Label(UiFactory.Rect("Count", rowObject.Transform, top, top, new(0f, -countTop), new(CellWidth, CellHeight - countTop)), "", CountSize, NotYet);
         count.WordWrap = false;
-        var tick = UiFactory.Rect("Green Check", rowObject.Transform, new(1f, 0.5f), new(1f, 0.5f), Vector2.Zero, new(18f, 18f));
-        UiFactory.Image(tick, "Check", Covered).PreserveAspect = true;
-        tick.GameObject.SetActive(false);
         rowObject.SetActive(false);
         return rowObject.AttachComponent(new UIRequestItem
         {
             icon = icon,
-            greenCheck = tick.GameObject,
+            progressFill = fill,
+            greenCheck = full.GameObject,
             countText = count,
             achievedColor = Covered,
             unAchievedColor = NotYet,

@@ -33,14 +33,18 @@ public static class SceneBuilders
         // The pause switch starts released before anything else runs; the game's sound is there from the start.
         PauseGameHelper.OnInitialize();
         if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
-        world.Scenes.SceneLoaded += AimForFrameRateOnceTheSplashIsUp;
+        world.Scenes.SceneLoaded += AimForFrameRateOnceTheFirstSceneIsUp;
     }
 
-    private static void AimForFrameRateOnceTheSplashIsUp(string scene)
+    /// <summary>
+    /// Whichever scene opens the game (the splash, or one named on the command line) runs at
+    /// the player's frame rate, unless it set its own.
+    /// </summary>
+    private static void AimForFrameRateOnceTheFirstSceneIsUp(string scene)
     {
         var world = World.Current;
-        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheSplashIsUp;
-        if (scene == SplashScene) DefaultFrameRate.SetDefaultFrameRate();
+        world.Scenes.SceneLoaded -= AimForFrameRateOnceTheFirstSceneIsUp;
+        if (world.Time.TargetFrameRate <= 0) DefaultFrameRate.SetDefaultFrameRate();
     }
 
     /// <summary>The splash: the title on the farm's green while the iris closes, then the farm loads behind it.</summary>
@@ -57,7 +61,7 @@ public static class SceneBuilders
         });
     }
 
-    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, the HUD's listening, land blocks, farmer, shell, services.</summary>
+    /// <summary>The farm, in start-up order: catalog, save, cameras, ground, hub, grid, scenery, economy (with orders and levels), panels, the HUD's listening, land blocks, farmer, shell, selection, services.</summary>
     internal static void BuildFarm(World world)
     {
         BuildCatalog();
@@ -98,6 +102,7 @@ public static class SceneBuilders
         toyManager.RequestManager!.OrderDelivered += farmer.OnOrderDelivered;
         OnboardingBuilder.Build(toyManager);
         ShellBuilder.Build(world, uiCamera);
+        SelectionBuilder.Build(uiCamera);
 
         // Analytics and ads survive scene loads; a reload of the farm keeps the running ones.
         if (StudioAnalytics.Instance == null) StudioServices.Install(world);

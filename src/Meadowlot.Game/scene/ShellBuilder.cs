@@ -52,6 +52,7 @@ internal static class ShellBuilder
         hud.worldSpaceCanvas.Transform.SetParent(gameplay.Transform, false);
         hud.uiInventory.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
         hud.uiUpgrade.GetComponentInParent<Canvas>()!.Transform.SetParent(gameplay.Transform, false);
+        world.Find<LevelUpBanner>()?.GetComponentInParent<Canvas>()?.Transform.SetParent(gameplay.Transform, false);
         // The farmer's on-screen stick is played with like the HUD, so it waits for the title's press too.
         world.Events.Dump.Find(FarmerBuilder.JoystickId)?.GetComponentInParent<Canvas>()?.Transform.SetParent(gameplay.Transform, false);
         // The tutorial speaks to a player at the farm, not over the title.

@@ -21,6 +21,10 @@ internal static class ShellWindowsBuilder
     public const string CloseId = "window/options/close";
     public const string ShopId = "window/shop";
     public const string EndId = "window/end";
+    public const string AwayId = "window/away";
+    public const string AwayAmountId = "window/away/amount";
+    public const string AwayGoodsId = "window/away/goods";
+    public const string AwayCloseId = "window/away/close";
 
     private static readonly Color Shade = new(0.08f, 0.06f, 0.03f, 0.55f);
 
@@ -30,6 +34,7 @@ internal static class ShellWindowsBuilder
         Register(windowManager, BuildShop(canvas, farmKinds));
         Register(windowManager, BuildEnd(canvas, true));
         Register(windowManager, BuildEnd(canvas, false));
+        Register(windowManager, BuildAway(canvas));
     }
 
     private static void Register(WindowManager windowManager, UiWindow window)
@@ -166,6 +171,42 @@ internal static class ShellWindowsBuilder
             m_endGameButton = button,
             m_rewardsParent = rewards.GameObject,
             m_rewardsLabel = label,
+        };
+        panel.GameObject.AttachComponent(window);
+        return window;
+    }
+
+    /// <summary>The welcome back: the time worked, the coins large beside a coin, the goods in a row, a green Collect button.</summary>
+    private static AwayWindow BuildAway(Transform canvas)
+    {
+        var panel = Card(canvas, "Away Window", new Vector2(600f, 480f), "Welcome back!");
+        panel.DumpId = AwayId;
+        var time = UiFactory.Label(UiFactory.Rect("Time", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(540f, 50f)),
+            "", 34f, HudLook.Brown);
+        time.WordWrap = false;
+        var amountRow = UiFactory.Rect("Amount", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(460f, 110f));
+        amountRow.DumpId = AwayAmountId;
+        UiFactory.Panel(amountRow, HudLook.Track, 30f).Shadow = false;
+        var amount = UiFactory.Label(UiFactory.Stretched("Coins", amountRow.Transform, 8f), "", 70f, HudLook.Brown);
+        amount.WordWrap = false;
+        var goods = UiFactory.Label(UiFactory.Rect("Goods", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -62f), new Vector2(540f, 56f)),
+            "", 38f, HudLook.Brown);
+        goods.WordWrap = false;
+        goods.RectTransform.DumpId = AwayGoodsId;
+        var collect = UiFactory.Rect("Collect", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(280f, 88f));
+        collect.DumpId = AwayCloseId;
+        var button = UiFactory.Button(collect, "Collect", HudLook.Green, 46f, Color.White);
+        var caption = collect.GameObject.GetComponentInChildren<Label>()!;
+        caption.OutlineColor = HudLook.DarkGreen;
+        caption.WordWrap = false;
+        button.OnClick += () => GameSounds.Play(SoundCue.Button);
+        var window = new AwayWindow
+        {
+            WindowId = GameWindowDirectory.AwayWindowId,
+            m_timeLabel = time,
+            m_amountLabel = amount,
+            m_goodsLabel = goods,
+            m_closeButton = button,
         };
         panel.GameObject.AttachComponent(window);
         return window;

@@ -20,11 +20,11 @@ internal static class UpgradePanelBuilder
     public const string ProductivityId = "upgrade/productivity";
     public const string SpeedId = "upgrade/speed";
     public const string LevelId = "upgrade/level";
+    public const string FarmhandId = "upgrade/farmhand";
 
-    private static readonly Color[] ConfettiColors =
-    [
-        Color.FromHex("#FF5A5F"), Color.FromHex("#FFD34D"), Color.FromHex("#4CC9F0"), Color.FromHex("#7BD389"), Color.FromHex("#B388FF"),
-    ];
+    private const int ConfettiPieces = 14;
+    private const float ConfettiReach = 210f;
+    private const float ConfettiDrop = 40f;
 
     public static UIUpgrade Build(Transform canvas)
     {
@@ -69,6 +69,8 @@ internal static class UpgradePanelBuilder
             unaffordableOutline = HudLook.Cream,
         });
 
+        var (farmhand, farmhandText, farmhandLook) = BuildFarmhandOffer(panel.Transform);
+
         var close = UiFactory.Rect("Close", panel.Transform, new(1f, 1f), new(0.5f, 0.5f), new(-18f, -18f), new(68f, 68f));
         close.DumpId = CloseId;
         UiFactory.Image(close, "Circle", HudLook.Red, raycastTarget: true);
@@ -79,9 +81,12 @@ internal static class UpgradePanelBuilder
 
         GameObject[] confetti =
         [
-            BuildConfetti(panel.Transform, new Vector2(-220f, 186f), 0),
-            BuildConfetti(panel.Transform, new Vector2(220f, 186f), 1),
+            // Fanned from straight up to level outwards from each end of the ribbon.
+            ConfettiBuilder.Burst(panel.Transform, new Vector2(-220f, 186f), ConfettiPieces, 0f, -MathF.PI / 2f, ConfettiReach, ConfettiDrop),
+            ConfettiBuilder.Burst(panel.Transform, new Vector2(220f, 186f), ConfettiPieces, 0f, MathF.PI / 2f, ConfettiReach, ConfettiDrop),
         ];
+        // The paper flies behind the close button, never over it.
+        close.Transform.SetAsLastSibling();
 
         var upgrade = new UIUpgrade
         {
@@ -92,6 +97,9 @@ internal static class UpgradePanelBuilder
             buttonText = price,
             upgradeItems = [productivity, speed],
             confettiFX = confetti,
+            farmhandButton = farmhand,
+            farmhandText = farmhandText,
+            farmhandLook = farmhandLook,
         };
         panel.GameObject.AttachComponent(upgrade);
         closeButton.OnClick += upgrade.Hide;
@@ -99,6 +107,34 @@ internal static class UpgradePanelBuilder
         shadeButton.OnClick += upgrade.Hide;
         return upgrade;
     }
+
+    /// <summary>
+    /// The farmhand's offer, a blue pill hanging under the card: his price while he can be hired,
+    /// greyed with the price in red while the balance falls short, a plain note once he is at work.
+    /// </summary>
+    private static (Button Button, Label Text, BuyButtonLook Look) BuildFarmhandOffer(Transform panel)
+    {
+        var offer = UiFactory.Rect("Farmhand", panel, new(0.5f, 0f), new(0.5f, 1f), new(0f, -14f), new(470f, 80f));
+        offer.DumpId = FarmhandId;
+        var button = UiFactory.Button(offer, "", FarmhandBlue, 34f, Color.White);
+        var text = offer.GameObject.GetComponentInChildren<Label>()!;
+        text.OutlineColor = FarmhandDarkBlue;
+        text.WordWrap = false;
+        var look = offer.GameObject.AttachComponent(new BuyButtonLook
+        {
+            panel = offer.GameObject.GetComponent<Image>()!,
+            price = text,
+            affordableColor = FarmhandBlue,
+            affordableOutline = FarmhandDarkBlue,
+            unaffordableColor = HudLook.LightGrey,
+            unaffordablePrice = HudLook.Red,
+            unaffordableOutline = HudLook.Cream,
+        });
+        return (button, text, look);
+    }
+
+    private static readonly Color FarmhandBlue = Color.FromHex("#3E9BE0");
+    private static readonly Color FarmhandDarkBlue = Color.FromHex("#1F5F99");
 
     private static UIUpgradeItem BuildRow(Transform panel, string name, string caption, float y, UpgradeManager.UpgradeType type, string dumpId)
     {
@@ -119,27 +155,5 @@ internal static class UpgradePanelBuilder
         var item = new UIUpgradeItem { upgradeType = type, icon = icon, text = text };
         row.GameObject.AttachComponent(item);
         return item;
-    }
-
-    /// <summary>A burst of paper pieces fanned upwards and outwards from one end of the ribbon.</summary>
-    private static GameObject BuildConfetti(Transform panel, Vector2 at, int side)
-    {
-        const int Pieces = 14;
-        var burst = UiFactory.Rect("Confetti", panel, new(0.5f, 0.5f), new(0.5f, 0.5f), at, new(10f, 10f));
-        var confetti = new UIConfetti();
-        float outward = side == 0 ? -1f : 1f;
-        for (int i = 0; i < Pieces; i++)
-        {
-            var piece = UiFactory.Rect("Piece", burst.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, i % 2 == 0 ? new(12f, 20f) : new(16f, 12f));
-            UiFactory.Image(piece, null, ConfettiColors[i % ConfettiColors.Length]);
-            // Fan from straight up to level outwards, near and far pieces alternating.
-            float angle = MathF.PI / 2f * i / (Pieces - 1);
-            float reach = i % 3 == 0 ? 210f : i % 3 == 1 ? 150f : 100f;
-            confetti.pieces.Add(piece.Transform);
-            confetti.landings.Add(new Vector3(outward * MathF.Sin(angle) * reach, MathF.Cos(angle) * reach - 40f, 0f));
-        }
-        burst.GameObject.SetActive(false);
-        burst.GameObject.AttachComponent(confetti);
-        return burst.GameObject;
     }
 }

@@ -1,6 +1,16 @@
-/// <summary>The lines the banner strip carries in turn: how to play, never an advertisement.</summary>
+/// <summary>
+/// The lines the banner strip carries in turn: how to play, never an advertisement. The title
+/// has its own few, about the game as a whole, since the bar and the cards do not show there.
+/// </summary>
 public static class GameplayTips
 {
+    public static readonly string[] Title =
+    [
+        "Tip: Grow crops, raise animals and fill your customers' orders",
+        "Tip: Every order you deliver earns stars that raise your level",
+        "Tip: Your farm is kept as it stands whenever you leave",
+    ];
+
     public static readonly string[] All =
     [
         "Tip: Drag a plot from the bar onto a free tile to start farming",

@@ -5,13 +5,18 @@ using Meadowlot.Engine;
 /// <summary>
 /// The loading transition: a round iris whose mask scales uniformly between fully open
 /// (<see cref="maxScale"/>) and closed (0) over <see cref="animationTime"/> seconds of game time.
-/// Fading in closes the iris over the old scene; fading out opens it on the new one.
+/// Fading in closes the iris over the old scene; fading out opens it on the new one. While the
+/// hole is smaller than <see cref="ShutBelow"/> the cover shows <see cref="shutLook"/> (the game's
+/// name), so the frames of the load itself are never a blank screen.
 /// </summary>
 public class DefaultLoadingScreen : LoadingScreen
 {
     public RectTransform? mask;
     public float animationTime = 0.5f;
     public float maxScale = 5f;
+    public GameObject? shutLook;
+
+    public const float ShutBelow = 0.35f;
 
     private Action<float> _setScale = null!;
 
@@ -32,5 +37,6 @@ public class DefaultLoadingScreen : LoadingScreen
     private void SetScale(float scale)
     {
         if (mask != null) mask.Transform.LocalScale = new Vector3(scale, scale, scale);
+        shutLook?.SetActive(scale < ShutBelow);
     }
 }

@@ -7,6 +7,7 @@ public static class GameWindowDirectory
     public const string LoseScreen = "LoseScreen";
     public const string ShopWindowId = "ShopWindow";
     public const string OptionsWindowId = "OptionsWindow";
+    public const string AwayWindowId = "AwayWindow";
 
     public const string GameplaySource = "Gameplay";
     public const string MainMenuSource = "MainMenu";
@@ -31,6 +32,14 @@ public static class GameWindowDirectory
         parameters.Register(OptionsWindow.SOUND_STATE_CHANGED_CALLBACK, soundStateChanged, false, true);
         parameters.Register(OptionsWindow.MUSIC_STATE_CHANGED_CALLBACK, musicStateChanged, false, true);
         return Open(OptionsWindowId, parameters, WindowOpenMode.Overlay, MainMenuSource, addToStack: true);
+    }
+
+    /// <summary>The welcome back with what the farmhands made; Escape closes it.</summary>
+    public static UiWindow? OpenAwayWindow(AwayEarnings earnings)
+    {
+        var parameters = new WindowParameters();
+        parameters.Register(AwayWindow.EARNINGS_KEY, earnings, false, true);
+        return Open(AwayWindowId, parameters, WindowOpenMode.Overlay, GameplaySource, addToStack: true);
     }
 
     private static UiWindow? Open(string windowId, WindowParameters? parameters, WindowOpenMode mode, string source, bool addToStack) =>

@@ -14,6 +14,8 @@ public class MenuStateBehaviour : BasicStateBehaviour
         base.OnEnterState(parentState);
         ShellNodes.SetBackButton(true);
         ShellNodes.Show(ShellNodes.Menu, true);
+        // The title shows neither the bar nor the cards: its tips speak of the game as a whole.
+        if (StudioSdk.Find() is { } sdk) sdk.BannerTips = GameplayTips.Title;
         if (LevelLoader.HasInstance && LevelLoader.Instance.CurrentLevel is { } current && m_allLevels != null
             && m_allLevels.TryGetLevelIndex(current, out int index))
             m_currentLevelIndex?.SetValue(index);
@@ -24,6 +26,7 @@ public class MenuStateBehaviour : BasicStateBehaviour
     {
         base.OnExitState(parentState);
         ShellNodes.Show(ShellNodes.Menu, false);
+        if (StudioSdk.Find() is { } sdk) sdk.BannerTips = GameplayTips.All;
         if (WindowManager.HasInstance && _touched != null) WindowManager.Instance.TouchArea -= _touched;
     }
 

@@ -106,7 +106,9 @@ public class VirtualJoystick : Component
     {
         float radius = ring.SizeDelta.X / 2f;
         var inRect = stick * radius;
-        if (knob.AnchoredPosition != inRect) knob.AnchoredPosition = inRect;
+        // The knob stays inside its ring, so a stick pushed right down never covers the tip strip under it.
+        var knobAt = stick * MathF.Max(radius - knob.SizeDelta.X / 2f, 0f);
+        if (knob.AnchoredPosition != knobAt) knob.AnchoredPosition = knobAt;
         float angle = stick == Vector2.Zero ? 0f : MathF.Atan2(stick.Y, stick.X) * MathUtil.Rad2Deg;
         joystickData.Value = new JoystickReading(stick, inRect, radius, angle, _held || stick != Vector2.Zero);
     }

@@ -124,9 +124,9 @@ public static class HudShowcaseScene
         var title = UiFactory.Label(Row(column, "Title", 56), "<sprite name=\"Wheat\"> Wheat <sprite name=\"Wheat\">", 44, Brown);
         title.RectTransform.DumpId = "upgrade.title";
         var productivity = UiFactory.Label(Row(column, "Productivity", 48),
-            "<sprite name=\"Wheat\">1 >> <style=NextUpgrade><sprite name=\"Wheat\"> 2</style>", 38, Brown);
+            "<sprite name=\"Wheat\">1 <sprite name=\"ArrowRight\"> <style=NextUpgrade><sprite name=\"Wheat\"> 2</style>", 38, Brown);
         productivity.RectTransform.DumpId = "upgrade.productivity";
-        var speed = UiFactory.Label(Row(column, "Speed", 48), " 10s >> <style=NextUpgrade>9s </style>", 38, Brown);
+        var speed = UiFactory.Label(Row(column, "Speed", 48), " 10s <sprite name=\"ArrowRight\"> <style=NextUpgrade>9s </style>", 38, Brown);
         speed.RectTransform.DumpId = "upgrade.speed";
 
         var buy = UiFactory.Rect("Buy", panel.Transform, new(0.5f, 0), new(0.5f, 0), new(0, 22), new(240, 76));

@@ -21,6 +21,7 @@ public static class ShowcaseScenes
         world.Scenes.Register(FarmGridOverlay, BuildFarmWithGridOverlay);
         world.Scenes.Register(HarvestShowcase.SceneName, BuildHarvestShowcase);
         world.Scenes.Register(FarmerShowcase.SceneName, BuildFarmerShowcase);
+        world.Scenes.Register(DeliveryShowcase.SceneName, BuildDeliveryShowcase);
         ShellShowcases.Register(world);
     }
 
@@ -28,6 +29,12 @@ public static class ShowcaseScenes
     {
         SceneBuilders.BuildFarm(world);
         new GameObject("Farmer Showcase").AddComponent<FarmerShowcase>();
+    }
+
+    private static void BuildDeliveryShowcase(World world)
+    {
+        SceneBuilders.BuildFarm(world);
+        new GameObject("Delivery Showcase").AddComponent<DeliveryShowcase>();
     }
 
     private static void BuildFarmWithGridOverlay(World world)

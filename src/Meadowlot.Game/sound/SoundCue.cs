@@ -13,4 +13,8 @@ public enum SoundCue
     OrderDelivered,
     LandOpened,
     ToggleClick,
+    /// <summary>The game said no: a refused drop, a card that cannot pay, locked land.</summary>
+    Refuse,
+    /// <summary>The player's very first order delivered.</summary>
+    Cheer,
 }

@@ -106,9 +106,9 @@ public class StoreGenerationTests
         var store = KeyValueStore.Open(folder.Path, TextWriter.Null);
 
         // The start put the current store, damaged value and all, in front of the farm.
-        Assert.True(store.TryReadGeneration("Studio.Save", value => value != "damaged", out string value, out string from));
+        Assert.True(store.TryReadGeneration("Studio.Save", value => value != "damaged", out string value, out var from));
         Assert.Equal("the farm", value);
-        Assert.StartsWith("store.json.2 (kept ", from);
+        Assert.StartsWith("store.json.2 (kept ", from!.ToString());
         Assert.False(store.TryReadGeneration("Studio.Save", _ => false, out _, out _));
         Assert.False(KeyValueStore.InMemory().TryReadGeneration("Studio.Save", _ => true, out _, out _));
     }

@@ -1,0 +1,9 @@
+namespace Meadowlot.Desktop.Replay;
+
+/// <summary>A file that reads as a recording but holds what no session writes: refused with the reason, never played.</summary>
+internal sealed class RefusedRecording : Exception
+{
+    public RefusedRecording(string message) : base(message) { }
+
+    public RefusedRecording(string message, Exception inner) : base(message, inner) { }
+}
