@@ -42,6 +42,7 @@ public sealed class HostileRecordingTests : IDisposable
                     output.Write(new byte[4096]);
                 }
                 else output.Write(StartStore);
+                output.Write(0L); // the start time its calendar counts from
                 Frames?.Invoke(output);
             }
             return buffer.ToArray();

@@ -307,6 +307,15 @@ public class OnboardingTests
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
+    /// <summary>The goods counters and the bar stay readable under a bubble, wherever the window's shape puts them.</summary>
+    private static void AssertClearOfCountersAndBar(Rect bubble)
+    {
+        var goods = RectTransform.Of(UIManager.Instance.ItemsTarget.GameObject).ScreenRect;
+        var bar = RectTransform.Of(UIManager.Instance.UIInventory.GameObject).ScreenRect;
+        Assert.False(Overlap(bubble, goods), $"the bubble {bubble} covers the goods row {goods}");
+        Assert.False(Overlap(bubble, bar), $"the bubble {bubble} covers the bar {bar}");
+    }
+
     /// <summary>The fewest units of wheat any card on the board still lacks.</summary>
     private static int FewestMissing(UIRequests board)
     {
@@ -373,6 +382,7 @@ public class OnboardingTests
             if (card != finished) Assert.False(Overlap(rect, guide), $"the arrow covers card {card.Index}");
             Assert.False(Overlap(rect, stage.bubble.ScreenRect), $"the bubble covers card {card.Index}");
         }
+        AssertClearOfCountersAndBar(stage.bubble.ScreenRect);
 
         // Spent below the order again, the stage goes back to asking for wheat.
         driver.Inventory.RemoveResource(wheat, 1);
@@ -400,6 +410,7 @@ public class OnboardingTests
         Assert.False(Overlap(bubble, flight), $"the bubble {bubble} stands in the harvest's way {flight}");
         foreach (var (_, card) in UIManager.Instance.UIRequests.Cards)
             Assert.False(Overlap(bubble, RectTransform.Of(card.GameObject).ScreenRect), $"the bubble covers card {card.Index}");
+        AssertClearOfCountersAndBar(bubble);
     }
 
     [Fact]

@@ -244,12 +244,17 @@ public class TutorialStage : Component
         float top = HudTop * Scale;
         // The order cards stay readable: a row under the top bar of a tall window, a column at the left of a wide one.
         var board = UIManager.HasInstance && UIManager.Instance.UIRequests is { cardsParent: { } cards } ? RectTransform.Of(cards.GameObject).ScreenRect : default;
+        // So do the goods counters, wherever the window's shape puts them (a line of their own under
+        // the counters lowers the top), and the bar with its tabs.
+        var goods = UIManager.HasInstance && UIManager.Instance.ItemsTarget is { } row ? RectTransform.Of(row.GameObject).ScreenRect : default;
+        if (goods.Width > 0f && goods.Y < height / 3f) top = MathF.Max(top, goods.Y + goods.Height + Margin);
+        var bar = UIManager.HasInstance && UIManager.Instance.UIInventory is { } inventory ? RectTransform.Of(inventory.GameObject).ScreenRect : default;
         var chosen = Clamp(candidates[0], size, width, height, top);
         for (int i = 0; i < candidates.Length; i++)
         {
             var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
-            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board)) continue;
+            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board) || Overlaps(box, goods) || Overlaps(box, bar)) continue;
             if (keepClear is { IsVisible: true } clear && Overlaps(box, clear.ScreenRect)) continue;
             chosen = centre;
             break;
