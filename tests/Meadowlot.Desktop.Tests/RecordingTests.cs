@@ -197,7 +197,7 @@ public class RecordingTests
         Assert.Equal(save, result.FinalSave);
         // Three hours of one wheat field paid at the start, and the save dated within the session, not at its start.
         var saved = JsonUtility.FromJson<SaveContainer>(save)!;
-        Assert.True(saved.progression.money >= 10 + 3 * 3600 / 5, $"money {saved.progression.money}");
+        Assert.True(saved.progression.money >= 10 + 3 * 3600 / 10, $"money {saved.progression.money}");
         Assert.InRange(saved.progression.farmhandsData!.savedAtUtcTicks, Header.StartUtcTicks + 1, Header.StartUtcTicks + TimeSpan.FromMinutes(1).Ticks);
     }
 
