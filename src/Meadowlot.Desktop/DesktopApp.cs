@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
 using Meadowlot.Desktop.Audio;
 using Meadowlot.Desktop.Input;
-using Meadowlot.Desktop.Replay;
 using Meadowlot.Desktop.Rendering;
+using Meadowlot.Desktop.Replay;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Replay;
 using Meadowlot.Game.Scene;
 using Meadowlot.Game.Sound;
 using Meadowlot.Game.Showcases;

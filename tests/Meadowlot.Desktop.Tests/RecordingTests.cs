@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Desktop.Replay;
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 using Meadowlot.Game.Scene;
 using Meadowlot.Game.Showcases;
 using Palisk;
