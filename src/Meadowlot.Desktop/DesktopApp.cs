@@ -153,7 +153,7 @@ internal sealed class DesktopApp(CommandLine options)
     private void Loop(GameHost host, WorldRenderer renderer, UiRenderer ui, IFrameSource source, SessionRecorder? recorder, FrameStats stats, WindowPlacement? placement)
     {
         var world = host.World;
-        var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
+        using var dump = options.UiDumpPath != null ? new UiDumpFile(options.UiDumpPath) : null;
         var playback = source as PlaybackFrames;
         var cursor = new SystemCursor();
         int frames = 0;

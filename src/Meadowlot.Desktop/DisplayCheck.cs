@@ -31,7 +31,8 @@ internal static class DisplayCheck
                 IntPtr display = XOpenDisplay(IntPtr.Zero);
                 if (display != IntPtr.Zero)
                 {
-                    XCloseDisplay(display);
+                    // Xlib reports a failure through its error handler, never through this return.
+                    _ = XCloseDisplay(display);
                     return true;
                 }
                 if (attempt == Attempts) return false;

@@ -14,7 +14,8 @@ internal static unsafe class AlsaErrorSilencer
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(&Ignore);
+            // A refused handler only leaves ALSA's own lines on stderr; the game plays on either way.
+            _ = snd_lib_error_set_handler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -48,9 +48,10 @@ internal sealed class X11RawPresses : IDisposable
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || !SelectRawPresses(display))
+            if (XQueryExtension(display, XInputExtension, out int opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || !SelectRawPresses(display))
             {
-                XCloseDisplay(display);
+                // Xlib reports a failure through its error handler, never through this return.
+                _ = XCloseDisplay(display);
                 return null;
             }
             return new X11RawPresses(display, opcode);
@@ -73,7 +74,8 @@ internal sealed class X11RawPresses : IDisposable
             Marshal.WriteInt32(mask, 4, 4);
             Marshal.WriteIntPtr(mask, 8, bits);
             bool selected = XISelectEvents(display, XDefaultRootWindow(display), mask, 1) == 0;
-            XFlush(display);
+            // XFlush and XNextEvent always return the same; Xlib reports failures to its error handler.
+            _ = XFlush(display);
             return selected;
         }
         finally
@@ -88,7 +90,7 @@ internal sealed class X11RawPresses : IDisposable
     {
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
+            _ = XNextEvent(_display, _event);
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode) continue;
             if (XGetEventData(_display, _event) == 0) continue;
             int type = Marshal.ReadInt32(_event, CookieEventType);
@@ -108,7 +110,7 @@ internal sealed class X11RawPresses : IDisposable
     }
 
     /// <summary>The server's key code of a key symbol (0 when no key makes it).</summary>
-    public int KeyCodeOf(long keySymbol) => XKeysymToKeycode(_display, (IntPtr)keySymbol);
+    public int KeyCodeOf(long keySymbol) => XKeysymToKeycode(_display, checked((IntPtr)keySymbol));
 
     /// <summary>Presses of the key with this code since the last call.</summary>
     public int TakeKeyPresses(int keyCode)
@@ -124,14 +126,17 @@ internal sealed class X11RawPresses : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         Marshal.FreeHGlobal(_event);
     }
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
+    // The extension's name as the nul-terminated ASCII Xlib reads.
+    private static readonly byte[] XInputExtension = "XInputExtension\0"u8.ToArray();
+
+    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, byte[] name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keySymbol);
     [DllImport(X11)] private static extern int XPending(IntPtr display);
     [DllImport(X11)] private static extern int XNextEvent(IntPtr display, IntPtr xevent);

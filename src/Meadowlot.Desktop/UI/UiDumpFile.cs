@@ -4,7 +4,7 @@ using Meadowlot.Engine;
 namespace Meadowlot.Desktop.UI;
 
 /// <summary>Writes the interface dump after every frame, atomically: a temporary file renamed over the old one.</summary>
-internal sealed class UiDumpFile(string path)
+internal sealed class UiDumpFile(string path) : IDisposable
 {
     private readonly string _path = Path.GetFullPath(path);
     private readonly string _temporary = Path.GetFullPath(path) + ".tmp";
@@ -22,5 +22,11 @@ internal sealed class UiDumpFile(string path)
         using (var file = new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
         File.Move(_temporary, _path, overwrite: true);
+    }
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _buffer.Dispose();
     }
 }
