@@ -85,6 +85,28 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         Assert.False(File.Exists("/proc/shot.png.tmp") || File.Exists("/proc/dump.json.tmp"), what);
     }
 
+    [Theory]
+    [InlineData("a start store that is not JSON", "not a store", "Farm", "its start store is not a store")]
+    [InlineData("a scene this game does not have", "{}", "Nowhere", "the recording begins in a scene this game does not have (\"Nowhere\")")]
+    public void A_hostile_recording_played_in_the_window_is_the_same_one_line_and_exit_2_as_headless(string what, string startStore, string scene, string reason)
+    {
+        string path = Path.Combine(_temp, "hostile.replay");
+        using (var file = File.Create(path))
+        using (var writer = new Replay.RecordingWriter(file, new Replay.RecordingHeader(7, 1280, 720, scene, "0.1.0", startStore, 0)))
+            writer.End(null);
+        var (data, save) = FolderWithAFarm();
+
+        using var game = GameProcess.Start(fixture.Display, "--data-dir", data, "--mute", "--replay", path);
+        using var headless = GameProcess.Start(null, "--replay", path, "--headless");
+
+        Assert.Equal(2, game.WaitForExit(ExitTimeout));
+        Assert.Equal(2, headless.WaitForExit(ExitTimeout));
+        string line = Assert.Single(Lines(game.StandardError.Replace(GameProcess.NoAudioDeviceLine, "")));
+        Assert.Equal(line, Assert.Single(Lines(headless.StandardError)));
+        Assert.Contains(reason, line);
+        Assert.True(save.SequenceEqual(File.ReadAllBytes(SaveIn(data))), what);
+    }
+
     [Fact]
     public void A_recording_into_a_folder_that_does_not_exist_yet_makes_it_and_records()
     {

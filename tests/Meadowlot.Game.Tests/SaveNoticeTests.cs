@@ -101,7 +101,20 @@ public sealed class SaveNoticeTests : IDisposable
         var session = Start();
 
         Assert.True(session.Toy.Money == 25, what);
-        Assert.Equal("Your saved farm could not be read: it was kept aside, and a new farm begins", Notice(session));
+        Assert.Equal("Your saved farm was damaged and kept aside: a new farm begins", Notice(session));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_told_for_the_whole_run()
+    {
+        System.IO.File.WriteAllText(File("occupied"), "a file where the folder should be");
+        var session = GameSession.Open(store: KeyValueStore.Open(Path.Combine(File("occupied"), "meadowlot"), TextWriter.Null, SaveManager.SaveKey));
+        session.Step(2);
+
+        string text = "Your farm is not being saved: its folder cannot be written";
+        Assert.Equal(text, Notice(session));
+        session.Step((int)(SaveNotice.StartNoticeSeconds / GameSession.Frame) + 2);
+        Assert.Equal(text, Notice(session));
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class KeyValueStore
     private bool _tooLargeReported;
     private readonly HashSet<string> _refusedRecords = new(StringComparer.Ordinal);
     private readonly StoreGenerations? _generations;
+    // The key whose loss makes a readable file damaged (the game's save); null when none is named.
+    private string? _essentialKey;
 
     // The once-a-second write reuses its paths and its output buffer.
     private readonly string? _tempPath;
@@ -110,11 +112,7 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.WriteLine($"meadowlot: the data folder {directory} cannot be used ({e.Message}); progress will not be kept this time");
-            return new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, false)
-            {
-                Start = StoreStart.NotWritable,
-                WriteFault = FaultOf(e),
-            };
+            return new KeyValueStore(directory, new Dictionary<string, string>(StringComparer.Ordinal), log, false) { Start = StoreStart.NotWritable };
         }
 
         string path = Path.Combine(directory, FileName);
@@ -137,8 +135,6 @@ public sealed class KeyValueStore
         return store;
     }
 
-    private string? _essentialKey;
-
     private static bool HoldsValue(Dictionary<string, string> values, string key) =>
         values.TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value);
 
@@ -155,7 +151,7 @@ public sealed class KeyValueStore
         {
             // Writing now would overwrite the only copy, so this run stays in memory.
             _log.WriteLine($"meadowlot: {path} could not be read ({fault}) nor moved aside ({moveError.Message}); progress will not be kept this time");
-            return new KeyValueStore(Directory, _values, _log, false) { Start = StoreStart.NotWritable, WriteFault = FaultOf(moveError) };
+            return new KeyValueStore(Directory, _values, _log, false) { Start = StoreStart.NotWritable };
         }
         // The newest copy that still holds what matters most, else the newest that reads at all.
         string? essential = _essentialKey;
@@ -389,16 +385,16 @@ public sealed class KeyValueStore
     /// <summary>Changes that reached no disk: true when the last write failed and nothing has been written since.</summary>
     public bool HasUnwrittenChanges => _writable && _writeFailing;
 
-    // ENOSPC and EDQUOT: the disk or the player's share of it is full.
+    // ENOSPC and EDQUOT: the disk or the player's share of it is full; EROFS: its file system went read-only.
     private const int NoSpace = 28;
     private const int QuotaExceeded = 122;
+    private const int ReadOnlyFileSystem = 30;
 
     private static StoreWriteFault FaultOf(Exception e) => e switch
     {
         UnauthorizedAccessException => StoreWriteFault.NotWritable,
         IOException { HResult: NoSpace or QuotaExceeded } => StoreWriteFault.DiskFull,
-        // EROFS: the folder's file system went read-only.
-        IOException { HResult: 30 } => StoreWriteFault.NotWritable,
+        IOException { HResult: ReadOnlyFileSystem } => StoreWriteFault.NotWritable,
         _ => StoreWriteFault.Other,
     };
 

@@ -8,8 +8,8 @@ namespace Orvane;
 /// A short line at the top of the farm that tells the player what happened to the save, which
 /// otherwise only standard error would say: the farm restored from a backup, a damaged save kept
 /// aside for a new farm, and, for as long as it lasts, a full disk or a folder that takes no
-/// writes. A start notice shows for a few seconds of real time; a write fault shows until a write
-/// goes through again.
+/// writes. A start notice shows for a few seconds of real time (a folder that cannot be used at
+/// all, for the whole run); a write fault shows until a write goes through again.
 /// </summary>
 public class SaveNotice : Component
 {
@@ -37,9 +37,11 @@ public class SaveNotice : Component
 
     protected override void Start()
     {
-        _startNotice = StartText(GameObject.World.Store);
+        var store = GameObject.World.Store;
+        _startNotice = StartText(store);
         if (_startNotice == null) return;
-        _startNoticeLeft = StartNoticeSeconds;
+        // Nothing is kept all run long: the player must not read the notice's going as the problem's.
+        _startNoticeLeft = store?.Start == StoreStart.NotWritable ? float.PositiveInfinity : StartNoticeSeconds;
         Show(_startNotice);
     }
 
@@ -81,7 +83,7 @@ public class SaveNotice : Component
     {
         if (store?.Start == StoreStart.NotWritable) return "Your farm is not being saved: its folder cannot be written";
         if (store?.Start == StoreStart.DamagedStartedFresh || SaveManager.SetAsideThisRun)
-            return "Your saved farm could not be read: it was kept aside, and a new farm begins";
+            return "Your saved farm was damaged and kept aside: a new farm begins";
         if (store is { Start: StoreStart.Restored, RestoredFrom: { } copy }) return $"Your farm was restored from the copy of {When(copy.WrittenUtc)}";
         return null;
     }

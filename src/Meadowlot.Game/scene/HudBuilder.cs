@@ -158,7 +158,7 @@ internal static class HudBuilder
         var rect = UiFactory.Rect("Pill", holder.Transform, new(0.5f, 0f), new(0.5f, 0f), NoticePosition, NoticeSize);
         rect.DumpId = NoticeId;
         BuildPill(rect);
-        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 14f), "", 22f, HudLook.Brown);
+        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 10f), "", 22f, HudLook.Brown);
         label.WordWrap = true;
         label.RaycastTarget = false;
         holder.GameObject.AttachComponent(new SaveNotice
@@ -171,7 +171,8 @@ internal static class HudBuilder
     }
 
     private static readonly Vector2 NoticePosition = new(0f, InventoryBarBuilder.ReservedHeight + 12f);
-    private static readonly Vector2 NoticeSize = new(600f, 60f);
+    // Two lines of text: the longest notices do not fit one line in a tall window.
+    private static readonly Vector2 NoticeSize = new(660f, 76f);
 
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
     /// <summary>The note that rises over a tap on locked land with what opens it: a pill above the tap.</summary>
