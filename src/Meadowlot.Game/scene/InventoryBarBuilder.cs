@@ -32,6 +32,7 @@ internal static class InventoryBarBuilder
     private const float CaptionLift = 6f;
     /// <summary>The widest the tray is drawn at the reference size; a bar of more kinds is drawn smaller to fit, cards and tabs alike.</summary>
     public const float MaxTrayWidth = 800f;
+    private const float TrayMargin = 8f;
 
     /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
     public const float ReservedHeight = BottomMargin + TrayPadding + CardSize + TabSize + 4f;
@@ -49,7 +50,6 @@ internal static class InventoryBarBuilder
         float width = farms.Count * CardSize + (farms.Count - 1) * CardSpacing + 2f * TrayPadding;
         var bar = UiFactory.Rect("Inventory Bar", canvas, new(0.5f, 0f), new(0.5f, 0f), new(0f, BottomMargin), new(width, CardSize + 2f * TrayPadding));
         bar.DumpId = BarId;
-        if (width > MaxTrayWidth) bar.Transform.LocalScale = new Vector3(MaxTrayWidth / width, MaxTrayWidth / width, 1f);
         UiFactory.Panel(UiFactory.Stretched("Tray", bar.Transform), HudLook.Wood, 30f);
 
         var row = UiFactory.Stretched("Buttons", bar.Transform, TrayPadding);
@@ -72,6 +72,7 @@ internal static class InventoryBarBuilder
 
         BuildStoreArea(world, bar);
         bar.GameObject.AttachComponent(new BannerClearance { bar = bar, restY = BottomMargin });
+        bar.GameObject.AttachComponent(new InventoryBarFit { bar = bar, maxWidth = MaxTrayWidth, margin = TrayMargin });
 
         var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject, storeCaption = storeText, storeText = StoreText, putBackText = PutBackText };
         bar.GameObject.AttachComponent(inventory);
