@@ -148,6 +148,28 @@ public class LateKindsTests
     }
 
     [Theory]
+    [MemberData(nameof(LateKinds))]
+    public void The_kinds_farmhand_is_hired_in_its_upgrade_panel_and_harvests_by_himself(string name, int level, string farm)
+    {
+        var kind = Kind(name);
+        var offer = FarmhandTable.Game.For(kind)!;
+        var driver = InventoryBarDriver.Start(FarmAt(level, (3, 2, kind)).Replace("\"money\":" + Rich, "\"money\":" + offer.Price));
+        Assert.Equal(farm, driver.PlotAt(3, 2).ID);
+        driver.Wait(0.3f);
+        driver.Click(driver.TabPoint(CardOf(driver, kind)));
+        driver.Wait(0.3f);
+        var hire = driver.World.Events.Dump.Find("upgrade/farmhand")!;
+        Assert.True(hire.GameObject.ActiveInHierarchy, $"the {name} panel offers no farmhand");
+        driver.Click(hire.ScreenRect.Center);
+        Assert.True(driver.Toy.Farmhands!.IsHired(kind));
+        Assert.Equal(0, driver.Toy.Money);
+
+        // Hands off: the plot ripens and he takes the harvest himself.
+        driver.Wait(driver.PlotAt(3, 2).CurrentSpeedProduction + offer.HarvestEvery + 3f);
+        Assert.True(driver.Inventory.GetResourceCountById(name) > 0, $"the {name} farmhand harvested nothing");
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1280, 800)]
