@@ -59,4 +59,28 @@ public class SimulatorTests
         Assert.StartsWith("seconds,kind,name\n", csv);
         Assert.Equal(events.Count + 1, csv.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
+
+    [Fact]
+    public void The_bot_buys_a_late_kind_once_the_bar_sells_it_and_the_run_names_it_as_the_catalog_does()
+    {
+        // Level 14: the orchard (from level 12) is on sale, the hive (from 15) is not; the board asks for apples.
+        string dir = Directory.CreateTempSubdirectory("meadowlot-sim-").FullName;
+        try
+        {
+            string save = "{\"progression\":{\"money\":2000000,\"gridData\":{\"GridObjectDatas\":[{\"X\":2,\"Y\":2,\"Type\":0},{\"X\":3,\"Y\":2,\"Type\":1},{\"X\":4,\"Y\":2,\"Type\":2},{\"X\":5,\"Y\":2,\"Type\":3}]}," +
+                "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"t13-apple4400\",null,null,null]}," +
+                "\"experienceData\":{\"currentXP\":0,\"currentLevel\":13},\"onBoardingStep\":5}}";
+            string store = Path.Combine(dir, "store.json");
+            File.WriteAllText(store, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
+            var run = BalanceRun.Open(new BalanceOptions { Minutes = 3, Seed = 1, Profile = BotProfile.Active, SaveFile = store });
+            run.Play();
+            Assert.Contains(run.Events, e => e.Kind == "plot" && e.Name == "Apple");
+            Assert.DoesNotContain(run.Events, e => e.Kind == "plot" && e.Name == "Honey");
+            Assert.DoesNotContain(run.Events, e => e.Kind == "plot" && char.IsAsciiDigit(e.Name[0]));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

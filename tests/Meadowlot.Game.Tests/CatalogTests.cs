@@ -47,13 +47,13 @@ public class CatalogTests
     public void A_kind_added_past_the_named_ones_is_known_by_its_catalog_name_and_number()
     {
         const string corn = ", { \"name\": \"CornPatch\", \"type\": \"Corn\", \"typeNumber\": 7, \"productionTime\": 9, \"price\": 900, \"resource\": \"Wheat\", \"template\": \"WheatFarm\" }";
-        string text = Authored.Replace("\"Meat\"],", "\"Meat\", \"Corn\"],");
+        string text = Authored.Replace("\"Honey\"],", "\"Honey\", \"Corn\"],");
         int farmsEnd = text.LastIndexOf('}', text.LastIndexOf(']'));
         text = text.Insert(farmsEnd + 1, corn);
 
         var catalog = Catalog.Parse(Catalog.FileName, text, ContentTemplates.All);
 
-        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, (Type)7], catalog.Kinds);
+        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, (Type)5, (Type)6, (Type)7], catalog.Kinds);
         Assert.Equal("Corn", catalog.NameOf((Type)7));
         Assert.Equal("Meat", catalog.NameOf(Type.Meat));
         Assert.Equal("None", catalog.NameOf(Type.None));

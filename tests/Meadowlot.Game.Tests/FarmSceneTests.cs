@@ -97,7 +97,7 @@ public class FarmSceneTests
         var resources = GameResources.Instance;
         Assert.Equal("Money", resources.Money.ID);
         Assert.NotNull(resources.Xp.poolTemplate);
-        Assert.Equal(4, resources.FarmObjects.Count);
+        Assert.Equal(Catalog.Game.FarmObjects.Count, resources.FarmObjects.Count);
         Assert.Equal(Orvane.Type.Wheat, resources.FarmObjects[0].type);
     }
 

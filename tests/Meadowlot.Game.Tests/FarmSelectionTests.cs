@@ -86,8 +86,9 @@ public class FarmSelectionTests
     // presses of the shoulders after the selection came up on the first card, the card selected
     [InlineData(new[] { NavButton.Next }, "inventory/1")]
     [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/3")]
-    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/0")]
-    [InlineData(new[] { NavButton.Previous }, "inventory/3")]
+    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/5")]
+    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/0")]
+    [InlineData(new[] { NavButton.Previous }, "inventory/5")]
     [InlineData(new[] { NavButton.Next, NavButton.Previous }, "inventory/0")]
     public void The_shoulders_switch_bar_cards_round_the_bar(NavButton[] presses, string card)
     {

@@ -252,12 +252,12 @@ public class FarmhandTests
     public void A_kind_the_game_does_not_know_stays_in_the_save_and_hires_nobody()
     {
         var store = KeyValueStore.InMemory();
-        var driver = InventoryBarDriver.Start(Farm(0, [(2, 2, Type.Wheat)], ["Apple", "3", "Wheat, Egg"], Now.Ticks), store: store, clock: new ManualWallClock(Now));
+        var driver = InventoryBarDriver.Start(Farm(0, [(2, 2, Type.Wheat)], ["Wool", "3", "Wheat, Egg"], Now.Ticks), store: store, clock: new ManualWallClock(Now));
         var farmhands = driver.Toy.Farmhands!;
         foreach (var kind in new[] { Type.Wheat, Type.Egg, Type.Fish, Type.Meat }) Assert.False(farmhands.IsHired(kind));
         driver.World.SendApplicationFocus(false);
         var saved = JsonUtility.FromJson<SaveContainer>(store.GetString(SaveManager.SaveKey)!)!;
-        Assert.Equal(["Apple", "3", "Wheat, Egg"], saved.progression.farmhandsData!.hired);
+        Assert.Equal(["Wool", "3", "Wheat, Egg"], saved.progression.farmhandsData!.hired);
     }
 
     [Fact]
@@ -273,7 +273,9 @@ public class FarmhandTests
         Assert.False(driver.World.Events.Dump.Find("window/away")!.GameObject.ActiveInHierarchy);
 
         driver.World.SendApplicationFocus(false);
-        Assert.Equal(GameSession.MaskBoard(before), GameSession.MaskBoard(store.GetString(SaveManager.SaveKey)));
+        // Saved again, it is the same document with the kinds added since at their first upgrade level.
+        string kindsSince = GameSession.MaskBoard(before).Replace("\"None\":0}", "\"None\":0,\"Apple\":0,\"Honey\":0}", StringComparison.Ordinal);
+        Assert.Equal(kindsSince, GameSession.MaskBoard(store.GetString(SaveManager.SaveKey)));
 
         OpenPanel(driver, 0);
         driver.Click(FarmhandOffer(driver).Centre);
@@ -287,7 +289,7 @@ public class FarmhandTests
 
     [Theory]
     // the broken row, what the message must name
-    [InlineData("{ \"kind\": \"Apple\", \"price\": 5, \"harvestEvery\": 3 }", "farmhands[0] (\"Apple\"): kind names no farm kind")]
+    [InlineData("{ \"kind\": \"Wool\", \"price\": 5, \"harvestEvery\": 3 }", "farmhands[0] (\"Wool\"): kind names no farm kind")]
     [InlineData("{ \"kind\": \"None\", \"price\": 5, \"harvestEvery\": 3 }", "farmhands[0] (\"None\"): kind names no farm kind")]
     [InlineData("{ \"kind\": \"Wheat\", \"price\": 0, \"harvestEvery\": 3 }", "farmhands[0] (\"Wheat\"): price 0 is not positive")]
     [InlineData("{ \"kind\": \"Wheat\", \"price\": 5, \"harvestEvery\": 0 }", "farmhands[0] (\"Wheat\"): harvestEvery 0 is not")]

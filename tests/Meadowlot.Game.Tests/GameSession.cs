@@ -33,7 +33,7 @@ internal class GameSession
     /// </summary>
     public static readonly string LoadedDefaultDocument = DefaultDocument
         .Replace("\"upgradesData\":{\"upgradesData\":{}}",
-            "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0}}")
+            "\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":0,\"None\":0,\"Apple\":0,\"Honey\":0}}")
         .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":" + FullLand())
         .Replace("\"currentRequest\":[null,null,null,null]", DrawnBoard);
 

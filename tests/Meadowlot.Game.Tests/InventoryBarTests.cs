@@ -35,8 +35,8 @@ public class InventoryBarTests
     {
         var driver = InventoryBarDriver.Start(GameSession.Save(25));
         var farms = GameResources.Instance.FarmObjects;
-        Assert.Equal(4, driver.Bar.buttons.Count);
-        for (int i = 0; i < 4; i++) Assert.Equal(farms[i].type, driver.Button(i).Type);
+        Assert.Equal(farms.Count, driver.Bar.buttons.Count);
+        for (int i = 0; i < farms.Count; i++) Assert.Equal(farms[i].type, driver.Button(i).Type);
         Assert.Equal(Coin + "2k", driver.Button(3).priceText.Text);
         Assert.True(driver.Button(0).trigger.Enabled);
         Assert.False(driver.Button(1).trigger.Enabled);

@@ -55,7 +55,7 @@ public class SaveManagerTests
             // An order id the pool no longer has is dropped and the board of another length gets its four slots.
             .Replace("\"currentRequest\":[null,null,null,null]", GameSession.DrawnBoard)
             .Replace("\"gridBlocksData\":[]", "\"gridBlocksData\":" + GameSession.FullLand())
-            .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1,\"Egg\":0,\"Fish\":0,\"None\":0}}");
+            .Replace("\"upgradesData\":{\"upgradesData\":{}}", "\"upgradesData\":{\"upgradesData\":{\"Meat\":2,\"Wheat\":1,\"Egg\":0,\"Fish\":0,\"None\":0,\"Apple\":0,\"Honey\":0}}");
         Assert.Equal(expected, GameSession.MaskBoard(session.Stored));
     }
 
@@ -71,7 +71,7 @@ public class SaveManagerTests
 
         Assert.Contains("\"GridObjectDatas\":[{\"X\":2,\"Y\":5,\"Type\":3,\"Tier\":1}]", session.Stored);
         Assert.Contains("\"farmObjects\":[{\"id\":\"FishPond\",\"type\":2,\"count\":2}]", session.Stored);
-        Assert.Contains("\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":3,\"None\":0}}", session.Stored);
+        Assert.Contains("\"upgradesData\":{\"upgradesData\":{\"Wheat\":0,\"Egg\":0,\"Fish\":0,\"Meat\":3,\"None\":0,\"Apple\":0,\"Honey\":0}}", session.Stored);
     }
 
     [Fact]

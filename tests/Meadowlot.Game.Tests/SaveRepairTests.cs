@@ -86,10 +86,10 @@ public sealed class SaveRepairTests : IDisposable
     [Fact]
     public void Unknown_upgrade_keys_are_dropped_and_the_known_levels_stay()
     {
-        string document = WithProgression("\"upgradesData\":{}", "\"upgradesData\":{\"Fish\":3,\"12\":4,\"Honey\":7,\"-1\":2}");
+        string document = WithProgression("\"upgradesData\":{}", "\"upgradesData\":{\"Fish\":3,\"12\":4,\"Wool\":7,\"-1\":2}");
         var session = Load(document);
-        AssertRepairedAndKept(session, document, "\"Honey\"");
-        Assert.Equal([Type.Fish, Type.Wheat, Type.Egg, Type.Meat, Type.None], Progress.upgradesData.upgradesData.Keys);
+        AssertRepairedAndKept(session, document, "\"Wool\"");
+        Assert.Equal([Type.Fish, Type.Wheat, Type.Egg, Type.Meat, Type.None, (Type)5, (Type)6], Progress.upgradesData.upgradesData.Keys);
         Assert.Equal(3, session.Toy.UpgradeManager!.GetUpgradeLevelByType(Type.Fish));
     }
 

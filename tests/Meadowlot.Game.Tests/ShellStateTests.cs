@@ -32,8 +32,10 @@ public class ShellStateTests
         var gallery = session.World.Find<UiGallery>()!;
         Assert.Equal(0, gallery.CurrentPage);
         gallery.PreviousButton!.OnPointerClick(new PointerEventData());
-        Assert.Equal(3, gallery.CurrentPage);
-        Assert.True(gallery.Pages[3].ActiveSelf && !gallery.Pages[0].ActiveSelf);
+        // One page a farm kind: back from the first wraps round to the last.
+        int last = Meadowlot.Game.Content.Catalog.Game.FarmObjects.Count - 1;
+        Assert.Equal(last, gallery.CurrentPage);
+        Assert.True(gallery.Pages[last].ActiveSelf && !gallery.Pages[0].ActiveSelf);
         var window = session.World.Find<ShopWindow>()!;
         var closes = new List<WindowCloseMode>();
         window.Closed += (_, mode, _) => closes.Add(mode);

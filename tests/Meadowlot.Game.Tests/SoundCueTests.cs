@@ -36,6 +36,29 @@ public class SoundCueTests
         Assert.Equal([SoundCue.UpgradeBought], heard);
     }
 
+    [Theory]
+    // the kind harvested (its saved number), the name its own sound is found by; with the sound on or off
+    [InlineData(0, "Wheat", true)]
+    [InlineData(5, "Apple", true)]
+    [InlineData(6, "Honey", true)]
+    [InlineData(5, "Apple", false)]
+    public void A_harvest_names_its_kind_after_the_shared_cue_so_a_kinds_own_sound_can_follow(int kind, string name, bool soundOn)
+    {
+        var farm = DioramaFarm.Start(GameSession.Save(1000, placed: [(3, 3, (Type)kind)]));
+        // Saved plots stand again over the first frames.
+        farm.Step(6);
+        var plot = (Diorama)farm.Grid.PlacedObjects.Single();
+        if (!soundOn) GameSounds.Instance.SetSound(false);
+        var heard = new List<string>();
+        GameSounds.Instance.CuePlayed += cue => heard.Add(cue.ToString());
+        GameSounds.Instance.KindHarvested += harvested => heard.Add("kind " + harvested);
+
+        farm.Wait(plot.CurrentSpeedProduction + 0.5f);
+        farm.Tap(plot);
+        if (soundOn) Assert.Equal(["Harvest", "kind " + name], heard.Take(2));
+        else Assert.Empty(heard);
+    }
+
     [Fact]
     public void With_the_sound_switch_off_nothing_is_heard_and_the_music_switch_is_its_own()
     {

@@ -11,15 +11,21 @@ namespace Meadowlot.Game.Tests;
 [Collection(AllocationCountCollection.Name)]
 public class SteadyStateAllocationTests
 {
-    private static readonly Type[] Kinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    private static readonly Type[] FirstKinds = [Type.Wheat, Type.Egg, Type.Fish, Type.Meat];
+    private static readonly Type[] EveryKind = [.. Meadowlot.Game.Content.Catalog.Game.Kinds];
 
-    /// <summary>Every tile holds a plot, the four kinds in turn; the money counter reads "5M" throughout.</summary>
-    internal static string FullFarmDocument()
+    /// <summary>Every tile holds a plot, the four first kinds in turn; the money counter reads "5M" throughout.</summary>
+    internal static string FullFarmDocument() => FarmOf(FirstKinds);
+
+    /// <summary>Every tile holds a plot, every kind of the catalog in turn, the late ones too.</summary>
+    private static string EveryKindFarmDocument() => FarmOf(EveryKind);
+
+    private static string FarmOf(Type[] kinds)
     {
         var entries = new List<(int, int, Type)>();
         for (int x = 0; x < FarmGridBuilder.Columns; x++)
         for (int y = 0; y < FarmGridBuilder.Rows; y++)
-            entries.Add((x, y, Kinds[(x + y) % Kinds.Length]));
+            entries.Add((x, y, kinds[(x + y) % kinds.Length]));
         return GridTestFarm.SaveWith([.. entries]).Replace("\"money\":25", "\"money\":5000000");
     }
 
@@ -49,7 +55,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void A_full_farm_harvesting_every_plot_from_a_warm_pool_and_drawn_each_frame_allocates_nothing()
     {
-        var farm = DioramaFarm.Start(FullFarmDocument());
+        var farm = DioramaFarm.Start(EveryKindFarmDocument());
         farm.Step(4);
         Assert.Equal(FarmGridBuilder.Columns * FarmGridBuilder.Rows, farm.Grid.PlacedObjects.Count);
         float slowest = 0f;
@@ -92,7 +98,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void A_full_farm_harvested_by_a_farmhand_for_every_kind_allocates_nothing()
     {
-        string document = FullFarmDocument();
+        string document = EveryKindFarmDocument();
         document = document.Insert(document.Length - 2, ",\"farmhandsData\":{\"hired\":[\"Wheat\",\"Egg\",\"Fish\",\"Meat\"],\"savedAtUtcTicks\":0}");
         var farm = DioramaFarm.Start(document);
         farm.Step(4);
@@ -114,7 +120,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void A_full_farm_with_the_selection_standing_on_a_plot_allocates_nothing()
     {
-        var farm = DioramaFarm.Start(FullFarmDocument());
+        var farm = DioramaFarm.Start(EveryKindFarmDocument());
         farm.Step(4);
         var input = farm.World.Input;
         // Up from the bar onto the grid, then once more: the frame follows a plot's tile each frame.
@@ -147,6 +153,8 @@ public class SteadyStateAllocationTests
                 EggDioramaAnimation coop => coop.chickens[0].animator,
                 FishDioramaAnimation pond => pond.fish.animator,
                 BeefDioramaAnimation pasture => pasture.cow.animator,
+                OrchardAnimation orchard => orchard.treeAnimators[0],
+                HiveAnimation hive => hive.hiveAnimator,
                 var other => throw new InvalidOperationException($"unexpected plot animation {other}"),
             };
             Assert.True(animator.IsInState("Produce"), $"{placed.Type} plays {animator.CurrentStateName}");

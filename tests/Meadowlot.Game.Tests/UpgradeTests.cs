@@ -54,13 +54,16 @@ public class UpgradeTests
     public void A_new_game_saves_every_kind_at_level_0_and_a_loaded_game_keeps_its_levels()
     {
         GameSession.Start();
-        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, Type.None], SaveManager.saveContainer.progression.upgradesData.upgradesData.Keys);
+        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, Type.None, (Type)5, (Type)6], SaveManager.saveContainer.progression.upgradesData.upgradesData.Keys);
         Assert.Equal(100, Upgrades.GetNextUpgradeCostByType(Type.Wheat));
         Assert.Equal(200, Upgrades.GetNextUpgradeCostByType(Type.Meat));
+        // The orchard's and the hive's rows climb faster than the meat's: each level costs about six and seven times the last.
+        Assert.Equal(300, Upgrades.GetNextUpgradeCostByType((Type)5));
+        Assert.Equal(400, Upgrades.GetNextUpgradeCostByType((Type)6));
 
         GameSession.Start("{\"progression\":{\"upgradesData\":{\"upgradesData\":{\"Meat\":2}}}}");
         var map = SaveManager.saveContainer.progression.upgradesData.upgradesData;
-        Assert.Equal([Type.Meat, Type.Wheat, Type.Egg, Type.Fish, Type.None], map.Keys);
+        Assert.Equal([Type.Meat, Type.Wheat, Type.Egg, Type.Fish, Type.None, (Type)5, (Type)6], map.Keys);
         Assert.Equal(2, Upgrades.GetUpgradeLevelByType(Type.Meat));
         Assert.Equal(0, Upgrades.GetUpgradeLevelByType(Type.Wheat));
     }

@@ -118,15 +118,17 @@ internal sealed class BalanceRun
         for (int i = 0; i < FarmView.Kinds.Length; i++)
         {
             var kind = FarmView.Kinds[i];
+            // A kind past the enumeration's is named by the catalog, as the game names it.
+            string name = Catalog.Game.NameOf(kind);
             int plots = _view.PlotCount(kind);
             int level = _view.Upgrades.GetUpgradeLevelByType(kind);
             var farm = GameResources.Instance.GetFarmButtonDataById(kind)!;
             int stored = _view.StoredPlots(farm);
             // A plot taken back out of the bar was paid for once already.
             bool fromBar = stored < _stored[i];
-            if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{kind} plot", farm.Price, plots == 1 && TotalPlots() == 0);
-            if (record && plots > 0 && _plots[i] == 0 && !HasEvent("plot", kind.ToString())) Events.Add(new GameEvent(seconds, "plot", kind.ToString()));
-            if (record && level > _levels[i]) Bought(seconds, $"{kind} upgrade {level}", _nextUpgradeCost[i], false);
+            if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{name} plot", farm.Price, plots == 1 && TotalPlots() == 0);
+            if (record && plots > 0 && _plots[i] == 0 && !HasEvent("plot", name)) Events.Add(new GameEvent(seconds, "plot", name));
+            if (record && level > _levels[i]) Bought(seconds, $"{name} upgrade {level}", _nextUpgradeCost[i], false);
             _plots[i] = plots;
             _stored[i] = stored;
             _levels[i] = level;
@@ -134,9 +136,9 @@ internal sealed class BalanceRun
             bool hired = _view.Farmhands.IsHired(kind);
             if (record && hired && !_hired[i])
             {
-                Bought(seconds, $"{kind} farmhand", FarmhandManager.OfferFor(kind)!.Price, false);
+                Bought(seconds, $"{name} farmhand", FarmhandManager.OfferFor(kind)!.Price, false);
                 if (!HasMilestone("first farmhand")) Milestones.Add(new Milestone("first farmhand", seconds));
-                Events.Add(new GameEvent(seconds, "farmhand", $"{kind} farmhand hired"));
+                Events.Add(new GameEvent(seconds, "farmhand", $"{name} farmhand hired"));
             }
             _hired[i] = hired;
         }

@@ -131,12 +131,16 @@ internal sealed class FarmView(World world)
 
     public int FreeOpenTileCount() => OpenTiles.Count(Grid);
 
+    /// <summary>Every kind the bar sells at the farm's level has a plot on the grid.</summary>
     public bool AllKindsPlaced()
     {
         foreach (var kind in Kinds)
-            if (PlotCount(kind) == 0) return false;
+            if (PlotCount(kind) == 0 && GameResources.Instance.GetFarmButtonDataById(kind) is { } farm && IsOnSale(farm)) return false;
         return true;
     }
+
+    /// <summary>The farm's level has reached the level from which the bar sells this kind.</summary>
+    public bool IsOnSale(DioramaData farm) => farm.UnlockLevel <= (Toy.ExperienceManager?.CurrentLevel ?? 0) + 1;
 
     /// <summary>A point on the lawn beside the grid that no panel covers: a tap there taps the whole farm.</summary>
     public Vector2 OpenGround()

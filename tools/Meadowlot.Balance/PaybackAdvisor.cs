@@ -41,7 +41,7 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
         foreach (var kind in FarmView.Kinds)
         {
             var farm = GameResources.Instance.GetFarmButtonDataById(kind);
-            if (farm == null || !player.Plants(kind)) continue;
+            if (farm == null || !player.Plants(kind) || !view.IsOnSale(farm)) continue;
             int level = view.Upgrades.GetUpgradeLevelByType(kind);
             int plots = view.PlotCount(kind);
             double perPlot = IncomePerSecond(farm, level);
@@ -89,7 +89,7 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
     public Purchase? Plot(Type kind)
     {
         var farm = GameResources.Instance.GetFarmButtonDataById(kind);
-        if (farm == null) return null;
+        if (farm == null || !view.IsOnSale(farm)) return null;
         return new Purchase(kind, false, PlotPrice(farm), IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
     }
 

@@ -7,7 +7,8 @@ namespace Meadowlot.Desktop.Audio;
 /// Plays the game's sound through raylib's audio device: the effects the game raises (a few
 /// voices per effect, so quick repeats overlap instead of cutting each other off, and at most one
 /// new voice per effect every 70 ms) and the music loop, streamed without a seam. The switches act
-/// at once: sound off stops the playing effects, music off pauses the loop. A soft limiter on the
+/// at once: sound off stops the playing effects, music off pauses the loop. A kind with its own
+/// harvest sound (<see cref="KindSound"/>) has it played over the shared harvest cue. A soft limiter on the
 /// whole mix keeps every pile-up below full scale. Without a device it
 /// says so once on stderr and the game plays on silently.
 /// </summary>
@@ -28,6 +29,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
     private readonly short[] _music = [];
     private readonly short[] _chunk = new short[StreamChunk];
     private readonly Action<SoundCue> _onCue;
+    private readonly Action<string> _onKindHarvested;
+    private readonly Dictionary<string, int> _kindVoices = new(StringComparer.Ordinal);
     private readonly Action _onSwitches;
     private readonly AudioCallback<float> _limiter = SoftLimiter.Apply;
     private AudioStream _stream;
@@ -38,23 +41,22 @@ internal sealed unsafe class DesktopAudio : IDisposable
         _sounds = sounds;
         _ready = ready;
         _onCue = Play;
+        _onKindHarvested = PlayKind;
         _onSwitches = ApplySwitches;
         if (!ready) return;
 
+        // The cues first, by their number; the kinds' own harvest sounds after them.
         var cues = Enum.GetValues<SoundCue>();
-        _voices = new Sound[cues.Length][];
-        _nextVoice = new int[cues.Length];
-        _lastStart = new double[cues.Length];
-        foreach (var cue in cues)
+        var kinds = KindSound.All;
+        int effects = cues.Length + kinds.Count;
+        _voices = new Sound[effects][];
+        _nextVoice = new int[effects];
+        _lastStart = new double[effects];
+        foreach (var cue in cues) Load((int)cue, SoundSynth.Effect(cue));
+        for (int i = 0; i < kinds.Count; i++)
         {
-            var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(SoundSynth.Effect(cue), Tone.SampleRate));
-            var sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            var voices = new Sound[VoicesPerEffect];
-            voices[0] = sound;
-            for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
-            _voices[(int)cue] = voices;
-            _lastStart[(int)cue] = double.NegativeInfinity;
+            Load(cues.Length + i, kinds[i].Synthesise());
+            _kindVoices[kinds[i].Name] = cues.Length + i;
         }
 
         var music = SoundSynth.Music();
@@ -66,6 +68,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         Raylib.AttachAudioMixedProcessor(_limiter);
 
         sounds.CuePlayed += _onCue;
+        sounds.KindHarvested += _onKindHarvested;
         sounds.SwitchesChanged += _onSwitches;
         Feed();
         Raylib.PlayAudioStream(_stream);
@@ -105,9 +108,27 @@ internal sealed unsafe class DesktopAudio : IDisposable
         }
     }
 
-    private void Play(SoundCue cue)
+    private void Load(int index, float[] samples)
     {
-        int index = (int)cue;
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(samples, Tone.SampleRate));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Sound[VoicesPerEffect];
+        voices[0] = sound;
+        for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(sound);
+        _voices[index] = voices;
+        _lastStart[index] = double.NegativeInfinity;
+    }
+
+    private void Play(SoundCue cue) => Play((int)cue);
+
+    private void PlayKind(string kind)
+    {
+        if (_kindVoices.TryGetValue(kind, out int index)) Play(index);
+    }
+
+    private void Play(int index)
+    {
         double now = Raylib.GetTime();
         if (now - _lastStart[index] < MinimumRepeat) return;
         _lastStart[index] = now;
@@ -131,6 +152,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
     {
         if (!_ready) return;
         _sounds.CuePlayed -= _onCue;
+        _sounds.KindHarvested -= _onKindHarvested;
         _sounds.SwitchesChanged -= _onSwitches;
         foreach (var voices in _voices)
         {

@@ -14,6 +14,8 @@ internal static class SoundExport
             Directory.CreateDirectory(directory);
             foreach (var cue in Enum.GetValues<SoundCue>())
                 File.WriteAllBytes(Path.Combine(directory, cue + ".wav"), WavFile.Encode(SoundSynth.Effect(cue), Tone.SampleRate));
+            foreach (var kind in KindSound.All)
+                File.WriteAllBytes(Path.Combine(directory, kind.FileName + ".wav"), WavFile.Encode(kind.Synthesise(), Tone.SampleRate));
             File.WriteAllBytes(Path.Combine(directory, MusicFile), WavFile.Encode(SoundSynth.Music(), Tone.SampleRate));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -21,7 +23,7 @@ internal static class SoundExport
             Console.Error.WriteLine($"meadowlot: --export-sounds: could not write to {directory}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"wrote {Enum.GetValues<SoundCue>().Length + 1} sounds to {Path.GetFullPath(directory)}");
+        Console.WriteLine($"wrote {Enum.GetValues<SoundCue>().Length + KindSound.All.Count + 1} sounds to {Path.GetFullPath(directory)}");
         return 0;
     }
 }

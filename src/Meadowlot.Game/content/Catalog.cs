@@ -161,9 +161,10 @@ public sealed class Catalog
             if (!sprites.Contains(kindNames[type])) Fail(entry, $"type {kindNames[type]} has no sprite of its name");
             if (!(row.productionTime > 0f) || float.IsInfinity(row.productionTime)) Fail(entry, $"productionTime {row.productionTime} is not a positive number of seconds");
             if (row.price < 0) Fail(entry, $"price {row.price} is negative");
+            if (row.unlockLevel < 1) Fail(entry, $"unlockLevel {row.unlockLevel} is not a level (they count from 1)");
             var resource = Resource(entry + ": resource", row.resource);
             if (!templates.TryGetValue(row.template ?? "", out var template)) Fail(entry, $"template \"{row.template}\" is not a template");
-            var landData = new DioramaData(row.name) { productionTime = row.productionTime, price = row.price, resourceData = resource };
+            var landData = new DioramaData(row.name) { productionTime = row.productionTime, price = row.price, resourceData = resource, unlockLevel = row.unlockLevel };
             farmObjects.Add(new FarmObjectList { type = type, farmButton = new DioramaTemplate(template, landData) });
             if (!kinds.Contains(type)) kinds.Add(type);
         }
@@ -171,6 +172,8 @@ public sealed class Catalog
         foreach (var kind in RequiredKinds)
             if (!farmObjects.Exists(f => f.type == kind)) Fail("farms", $"no farm of type {kind}");
         long startingMoney = new SaveContainer().progression.money;
+        if (farmObjects[0].farmButton.landData.unlockLevel != 1)
+            Fail($"farm \"{farmObjects[0].farmButton.landData.ID}\"", "the first farm must be open from the first level");
         if (farmObjects[0].farmButton.landData.price > startingMoney)
             Fail($"farm \"{farmObjects[0].farmButton.landData.ID}\"", $"the first farm costs more than the starting money ({startingMoney})");
 

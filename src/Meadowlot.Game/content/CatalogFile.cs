@@ -27,6 +27,8 @@ internal sealed class CatalogFile
         public string type = "";
         /// <summary>The number a new kind is saved as: past <see cref="Type.None"/>, never reused.</summary>
         public int? typeNumber;
+        /// <summary>The level (counted from 1) from which the bar sells the kind; the first level when left out.</summary>
+        public int unlockLevel = 1;
         public float productionTime;
         public long price;
         public string resource = "";

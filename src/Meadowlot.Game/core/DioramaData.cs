@@ -4,12 +4,15 @@ public sealed class DioramaData(string name)
     public float productionTime;
     public long price;
     public ResourceData? resourceData;
+    /// <summary>The player level (counted from 1) at which new plots of this kind can be bought.</summary>
+    public int unlockLevel = 1;
 
     public string Name { get; } = name;
     public string ID => Name;
     public float ProductionTime => productionTime;
     public long Price => price;
     public ResourceData? ResourceData => resourceData;
+    public int UnlockLevel => unlockLevel;
 
     public override string ToString() => Name;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Sound;
+using Meadowlot.Game.Content;
 using Orvane;
 using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
@@ -231,7 +232,7 @@ public class Diorama : GridObject
         _canHarvest = false;
         _nextProductionCooldown = CurrentSpeedProduction;
         animator?.Produce();
-        GameSounds.Play(SoundCue.Harvest);
+        GameSounds.PlayHarvest(Catalog.Game.NameOf(Type));
 
         var position = Transform.Position;
         var resourceTemplate = Resource.poolTemplate!;

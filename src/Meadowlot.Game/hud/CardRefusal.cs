@@ -6,7 +6,8 @@ namespace Orvane;
 
 /// <summary>
 /// Answers a press on a greyed inventory card: the card shakes and a "need N more" note rises
-/// above it with the coins still missing, so the player sees why nothing was handed out.
+/// above it with the coins still missing (or, on a locked card, the level it opens at), so the
+/// player sees why nothing was handed out.
 /// </summary>
 public class CardRefusal : Component, IPointerDownHandler
 {
@@ -50,9 +51,16 @@ public class CardRefusal : Component, IPointerDownHandler
     {
         // The same press may just have handed out this card's plot, which greys the card.
         if (ToyManager.Instance.IsDraggingObject) return;
-        long missing = Missing;
-        if (missing <= 0) return;
-        noteText.Text = NeedPrefix + UnitPrefix.SetMetricPrefix(missing) + NeedSuffix;
+        if (button.IsLocked)
+        {
+            noteText.Text = "from level " + button.UnlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            long missing = Missing;
+            if (missing <= 0) return;
+            noteText.Text = NeedPrefix + UnitPrefix.SetMetricPrefix(missing) + NeedSuffix;
+        }
         note.GameObject.SetActive(true);
         GameSounds.Play(SoundCue.Refuse);
         _shakeTime = 0f;

@@ -69,7 +69,7 @@ public class GoodsCounters : Component
         // Centred on the window if that clears the money and the level bar; else centred in the gap
         // between them; else, when even the gap is too narrow, on a line of its own under them.
         float reference = width / HudScale(width, height);
-        float half = row.SizeDelta.X / 2f;
+        float half = row.SizeDelta.X * row.Transform.LocalScale.X / 2f;
         float gapLeft = leftReach - reference / 2f, gapRight = reference / 2f - rightReach;
         var position = gapRight - gapLeft < 2f * half
             ? narrowPosition

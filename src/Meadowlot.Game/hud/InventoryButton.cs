@@ -6,7 +6,8 @@ namespace Orvane;
 /// <summary>
 /// One button of the inventory bar: what the next plot of its kind costs, how many stored plots
 /// wait, whether it can be used now, and the upgrade button for its kind. A press hands the
-/// player a new plot of that kind under the pointer, already being dragged.
+/// player a new plot of that kind under the pointer, already being dragged. Until the player
+/// reaches the kind's level the card is locked: greyed, with a lock and the level it opens at.
 /// </summary>
 public class InventoryButton : Component
 {
@@ -18,6 +19,7 @@ public class InventoryButton : Component
     private const float UpgradeMoveDuration = 0.25f;
     private const float ArrowTopY = 70f;
     private const float ArrowBobDuration = 0.5f;
+    private static readonly Color LockedIcon = new(0.55f, 0.52f, 0.5f, 0.75f);
 
     public Image panel = null!;
     public UiPicture canBuyPanel;
@@ -28,6 +30,9 @@ public class InventoryButton : Component
     public GameObject? stockBadge;
     public Button upgradeButton = null!;
     public GameObject upgradeArrow = null!;
+    public Image icon = null!;
+    public GameObject lockBadge = null!;
+    public Label lockText = null!;
 
     private DioramaTemplate? _diorama;
     private Inventory _inventory = null!;
@@ -39,12 +44,25 @@ public class InventoryButton : Component
     private Action? _refresh;
     private Action? _bobArrow;
     private Action? _hideUpgrade;
+    private Action<int, int>? _onLevelReached;
+    private int _unlockLevel = 1;
 
     /// <summary>The farm kind of the button's template.</summary>
     public Type Type => _type;
 
     /// <summary>What a new plot of this kind costs.</summary>
     public long Price => _diorama?.landData.Price ?? 0;
+
+    /// <summary>The level (counted from 1) from which the card sells its kind.</summary>
+    public int UnlockLevel => _unlockLevel;
+
+    /// <summary>The player has not reached the kind's level and has no stored plot of it to place.</summary>
+    public bool IsLocked => _diorama != null && PlayerLevel < _unlockLevel && _inventory.GetFreeLandCountById(_diorama.landData.ID) <= 0;
+
+    /// <summary>What a locked card says: the level its kind opens at.</summary>
+    public static string LockedText(int level) => "Opens at\nlevel " + level.ToString(CultureInfo.InvariantCulture);
+
+    private static int PlayerLevel => ToyManager.Instance.ExperienceManager is { } experience ? experience.CurrentLevel + 1 : 1;
 
     public void Initialize(Inventory inventory, DioramaTemplate diorama)
     {
@@ -60,6 +78,13 @@ public class InventoryButton : Component
         _camera = Camera.Main;
         _type = TypeOf(diorama);
         _priceText = MoneySprite + UnitPrefix.SetMetricPrefix(diorama.landData.Price);
+        _unlockLevel = diorama.landData.UnlockLevel;
+        lockText.Text = LockedText(_unlockLevel);
+        if (toyManager.ExperienceManager is { } experience && _unlockLevel > 1)
+        {
+            _onLevelReached = OnLevelReached;
+            experience.LevelReached += _onLevelReached;
+        }
 
         trigger.Add(EventTriggerType.PointerDown, OnPointerDown);
         upgradeButton.OnClick += () => UIManager.Instance.UIUpgrade.Show(_type);
@@ -74,9 +99,14 @@ public class InventoryButton : Component
     {
         if (_diorama == null) return;
         int stored = _inventory.GetFreeLandCountById(_diorama.landData.ID);
-        bool usable = stored > 0 || (float)ToyManager.Instance.SpendableMoney >= (float)_diorama.landData.Price;
+        bool locked = IsLocked;
+        bool usable = !locked && (stored > 0 || (float)ToyManager.Instance.SpendableMoney >= (float)_diorama.landData.Price);
         trigger.Enabled = usable;
         (usable ? canBuyPanel : cannotBuyPanel).ApplyTo(panel);
+        icon.Color = locked ? LockedIcon : Color.White;
+        lockBadge.SetActive(locked);
+        lockText.GameObject.SetActive(locked);
+        priceText.GameObject.SetActive(!locked);
         countText.Text = stored.ToString(CultureInfo.InvariantCulture);
         stockBadge?.SetActive(stored > 0);
         priceText.Text = stored <= 0 ? _priceText : StoredPlotPrice;
@@ -124,6 +154,14 @@ public class InventoryButton : Component
         controller.CurrentDragObject = plot;
         // The plot's price or stored plot is spoken for on every card that shares the balance.
         UIManager.Instance.UIInventory.Refresh();
+    }
+
+    private void OnLevelReached(int level, int reward) => Refresh();
+
+    protected override void OnDestroy()
+    {
+        if (_onLevelReached != null && ToyManager.HasInstance && ToyManager.Instance.ExperienceManager is { } experience)
+            experience.LevelReached -= _onLevelReached;
     }
 
     private void BobArrow() =>

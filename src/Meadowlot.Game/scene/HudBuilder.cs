@@ -33,8 +33,16 @@ internal static class HudBuilder
     /// <summary>The top of a window kept clear when the row takes a line of its own there.</summary>
     public const float GoodsNarrowBottom = 98f + GoodsHeight + 8f;
 
-    /// <summary>The goods row's width for this many farm resources, in reference pixels.</summary>
-    public static float GoodsRowWidth(int resources) => resources * GoodsSlotWidth + 2f * GoodsPadding;
+    /// <summary>The widest the goods row is drawn, in reference pixels: a row of more goods is drawn smaller, so it still fits the top line at 1280x720 and 1280x800.</summary>
+    public const float MaxGoodsRowWidth = 520f;
+
+    /// <summary>The goods row's drawn width for this many farm resources, in reference pixels.</summary>
+    public static float GoodsRowWidth(int resources) => MathF.Min(LaidOutWidth(resources), MaxGoodsRowWidth);
+
+    /// <summary>How much smaller than laid out the row of this many goods is drawn.</summary>
+    public static float GoodsRowScale(int resources) => GoodsRowWidth(resources) / LaidOutWidth(resources);
+
+    private static float LaidOutWidth(int resources) => resources * GoodsSlotWidth + 2f * GoodsPadding;
 
     /// <summary>How far from the left edge the money counter reaches, in reference pixels.</summary>
     private const float MoneyRightReach = MoneyLeft + MoneyWidth;
@@ -100,8 +108,9 @@ internal static class HudBuilder
     private static Transform BuildGoodsRow(Transform canvas)
     {
         var farms = GameResources.Instance.FarmObjects;
-        float width = GoodsRowWidth(farms.Count);
-        var row = UiFactory.Rect("Goods", canvas, new(0.5f, 1f), new(0.5f, 1f), GoodsWidePosition, new(width, GoodsHeight));
+        var row = UiFactory.Rect("Goods", canvas, new(0.5f, 1f), new(0.5f, 1f), GoodsWidePosition, new(LaidOutWidth(farms.Count), GoodsHeight));
+        float scale = GoodsRowScale(farms.Count);
+        row.Transform.LocalScale = new Vector3(scale, scale, 1f);
         BuildPill(row);
 
         var counters = new List<UIItem>();

@@ -30,6 +30,9 @@ internal static class InventoryBarBuilder
     private const float CaptionWidth = 420f;
     private const float CaptionHeight = 56f;
     private const float CaptionLift = 6f;
+    /// <summary>The widest the tray is drawn at the reference size; a bar of more kinds is drawn smaller to fit, cards and tabs alike.</summary>
+    public const float MaxTrayWidth = 800f;
+    private const float TrayMargin = 8f;
 
     /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
     public const float ReservedHeight = BottomMargin + TrayPadding + CardSize + TabSize + 4f;
@@ -69,6 +72,7 @@ internal static class InventoryBarBuilder
 
         BuildStoreArea(world, bar);
         bar.GameObject.AttachComponent(new BannerClearance { bar = bar, restY = BottomMargin });
+        bar.GameObject.AttachComponent(new InventoryBarFit { bar = bar, maxWidth = MaxTrayWidth, margin = TrayMargin });
 
         var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject, storeCaption = storeText, storeText = StoreText, putBackText = PutBackText };
         bar.GameObject.AttachComponent(inventory);
@@ -95,7 +99,8 @@ internal static class InventoryBarBuilder
 
         var card = UiFactory.Stretched("Card", root.Transform);
         var panel = UiFactory.Panel(card, CanBuy.Color, 26f, CanBuy.Sprite!);
-        UiFactory.Image(UiFactory.Rect("Icon", card.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -12f), new(80f, 80f)), kind, Color.White).PreserveAspect = true;
+        var icon = UiFactory.Image(UiFactory.Rect("Icon", card.Transform, new(0.5f, 1f), new(0.5f, 1f), new(0f, -12f), new(80f, 80f)), kind, Color.White);
+        icon.PreserveAspect = true;
         var price = UiFactory.Label(UiFactory.Rect("Price", card.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 12f), new(138f, 44f)), "", 36f, HudLook.Brown);
         price.WordWrap = false;
         price.RectTransform.DumpId = ButtonId(index) + "/price";
@@ -105,6 +110,13 @@ internal static class InventoryBarBuilder
         var count = UiFactory.Label(UiFactory.Stretched("Count", badge.Transform, 6f), "0", 28f, Color.White);
         count.WordWrap = false;
         count.RectTransform.DumpId = ButtonId(index) + "/count";
+
+        // A locked card: a padlock over the dimmed icon, and the level it opens at where the price stands.
+        var padlock = UiFactory.Rect("Lock", card.Transform, new(1f, 1f), new(0.5f, 0.5f), new(-26f, -26f), new(40f, 40f));
+        UiFactory.Image(padlock, "Lock", Color.White).PreserveAspect = true;
+        var opens = UiFactory.Label(UiFactory.Rect("Opens", card.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0f, 6f), new(140f, 60f)), "", 24f, HudLook.Brown);
+        opens.RectTransform.DumpId = ButtonId(index) + "/lock";
+        padlock.GameObject.SetActive(false);
 
         var trigger = root.GameObject.AddComponent<EventTrigger>();
         var button = new InventoryButton
@@ -118,6 +130,9 @@ internal static class InventoryBarBuilder
             stockBadge = badge.GameObject,
             upgradeButton = upgradeButton,
             upgradeArrow = arrow.GameObject,
+            icon = icon,
+            lockBadge = padlock.GameObject,
+            lockText = opens,
         };
         root.GameObject.AttachComponent(button);
         BuildRefusal(root, card, button, index);

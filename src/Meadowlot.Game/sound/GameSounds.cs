@@ -25,6 +25,9 @@ public sealed class GameSounds : SceneSingleton<GameSounds>
     /// <summary>An effect to play now.</summary>
     public event Action<SoundCue>? CuePlayed;
 
+    /// <summary>A plot of this kind (its catalog name) was harvested, just after the shared harvest cue: for a kind's own sound over it.</summary>
+    public event Action<string>? KindHarvested;
+
     /// <summary>A switch or a volume changed: effects stop or start at once, music stops, starts or changes loudness at once.</summary>
     public event Action? SwitchesChanged;
 
@@ -32,6 +35,15 @@ public sealed class GameSounds : SceneSingleton<GameSounds>
     public static void Play(SoundCue cue)
     {
         if (HasInstance) Instance.Raise(cue);
+    }
+
+    /// <summary>A harvest of a plot of this kind: the shared harvest cue, then the kind's own sound if the player has one for it.</summary>
+    public static void PlayHarvest(string kind)
+    {
+        if (!HasInstance) return;
+        var sounds = Instance;
+        sounds.Raise(SoundCue.Harvest);
+        if (sounds.SoundOn) sounds.KindHarvested?.Invoke(kind);
     }
 
     /// <summary>The sound of an interface clip, such as a button's.</summary>
