@@ -6,8 +6,9 @@ namespace Meadowlot.Engine;
 /// <summary>
 /// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
 /// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
-/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same; meshes
-/// of one shape at other sizes share a batch of their unit mesh), see-through copies
+/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same, and
+/// for a renderer that culls back faces without the triangles facing away from the eye; meshes of one shape at
+/// other sizes share a batch of their unit mesh), see-through copies
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
@@ -50,6 +51,12 @@ public sealed class DrawList
         /// <summary>Carried objects over the interface, without shadows.</summary>
         Dragged,
     }
+
+    /// <summary>
+    /// Set by a renderer that culls back faces: a copy may then be drawn without the triangles
+    /// that face away from the eye, which such a renderer would throw away unseen.
+    /// </summary>
+    public bool LeavesOutBackFaces { get; set; }
 
     public ViewFrustum Frustum { get; private set; }
     public int BatchCount => _batchCount;
@@ -188,6 +195,7 @@ public sealed class DrawList
             _seeThrough.Add(new SeeThroughDraw(mesh, instance));
             return;
         }
+        if (LeavesOutBackFaces && mesh.Facing is { } facing) mesh = facing.For(instance.LocalToWorld, Frustum.Eye);
         (mesh.UnitIndex >= 0 ? UnitBatchOf(mesh) : BatchOf(mesh)).Add(instance);
         InstanceCount++;
     }
