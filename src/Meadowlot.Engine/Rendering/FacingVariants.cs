@@ -62,18 +62,7 @@ public sealed class FacingVariants
         // A mirrored copy turns its triangles' winding over: its back faces are not the ones found here.
         if (localToWorld.GetDeterminant() <= 0f || !Matrix4x4.Invert(localToWorld, out var worldToLocal)) return _mesh;
         var local = Vector3.Transform(eye, worldToLocal);
-        var toward = local - _centre;
-        int best = 0;
-        float nearest = float.MinValue;
-        for (int d = 0; d < Directions.Length; d++)
-        {
-            float along = Vector3.Dot(Directions[d], toward);
-            if (along > nearest)
-            {
-                nearest = along;
-                best = d;
-            }
-        }
+        int best = NearestDirection(local - _centre);
         if (_variants[best] is not { } variant) return _mesh;
         var planes = _planes[best];
         var from = new Vector4(local, -1f);
@@ -105,6 +94,23 @@ public sealed class FacingVariants
         if (_mesh.UnitIndex >= 0) variant.MakeUnit();
         _variants[direction] = variant;
     }
+
+    /// <summary>
+    /// The direction nearest to <paramref name="toward"/>, or close to it: an axis counts where it
+    /// is within tan 22.5 degrees of the longest. Which one is picked only decides whether a stand-in
+    /// is found; the check of its planes keeps the picture the same.
+    /// </summary>
+    private static int NearestDirection(Vector3 toward)
+    {
+        var size = Vector3.Abs(toward);
+        float limit = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.41421357f;
+        int x = Side(toward.X, limit), y = Side(toward.Y, limit), z = Side(toward.Z, limit);
+        int index = (x + 1) * 9 + (y + 1) * 3 + (z + 1);
+        // The loops that build the directions skip the middle (0, 0, 0) at index 13.
+        return index > 13 ? index - 1 : index;
+    }
+
+    private static int Side(float along, float limit) => along > limit ? 1 : along < -limit ? -1 : 0;
 
     private static Vector3[] BuildDirections()
     {
