@@ -3,7 +3,10 @@ namespace Meadowlot.Engine;
 /// <summary>Every visible opaque copy of one mesh in a frame: one instanced draw.</summary>
 public sealed class DrawBatch
 {
-    private DrawInstance[] _instances = new DrawInstance[8];
+    // Copies of a model that turns (an animal, a farmhand) are split among its stand-ins for the
+    // directions it is seen from, so a batch may meet its most copies only late in play: room for
+    // a few dozen from the start keeps that from growing the array mid-game.
+    private DrawInstance[] _instances = new DrawInstance[32];
 
     public Mesh Mesh { get; private set; } = null!;
     public int Count { get; private set; }
