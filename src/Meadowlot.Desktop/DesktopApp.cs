@@ -1,11 +1,12 @@
 using System.Runtime.InteropServices;
 using Meadowlot.Desktop.Audio;
 using Meadowlot.Desktop.Input;
-using Meadowlot.Desktop.Replay;
 using Meadowlot.Desktop.Rendering;
+using Meadowlot.Desktop.Replay;
 using Meadowlot.Desktop.UI;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Replay;
 using Meadowlot.Game.Scene;
 using Meadowlot.Game.Sound;
 using Meadowlot.Game.Showcases;
@@ -67,6 +68,7 @@ internal sealed class DesktopApp(CommandLine options)
         if (placement != null) (world.ScreenWidth, world.ScreenHeight) = WindowPlacement.OpeningSize(world.Store, options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string glRenderer = GameWindow.Open(world.ScreenWidth, world.ScreenHeight, "Meadowlot", options.Msaa);
+        WindowIcon.Apply();
         placement?.Restore();
         // Authored content is checked before the window shows, so a broken catalog is one clear line.
         try
@@ -168,6 +170,7 @@ internal sealed class DesktopApp(CommandLine options)
             _busy = false;
             _farmLoaded = Orvane.ToyManager.HasInstance && Orvane.ToyManager.Instance.IsLoaded;
             cursor.Follow(world.Input.SystemCursorHidden);
+            placement?.Follow(world);
             _audio?.Update();
             stats.UpdateDone();
             Raylib.BeginDrawing();

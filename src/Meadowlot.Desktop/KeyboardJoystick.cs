@@ -1,6 +1,6 @@
 using Meadowlot.Desktop.Input;
-using Meadowlot.Desktop.Replay;
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop;

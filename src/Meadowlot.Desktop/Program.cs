@@ -1,3 +1,5 @@
+using Meadowlot.Game.Replay;
+
 namespace Meadowlot.Desktop;
 
 internal static class Program
@@ -27,7 +29,7 @@ internal static class Program
             return 2;
         }
         if (options.ExportSoundsDir != null) return Audio.SoundExport.Run(options.ExportSoundsDir);
-        if (options.Headless) return Replay.ReplayCommand.RunHeadless(options.ReplayPath!, Console.Out, Console.Error);
+        if (options.Headless) return ReplayCommand.RunHeadless(options.ReplayPath!, Console.Out, Console.Error);
         return new DesktopApp(options).Run();
     }
 }

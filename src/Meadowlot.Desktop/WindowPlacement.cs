@@ -49,6 +49,17 @@ internal sealed class WindowPlacement(KeyValueStore store, bool sizeGiven)
         Remember();
     }
 
+    /// <summary>After a frame: a switch in the options asked for fullscreen or a window; the game hears which it is.</summary>
+    public void Follow(World world)
+    {
+        if (world.FullscreenWanted is { } wanted)
+        {
+            world.FullscreenWanted = null;
+            if (wanted != Fullscreen) Toggle();
+        }
+        world.Fullscreen = Fullscreen;
+    }
+
     /// <summary>Writes the window's state to the store (which flushes it within a second and at quit).</summary>
     public void Remember()
     {

@@ -37,22 +37,22 @@ internal readonly record struct WindowState(int X, int Y, int Width, int Height,
         $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(Fullscreen ? "true" : "false")}}}";
 
     /// <summary>
-    /// Puts the window on a monitor that exists: the one holding its centre, else the first,
+    /// Puts the window on a monitor that exists: the one it overlaps most, else the first,
     /// centred there; never larger than that monitor.
     /// </summary>
     public WindowState ClampTo(IReadOnlyList<MonitorArea> monitors)
     {
         if (monitors.Count == 0) return this;
-        int centreX = X + Width / 2, centreY = Y + Height / 2;
         var monitor = monitors[0];
-        bool onOne = false;
+        long most = 0;
         foreach (var candidate in monitors)
         {
-            if (!candidate.Contains(centreX, centreY)) continue;
+            long overlap = candidate.Overlap(X, Y, Width, Height);
+            if (overlap <= most) continue;
+            most = overlap;
             monitor = candidate;
-            onOne = true;
-            break;
         }
+        bool onOne = most > 0;
         int width = Math.Clamp(Width, SmallestSide, Math.Max(SmallestSide, monitor.Width));
         int height = Math.Clamp(Height, SmallestSide, Math.Max(SmallestSide, monitor.Height));
         int x = onOne ? X : monitor.X + (monitor.Width - width) / 2;
@@ -67,5 +67,11 @@ internal readonly record struct WindowState(int X, int Y, int Width, int Height,
 /// <summary>One monitor's place on the desktop, in screen pixels.</summary>
 internal readonly record struct MonitorArea(int X, int Y, int Width, int Height)
 {
-    public bool Contains(int x, int y) => x >= X && x < X + Width && y >= Y && y < Y + Height;
+    /// <summary>The area a window's rectangle shares with the monitor, in square pixels.</summary>
+    public long Overlap(int x, int y, int width, int height)
+    {
+        long across = Math.Min(X + Width, x + width) - Math.Max(X, x);
+        long down = Math.Min(Y + Height, y + height) - Math.Max(Y, y);
+        return across > 0 && down > 0 ? across * down : 0;
+    }
 }

@@ -17,6 +17,8 @@ public class SimulatorTests
         run.Play();
         // Buying and delivering take the hand away now and then; the cadence itself must not lag.
         Assert.InRange(taps, 165, 181);
+        // A step that does not divide a minute still ends the minute with its row.
+        Assert.Equal(1, Assert.Single(run.Timeline).Minute);
     }
 
     [Fact]

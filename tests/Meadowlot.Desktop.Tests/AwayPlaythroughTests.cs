@@ -7,7 +7,7 @@ namespace Meadowlot.Desktop.Tests;
 /// open the wheat upgrade panel, press the farmhand's offer, close the panel and watch the wheat
 /// counter rise with nobody tapping; the save names him. Coming back: the save was written twenty hours
 /// ago with a wheat farmhand and two wheat fields, so the start pays the eight hours the farmhand
-/// is paid for at most (one harvest every three seconds: 9,600 wheat and as many coins), the
+/// is paid for at most (a round every ten seconds: 2 × 2,880 wheat and as many coins), the
 /// welcome-back window shows it once the title is pressed, Collect closes it, and a restart
 /// right after shows no window and pays nothing again.
 /// Set PLAYTHROUGH_SHOTS to a folder to keep pictures of each step.
@@ -16,7 +16,7 @@ namespace Meadowlot.Desktop.Tests;
 public sealed class AwayPlaythroughTests(PlaythroughDisplay fixture) : IClassFixture<PlaythroughDisplay>, IDisposable
 {
     private const long StartingMoney = 40;
-    private const long EightHoursOfWheat = 8 * 3600 / 3;
+    private const long EightHoursOfWheat = 2 * 8 * 3600 / 10;
 
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
 
@@ -59,7 +59,7 @@ public sealed class AwayPlaythroughTests(PlaythroughDisplay fixture) : IClassFix
             player.Shot("farmhand-hired");
             using (player.ClickUntil("the closed panel", player.SettledCentre("upgrade/close"), root => !UiDump.IsActive(root, "upgrade"))) { }
 
-            // Hands off: the field grows in five seconds and he takes the harvest himself.
+            // Hands off: the field grows in five seconds and his first round, ten seconds after he is hired, takes it.
             using (player.WaitFor("wheat the farmhand harvested", root => UiDump.Text(root, "hud/goods/Wheat") != "0")) { }
             player.Shot("farmhand-at-work");
             PlaythroughWindow.RequestClose(display.Name, window);
@@ -92,10 +92,10 @@ public sealed class AwayPlaythroughTests(PlaythroughDisplay fixture) : IClassFix
             {
                 var root = dump.RootElement;
                 Assert.Equal("Welcome back!", UiDump.Text(root, "window/away"));
-                Assert.Equal("<sprite name=\"Money\"> 9.6k", UiDump.Text(root, "window/away/amount"));
-                Assert.Equal("<sprite name=\"Wheat\"> 9.6k", UiDump.Text(root, "window/away/goods"));
+                Assert.Equal("<sprite name=\"Money\"> 5.8k", UiDump.Text(root, "window/away/amount"));
+                Assert.Equal("<sprite name=\"Wheat\"> 5.8k", UiDump.Text(root, "window/away/goods"));
                 // The counter shows the balance short: the pay is already in it.
-                Assert.Equal("9.6k", UiDump.Text(root, "hud/money"));
+                Assert.Equal("5.8k", UiDump.Text(root, "hud/money"));
             }
             var collect = player.SettledCentre("window/away/close");
             player.Shot("welcome-back");
@@ -125,7 +125,7 @@ public sealed class AwayPlaythroughTests(PlaythroughDisplay fixture) : IClassFix
             {
                 Assert.False(UiDump.IsActive(dump.RootElement, "window/away"));
                 // What the farmhand harvests in these seconds is a few coins, never another eight hours.
-                Assert.Equal("9.6k", UiDump.Text(dump.RootElement, "hud/money"));
+                Assert.Equal("5.8k", UiDump.Text(dump.RootElement, "hud/money"));
             }
             PlaythroughWindow.RequestClose(display.Name, window);
             Assert.Equal(0, game.WaitForExit(ExitTimeout));

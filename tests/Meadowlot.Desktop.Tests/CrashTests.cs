@@ -31,11 +31,15 @@ public sealed class CrashTests(DisplayFixture fixture) : IDisposable
         string dumps = Path.Combine(_temp, "dumps");
         string dump = Path.Combine(dumps, "dump.json");
         using var game = GameProcess.Start(fixture.Display, "--data-dir", DataDir, "--ui-dump", dump);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!File.Exists(dump) || !File.ReadAllText(dump).Contains("\"objects\"", StringComparison.Ordinal))
+        // Wakes on the game's own dump writes; only a game stuck before its farm reaches the bound.
+        var deadline = DateTime.UtcNow + PlaythroughPlayer.Patience;
+        using (var changes = new DumpChanges(dump))
         {
-            Assert.True(DateTime.UtcNow < deadline, $"the farm never showed in the dump; stderr: {game.StandardError}");
-            Thread.Sleep(100);
+            while (!File.Exists(dump) || !File.ReadAllText(dump).Contains("\"objects\"", StringComparison.Ordinal))
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"the farm never showed in the dump; stderr: {game.StandardError}");
+                changes.Wait();
+            }
         }
         while (true)
         {

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Meadowlot.Desktop.Replay;
+using Meadowlot.Game.Replay;
 
 namespace Meadowlot.Desktop.Tests;
 

@@ -196,7 +196,7 @@ internal sealed class PlaythroughPlayer(XvfbDisplay display, string window, stri
     /// <summary>Presses and releases a key in one go, as a quick tap does: no frame need see it held.</summary>
     public void Tap(string key)
     {
-        Tool("key", key);
+        Tool("key", "--delay", "0", key);
         WaitFrames("the game to hear the tap", InputFrames);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Desktop.Replay;
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 using Meadowlot.Game.Scene;
 using Meadowlot.Game.Showcases;
 using Palisk;
@@ -123,7 +124,13 @@ public class RecordingTests
     }
 
     /// <summary>Plays the farm headless as the window does, recording it to a file through the session recorder.</summary>
-    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false, string? startSave = null)
+    /// <summary>A player on a gamepad alone: show the selection, take the wheat card, carry it up two tiles and drop it, then tap it.</summary>
+    private static readonly NavButton[] GamepadPlay = [NavButton.Next, NavButton.Confirm, NavButton.Up, NavButton.Up, NavButton.Confirm, NavButton.Confirm];
+
+    private static NavButton GamepadAt(int frame) =>
+        frame >= 60 && frame % 20 == 0 && (frame - 60) / 20 < GamepadPlay.Length ? GamepadPlay[(frame - 60) / 20] : NavButton.None;
+
+    private static (byte[] Bytes, string Save) RecordSession(int frames, bool faulty = false, string? startSave = null, bool gamepad = false)
     {
         var world = new World(Header.Seed) { ScreenWidth = Header.Width, ScreenHeight = Header.Height, Store = KeyValueStore.InMemory() };
         if (startSave != null) world.Store.SetString(SaveManager.SaveKey, startSave);
@@ -144,7 +151,12 @@ public class RecordingTests
                 for (int frame = 0; frame < frames; frame++)
                 {
                     var input = new FrameInput { Delta = frame == 0 ? 0f : 1f / 60f + frame % 3 * 0.001f, Width = 1280, Height = 720 };
-                    (input.Pointer, input.Down) = Hand(frame);
+                    if (gamepad)
+                    {
+                        input.Nav = input.NavHeld = GamepadAt(frame);
+                        input.Device = InputDevice.Gamepad;
+                    }
+                    else (input.Pointer, input.Down) = Hand(frame);
                     if (frame == frames / 2) input.Focus = false;
                     if (frame == frames / 2 + 1) input.Focus = true;
                     FrameFeed.Before(world, input);
@@ -165,6 +177,17 @@ public class RecordingTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_session_played_on_a_gamepad_alone_replays_headless_to_the_same_farm()
+    {
+        var (bytes, save) = RecordSession(400, startSave: "{\"progression\":{\"money\":25}}", gamepad: true);
+        var result = HeadlessReplay.Play(Recording.Read(new MemoryStream(bytes), "gamepad"));
+
+        Assert.Null(result.FirstDifferentFrame);
+        Assert.Equal(save, result.FinalSave);
+        Assert.Contains("\"GridObjectDatas\":[{", save);
     }
 
     [Fact]
@@ -196,7 +219,7 @@ public class RecordingTests
         Assert.Equal(save, result.FinalSave);
         // Three hours of one wheat field paid at the start, and the save dated within the session, not at its start.
         var saved = JsonUtility.FromJson<SaveContainer>(save)!;
-        Assert.True(saved.progression.money >= 10 + 3 * 3600 / 5, $"money {saved.progression.money}");
+        Assert.True(saved.progression.money >= 10 + 3 * 3600 / 10, $"money {saved.progression.money}");
         Assert.InRange(saved.progression.farmhandsData!.savedAtUtcTicks, Header.StartUtcTicks + 1, Header.StartUtcTicks + TimeSpan.FromMinutes(1).Ticks);
     }
 

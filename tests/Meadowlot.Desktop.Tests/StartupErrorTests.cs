@@ -92,7 +92,7 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
     {
         string path = Path.Combine(_temp, "hostile.replay");
         using (var file = File.Create(path))
-        using (var writer = new Replay.RecordingWriter(file, new Replay.RecordingHeader(7, 1280, 720, scene, "0.1.0", startStore, 0)))
+        using (var writer = new Game.Replay.RecordingWriter(file, new Game.Replay.RecordingHeader(7, 1280, 720, scene, "0.1.0", startStore, 0)))
             writer.End(null);
         var (data, save) = FolderWithAFarm();
 
@@ -115,7 +115,7 @@ public sealed class StartupErrorTests(DisplayFixture fixture) : IDisposable
         using var game = GameProcess.Start(fixture.Display, "--data-dir", Path.Combine(_temp, "data"), "--mute", "--record", path, "--frames", "3");
 
         Assert.Equal(0, game.WaitForExit(ExitTimeout));
-        Assert.True(Replay.ReplayCommand.TryRead(path, TextWriter.Null, out var recording));
+        Assert.True(Game.Replay.ReplayCommand.TryRead(path, TextWriter.Null, out var recording));
         Assert.True(recording!.Ended);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 using Vetch.Studio.Analytics;
 
 namespace Meadowlot.Game.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 using Meadowlot.Testing;
 using Orvane;
 using Palisk;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Services;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;
@@ -80,10 +81,11 @@ public class FarmhandTests
         Assert.True(wheat.farmhandBadge.ActiveSelf);
         Assert.False(egg.farmhandBadge!.ActiveSelf);
 
-        // Close the panel and keep the pointer off the farm: nobody taps.
+        // Close the panel and keep the pointer off the farm: nobody taps. His rounds come every
+        // ten seconds, the field grows in five: two harvests landed in 22 s.
         driver.Click(InventoryBarDriver.Centre(driver.World.Events.Dump.Find("upgrade/close")!));
-        driver.Wait(20f);
-        Assert.True(Goods(driver, "Wheat") >= 3, $"the farmhand harvested {Goods(driver, "Wheat")} wheat in 20 s");
+        driver.Wait(22f);
+        Assert.Equal(2, Goods(driver, "Wheat"));
         Assert.True(driver.Toy.Money > 100);
         Assert.Equal(0, Goods(driver, "Egg"));
         Assert.True(egg.CanHarvest);
@@ -109,6 +111,21 @@ public class FarmhandTests
         Assert.False(driver.Button(0).upgradeButton.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Coins_landing_while_the_panel_is_open_make_the_offer_pressable_at_once()
+    {
+        var driver = InventoryBarDriver.Start(Farm(WheatFarmhandPrice - 1, OneWheatOneEgg), clock: new ManualWallClock(Now));
+        OpenPanel(driver, 0);
+        var offer = FarmhandOffer(driver);
+        Assert.False(offer.Interactable);
+
+        driver.Toy.AddMoney(1);
+
+        Assert.True(offer.Interactable);
+        driver.Click(offer.Centre);
+        Assert.True(driver.Toy.Farmhands!.IsHired(Type.Wheat));
+    }
+
     [Theory]
     // the balance against the price, hired already, the offer's state
     [InlineData(-1L, false, false, false)]
@@ -131,13 +148,13 @@ public class FarmhandTests
 
     public static TheoryData<string, long, long> Absences => new()
     {
-        // what, saved this many ticks before now (negative: after), wheat the one plot made (5 s a harvest, 1 a harvest)
-        { "three hours", TimeSpan.FromHours(3).Ticks, 3 * 3600 / 5 },
-        { "a day, capped at eight hours", TimeSpan.FromDays(1).Ticks, 8 * 3600 / 5 },
-        { "exactly eight hours", TimeSpan.FromHours(8).Ticks, 8 * 3600 / 5 },
+        // what, saved this many ticks before now (negative: after), wheat the one plot made (a round every 10 s, 1 a harvest)
+        { "three hours", TimeSpan.FromHours(3).Ticks, 3 * 3600 / 10 },
+        { "a day, capped at eight hours", TimeSpan.FromDays(1).Ticks, 8 * 3600 / 10 },
+        { "exactly eight hours", TimeSpan.FromHours(8).Ticks, 8 * 3600 / 10 },
         { "an hour from the future: the clock went back", -TimeSpan.FromHours(1).Ticks, 0 },
         { "a restart half a minute later", TimeSpan.FromSeconds(30).Ticks, 0 },
-        { "two minutes", TimeSpan.FromMinutes(2).Ticks, 120 / 5 },
+        { "two minutes", TimeSpan.FromMinutes(2).Ticks, 120 / 10 },
     };
 
     [Theory]
@@ -174,7 +191,7 @@ public class FarmhandTests
         var store = KeyValueStore.InMemory();
         var first = InventoryBarDriver.Start(Farm(0, [(2, 2, Type.Wheat)], ["Wheat"], (Now - TimeSpan.FromHours(2)).Ticks), store: store, clock: clock);
         long paid = first.Toy.Money;
-        Assert.Equal(2 * 3600 / 5, paid);
+        Assert.Equal(2 * 3600 / 10, paid);
         // The session ends before the plot grew again: what the farmhand makes now flies in later.
         first.World.SendApplicationQuit();
 
@@ -186,7 +203,7 @@ public class FarmhandTests
 
         clock.Now = Now + TimeSpan.FromMinutes(10);
         var later = InventoryBarDriver.Start(store: store, clock: clock);
-        Assert.Equal(paid + 600 / 5, later.Toy.Money);
+        Assert.Equal(paid + 600 / 10, later.Toy.Money);
     }
 
     [Fact]
@@ -227,7 +244,7 @@ public class FarmhandTests
         Assert.Equal(7, driver.Toy.Money);
         Assert.True(driver.Toy.Farmhands!.IsHired(Type.Wheat));
         Assert.True(PlotOf(driver, Type.Wheat).farmhandBadge!.ActiveInHierarchy);
-        driver.Wait(8f);
+        driver.Wait(12.5f);
         Assert.True(Goods(driver, "Wheat") > 0);
     }
 

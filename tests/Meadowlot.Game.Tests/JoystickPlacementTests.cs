@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 using Orvane;
 
 namespace Meadowlot.Game.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Content;
+using Meadowlot.Game.Services;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;

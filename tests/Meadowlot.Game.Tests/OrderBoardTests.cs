@@ -92,6 +92,22 @@ public class OrderBoardTests
         Assert.Equal(4, new HashSet<string?>(farm.Slots).Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_late_order_s_row_reads_short_and_capped_at_the_need(bool finished)
+    {
+        // A one-good order of some tens of thousands, a whole number of thousands.
+        var big = OrderPool.Game.Tiers.SelectMany(tier => tier.requestInfos)
+            .First(info => info.CurrenciesCost.Count == 1 && info.CurrenciesCost[0].count >= 10000 && info.CurrenciesCost[0].count % 1000 == 0);
+        var row = big.CurrenciesCost[0];
+        int held = finished ? row.count * 3 : 900;
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(["t0-wheat8", big.id, "t0-wheat10", "t0-wheat12"], [(row.resourceData.ID, held)], level: 20));
+        farm.Settle();
+        string need = $"{row.count / 1000}k";
+        Assert.Equal(finished ? $"{need}/{need}" : $"900/{need}", farm.Cards.Cards[1].Items[0].countText.Text);
+    }
+
     public static TheoryData<string?[], string?[]> SavedBoards => new()
     {
         // All four resolve: back unchanged, nothing drawn.

@@ -20,6 +20,7 @@ public class ProgressionContentTests
     [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Money\", \"count\": 20 }] }", "order \"t0-wheat20\": cost[0]: \"Money\" is not produced by any farm")]
     [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 0, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "order \"t0-wheat20\": reward 0 is less than 1")]
     [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [] }", "order \"t0-wheat20\": asks for nothing")]
+    [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }, { \"resource\": \"Egg\", \"count\": 2 }, { \"resource\": \"Fish\", \"count\": 2 }, { \"resource\": \"Meat\", \"count\": 2 }] }", "order \"t0-wheat20\": asks for 4 goods; a card shows at most 3")]
     [InlineData("\"tiers\": [", "\"tiers\": [ { \"tier\": 9 ", "content/orders.json does not parse")]
     public void A_broken_order_pool_stops_the_start_naming_the_file_and_entry(string authored, string broken, string message)
     {

@@ -111,6 +111,32 @@ public class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_full_farm_with_the_selection_standing_on_a_plot_allocates_nothing()
+    {
+        var farm = DioramaFarm.Start(FullFarmDocument());
+        farm.Step(4);
+        var input = farm.World.Input;
+        // Up from the bar onto the grid, then once more: the frame follows a plot's tile each frame.
+        foreach (var button in new[] { NavButton.Next, NavButton.Up, NavButton.Up })
+        {
+            input.SetNav(button, button, InputDevice.Keyboard);
+            Frame(farm);
+            input.SetNav(NavButton.None, NavButton.None, InputDevice.Keyboard);
+            Frame(farm, 3);
+        }
+        var selection = farm.World.Find<FarmSelection>()!;
+        Assert.StartsWith("tile ", selection.Description);
+        Wait(farm, 4f);
+
+        long before = ThreadBytes.Start();
+        Wait(farm, 4f);
+        long allocated = ThreadBytes.Since(before);
+
+        Assert.True(selection.Shown);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertEveryKindProduces(DioramaFarm farm)
     {
         foreach (var placed in farm.Grid.PlacedObjects)

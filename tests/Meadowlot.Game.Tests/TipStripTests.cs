@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 
 namespace Meadowlot.Game.Tests;
 

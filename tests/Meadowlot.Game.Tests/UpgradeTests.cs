@@ -1,5 +1,6 @@
 using System.Globalization;
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 using Orvane;
 using Palisk;
 using Type = Orvane.Type;

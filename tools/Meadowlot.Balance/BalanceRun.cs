@@ -99,8 +99,9 @@ internal sealed class BalanceRun
         _bot.Act(_host.World.Input, seconds);
         _host.Step(FrameTime);
         TakeStock(seconds, record: true);
-        // A frame time that does not divide a minute still closes each minute once, on the frame that crosses it.
-        int minute = (int)Math.Floor(seconds / 60.0 + 1e-9);
+        // A frame time that does not divide a minute still closes each minute once, on the frame
+        // nearest its end, so the last minute of the run is not lost to rounding.
+        int minute = (int)Math.Floor((seconds + FrameTime / 2.0) / 60.0);
         if (minute <= _lastMinute) return null;
         _lastMinute = minute;
         Timeline.Add(Row(minute));

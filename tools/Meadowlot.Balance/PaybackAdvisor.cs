@@ -8,7 +8,7 @@ namespace Meadowlot.Balance;
 /// to afford it is counted, judged by the money a plot of a kind yields per second at its upgrade
 /// level, read off the catalog. Once land runs short, only the plot that earns most is worth a
 /// tile, and with none left a weaker plot can make room for it. Plots only pay while the player is
-/// there to harvest them; a farmhand pays for the time the player is away, one harvest at his pace.
+/// there to harvest them; a farmhand pays for the time the player is away, a round of harvests at his pace.
 /// </summary>
 internal sealed class PaybackAdvisor(FarmView view, double playShare)
 {
@@ -64,12 +64,12 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
         return best;
     }
 
-    /// <summary>Money a second from a farmhand: one harvest at his pace, never more often than the kind's plots grow.</summary>
+    /// <summary>Money a second from a farmhand: each plot of his kind harvested once a round, never more often than it grows.</summary>
     public static double FarmhandIncomePerSecond(Meadowlot.Game.Content.FarmhandOffer farmhand, DioramaData farm, int level, int plots)
     {
-        double perPlot = IncomePerSecond(farm, level);
         double yield = Diorama.BaseProductivity + (double)level * Diorama.ProductivityBonusPerLevel;
-        return Math.Min(plots * perPlot, yield * farm.ResourceData!.value / farmhand.HarvestEvery);
+        double round = Math.Max(farmhand.HarvestEvery, Diorama.ProductionSecondsAt(farm, level));
+        return plots * yield * farm.ResourceData!.value / round;
     }
 
     /// <summary>What the farm earns a second as this player plays it: the plots while he is there, the farmhands while he is not.</summary>

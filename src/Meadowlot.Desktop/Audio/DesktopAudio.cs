@@ -112,6 +112,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (now - _lastStart[index] < MinimumRepeat) return;
         _lastStart[index] = now;
         var voices = _voices[index];
+        Raylib.SetSoundVolume(voices[_nextVoice[index]], _sounds.SoundVolume / (float)GameSounds.FullVolume);
         Raylib.PlaySound(voices[_nextVoice[index]]);
         _nextVoice[index] = (_nextVoice[index] + 1) % voices.Length;
     }
@@ -121,6 +122,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (!_sounds.SoundOn)
             foreach (var voices in _voices)
                 foreach (var voice in voices) Raylib.StopSound(voice);
+        Raylib.SetAudioStreamVolume(_stream, _sounds.MusicVolume / (float)GameSounds.FullVolume);
         if (_sounds.MusicOn) Raylib.ResumeAudioStream(_stream);
         else Raylib.PauseAudioStream(_stream);
     }

@@ -1,4 +1,4 @@
-using Meadowlot.Desktop.Replay;
+using Meadowlot.Game.Replay;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.Input;

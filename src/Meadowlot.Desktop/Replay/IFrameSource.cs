@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 
 namespace Meadowlot.Desktop.Replay;
 

@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 using Raylib_cs;
 
 namespace Meadowlot.Desktop.Replay;

@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Replay;
 using Palisk;
 
 namespace Meadowlot.Desktop.Replay;

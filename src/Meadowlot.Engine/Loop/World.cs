@@ -51,6 +51,10 @@ public sealed partial class World
     /// <summary>Window size in pixels, set by the host.</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+    /// <summary>The window fills its monitor; the host keeps this true to the window.</summary>
+    public bool Fullscreen { get; set; }
+    /// <summary>The game asks the host for fullscreen or a window; the host takes the wish at the end of the frame.</summary>
+    public bool? FullscreenWanted { get; set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -6,13 +6,13 @@ namespace Meadowlot.Game.Content;
 /// <summary>
 /// The farmhands for hire, read once from the embedded content/farmhands.json and checked: each row
 /// names a farm kind of the catalog, at most once, with a positive price and a positive, finite
-/// time between harvests. A kind without a row has no farmhand to hire.
+/// time between rounds. A kind without a row has no farmhand to hire.
 /// </summary>
 public sealed class FarmhandTable
 {
     public const string FileName = "content/farmhands.json";
 
-    // A farmhand quicker than this would outrun any plot; a slower one is still someone working.
+    // Rounds closer than this would outrun any plot; slower ones are still someone working.
     private const float QuickestHarvest = 0.5f;
 
     private static readonly Lazy<FarmhandTable> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), Catalog.Game));

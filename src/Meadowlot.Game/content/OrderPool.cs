@@ -6,13 +6,15 @@ namespace Meadowlot.Game.Content;
 /// The customer orders by tier, read once from the embedded content/orders.json and checked so the
 /// board's draw always finds an order that is not on the board: an entry for every tier up to the
 /// highest the level table opens, at least five orders in each, every id once. Orders ask only
-/// for farm products, in positive amounts, and pay at least one star.
+/// for farm products, one to three of them, in positive amounts, and pay at least one star.
 /// </summary>
 public sealed class OrderPool
 {
     public const string FileName = "content/orders.json";
     /// <summary>One more than the board's four slots, so a replacement is always possible.</summary>
     public const int MinOrdersPerTier = RequestManager.MaxNumberOfRequestAtSameTime + 1;
+    /// <summary>A card in a tall window has room for three goods side by side.</summary>
+    public const int MaxGoodsPerOrder = 3;
 
     private static readonly Lazy<OrderPool> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), Catalog.Game, LevelTable.Game.HighestTier));
 
@@ -51,6 +53,7 @@ public sealed class OrderPool
                 if (order.reward < 1) Fail(entry, $"reward {order.reward} is less than 1");
                 var rows = order.cost ?? [];
                 if (rows.Count == 0) Fail(entry, "asks for nothing");
+                if (rows.Count > MaxGoodsPerOrder) Fail(entry, $"asks for {rows.Count} goods; a card shows at most {MaxGoodsPerOrder}");
                 var info = new RequestInfo { id = order.id, reward = order.reward };
                 for (int r = 0; r < rows.Count; r++)
                 {

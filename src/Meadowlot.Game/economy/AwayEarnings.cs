@@ -5,7 +5,7 @@ using Type = Orvane.Type;
 /// <summary>
 /// What the farmhands made while the game was closed: the time that counts (from the last save's
 /// wall-clock time to now, nothing when the clock went backwards or for a minute's restart, at most eight hours) and per
-/// kind the goods and coins of the harvests one farmhand manages in it.
+/// kind the goods and coins of the harvests his rounds make in it.
 /// </summary>
 public sealed class AwayEarnings
 {
@@ -36,8 +36,9 @@ public sealed class AwayEarnings
     public readonly record struct Tended(FarmhandOffer Farmhand, DioramaData Plot, int Plots, int Level);
 
     /// <summary>
-    /// A farmhand harvests one ready plot every <see cref="FarmhandOffer.HarvestEvery"/> seconds, and
-    /// no plot is ready more often than it grows: the slower of the two sets his harvests.
+    /// A farmhand harvests every ready plot of his kind once a round, a round every
+    /// <see cref="FarmhandOffer.HarvestEvery"/> seconds, and no plot is ready more often than it
+    /// grows: the slower of the two sets each plot's harvests.
     /// </summary>
     public static AwayEarnings For(TimeSpan away, IReadOnlyList<Tended> kinds)
     {
@@ -47,9 +48,8 @@ public sealed class AwayEarnings
         foreach (var (farmhand, plot, plots, level) in kinds)
         {
             if (plots <= 0 || plot.ResourceData is not { } resource) continue;
-            double byHand = seconds / farmhand.HarvestEvery;
-            double byPlots = plots * (seconds / Diorama.ProductionSecondsAt(plot, level));
-            long harvests = (long)Math.Floor(Math.Min(byHand, byPlots));
+            double round = Math.Max(farmhand.HarvestEvery, Diorama.ProductionSecondsAt(plot, level));
+            long harvests = Saturating.Multiply((long)Math.Floor(seconds / round), plots);
             long units = Saturating.Multiply(harvests, Diorama.ProductivityAt(level));
             if (units == 0) continue;
             earnings.Goods.Add((resource, units));

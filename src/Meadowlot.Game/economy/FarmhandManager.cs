@@ -7,8 +7,9 @@ using Vetch.Studio.Analytics;
 using Type = Orvane.Type;
 
 /// <summary>
-/// The farmhands: one can be hired per farm kind that has one for hire; from then on he harvests
-/// a ready plot of his kind every few seconds, his harvest flying to the HUD as a tap's does. At
+/// The farmhands: one can be hired per farm kind that has one for hire; from then on he makes a
+/// round of his kind's plots every few seconds and harvests each that is ready, the harvest flying
+/// to the HUD as a tap's does. At
 /// the start of a session he is paid for the time the game was closed (see <see cref="AwayEarnings"/>),
 /// the save is written at once so the same absence never pays twice, and the welcome-back
 /// window shows what he made once the player is at the farm.
@@ -51,9 +52,9 @@ public partial class FarmhandManager : Component
         {
             if (!_hired[i]) continue;
             float every = offers[i].HarvestEvery;
-            // He waits by the plots when none is ready, and takes the first that is.
+            // Once a round is due he waits by the plots until one is ready, then harvests all that are.
             float since = MathF.Min(_sinceHarvest[i] + delta, every);
-            if (since >= every && grid.FindReadyPlot(offers[i].Kind) is { } plot && plot.HarvestByFarmhand()) since = 0f;
+            if (since >= every && grid.HarvestReadyByFarmhand(offers[i].Kind) > 0) since = 0f;
             _sinceHarvest[i] = since;
         }
     }

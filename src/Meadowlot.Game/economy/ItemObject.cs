@@ -93,6 +93,7 @@ public class ItemObject : Component
 
     private void SetTrail(bool emitting)
     {
-        if (trail != null) trail.Emitting = emitting;
+        // Less motion: items fly without their streak.
+        if (trail != null) trail.Emitting = emitting && !MotionOptions.Reduced;
     }
 }

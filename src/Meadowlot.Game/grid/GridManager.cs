@@ -178,12 +178,14 @@ public partial class GridManager : Component
         return count;
     }
 
-    /// <summary>A plot of this kind standing on its tile, not held by the pointer, whose next tap harvests; null when none is.</summary>
-    public Diorama? FindReadyPlot(Type type)
+    /// <summary>A farmhand's round: harvests every plot of this kind that stands on its tile, is not held by the pointer and is ready; returns how many.</summary>
+    public int HarvestReadyByFarmhand(Type type)
     {
+        int harvested = 0;
+        // The set's own enumerator allocates nothing; a harvest only sends items flying, it changes no registration.
         foreach (var placed in _placedObject)
-            if (placed.Type == type && placed is Diorama { CanHarvest: true, Dragging: false, FromInventory: false, IsDestroyed: false } plot) return plot;
-        return null;
+            if (placed.Type == type && placed is Diorama { FromInventory: false, IsDestroyed: false } plot && plot.HarvestByFarmhand()) harvested++;
+        return harvested;
     }
 
     public void SaveGrid()

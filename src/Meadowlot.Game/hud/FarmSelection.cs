@@ -10,7 +10,7 @@ using Orvane;
 /// Confirm taps what is selected; on a bar card it picks a plot up, which the selection then
 /// carries over the tiles until confirm drops it; confirm held on a placed plot picks it up as a
 /// held press does. The back button puts a carried plot back on the bar. The shoulders jump
-/// between bar cards. The selection shows from the first key or button and hides when the mouse
+/// between bar cards. Left and right change a slider. The selection shows from the first key or button and hides when the mouse
 /// is used; its prompt names the buttons of the device used last.
 /// </summary>
 public class FarmSelection : Component
@@ -22,6 +22,7 @@ public class FarmSelection : Component
 
     private const float Edge = 4f;
     private const float Margin = 4f;
+    private const int SliderStep = 10;
 
     public Canvas canvas = null!;
     public RectTransform frame = null!;
@@ -78,11 +79,13 @@ public class FarmSelection : Component
         }
         FinishPresses(input);
         var nav = input.NavPressed;
-        if (nav != NavButton.None && (!_shown || (_target == null && !_carrying)))
+        bool outside = nav != NavButton.None && OutsideTopWindow();
+        if (nav != NavButton.None && (!_shown || (_target == null && !_carrying) || outside))
         {
-            // The first press only brings the selection up (again, when what it stood on went away).
+            // The first press only brings the selection up (again, when what it stood on went away
+            // or a window opened over it).
             Show(true);
-            if (!IsAlive(_target)) SelectFirstCard();
+            if (!IsAlive(_target) || outside) SelectFirstCard();
             nav = NavButton.None;
         }
         if (!_shown) return;
@@ -143,7 +146,7 @@ public class FarmSelection : Component
 
     private void Confirm()
     {
-        if (_target == null || _clicking || _holding) return;
+        if (_target == null || _clicking || _holding || _target.GetComponent<Slider>() != null) return;
         var input = World.Input;
         var centre = _targetRect.Center;
         if (_carrying)
@@ -168,8 +171,23 @@ public class FarmSelection : Component
         _puttingBack = 2;
     }
 
+    /// <summary>A window is open and the selection is not on it.</summary>
+    private bool OutsideTopWindow()
+    {
+        if (!WindowManager.HasInstance || WindowManager.Instance.Top is not { } top || _target == null) return false;
+        for (var transform = _target.Transform; transform != null; transform = transform.Parent)
+            if (transform.GameObject == top.GameObject) return false;
+        return true;
+    }
+
     private void Move(NavButton direction)
     {
+        // Left and right move a slider's value, up and down leave it.
+        if (_target?.GetComponent<Slider>() is { } slider && direction is NavButton.Left or NavButton.Right)
+        {
+            slider.Step(direction == NavButton.Right ? SliderStep : -SliderStep);
+            return;
+        }
         Collect();
         int current = IndexOf(_target);
         int next = SpatialNavigation.Step(_targets, _targetRect, direction, current);
@@ -178,7 +196,8 @@ public class FarmSelection : Component
 
     private void StepCard(int step)
     {
-        if (_carrying) return;
+        // The bar is out of reach under a window, and a carried plot rides on the selection.
+        if (_carrying || (WindowManager.HasInstance && WindowManager.Instance.Top != null)) return;
         var buttons = UIManager.Instance.UIInventory.buttons;
         if (buttons.Count == 0) return;
         int current = -1;

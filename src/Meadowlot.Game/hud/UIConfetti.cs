@@ -22,7 +22,9 @@ public class UIConfetti : Component
             var piece = pieces[i];
             Tween.Kill(piece);
             piece.LocalPosition = Vector3.Zero;
-            piece.LocalScale = Vector3.One;
+            // Less motion: no burst at all.
+            piece.LocalScale = MotionOptions.Reduced ? Vector3.Zero : Vector3.One;
+            if (MotionOptions.Reduced) continue;
             piece.LocalMoveTo(landings[i], FlightDuration).SetEase(Ease.OutQuad);
             piece.ScaleTo(Vector3.Zero, ShrinkDuration).SetDelay(ShrinkDelay).SetEase(Ease.InQuad);
         }

@@ -55,6 +55,7 @@ public class UIItem : Component, IFlightTarget
     {
         _iconTween.Kill();
         icon.Transform.LocalScale = Vector3.One;
+        if (MotionOptions.Reduced) return;
         _iconTween = icon.Transform.PunchScale(PunchStrength, PunchDuration, PunchVibrato, PunchElasticity);
     }
 }

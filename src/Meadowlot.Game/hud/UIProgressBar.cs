@@ -58,6 +58,7 @@ public class UIProgressBar : Component
     {
         _starTween.Kill();
         star.Transform.LocalScale = Vector3.One;
+        if (MotionOptions.Reduced) return;
         _starTween = star.Transform.PunchScale(PunchStrength, PunchDuration, PunchVibrato, PunchElasticity);
     }
 

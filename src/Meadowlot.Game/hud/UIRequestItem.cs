@@ -51,11 +51,8 @@ public class UIRequestItem : Component
         }
     }
 
-    private static int Format(double whole, Span<char> into)
-    {
-        ((long)Math.Round(whole)).TryFormat(into, out int written, default, CultureInfo.InvariantCulture);
-        return written;
-    }
+    // Late orders ask for tens of thousands: the short form (12k/12k) keeps a row readable on a narrow card.
+    private static int Format(double whole, Span<char> into) => UnitPrefix.Format((long)Math.Round(whole), into);
 
     public bool TargetAchieved
     {

@@ -28,6 +28,7 @@ public class UIUpgrade : Component
     private UpgradeManager _upgradeManager = null!;
     private Type _currentType;
     private Action? _onHidden;
+    private Action? _onMoneyChanged;
     private bool _hiding;
 
     /// <summary>The farm kind the panel shows.</summary>
@@ -40,7 +41,21 @@ public class UIUpgrade : Component
         button.OnClick += OnButtonUpgrade;
         if (farmhandButton != null) farmhandButton.OnClick += OnButtonFarmhand;
         _onHidden = OnHidden;
+        // Coins landing while the panel is open (a farmhand's harvest) can make the farmhand's offer
+        // affordable; the buy button keeps its own rule, refreshed on opening and on its press.
+        _onMoneyChanged = RefreshFarmhandWhileShown;
+        Orvane.ToyManager.Instance.MoneyChanged += _onMoneyChanged;
         GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onMoneyChanged != null && Orvane.ToyManager.HasInstance) Orvane.ToyManager.Instance.MoneyChanged -= _onMoneyChanged;
+    }
+
+    private void RefreshFarmhandWhileShown()
+    {
+        if (IsShowing) RefreshFarmhand();
     }
 
     /// <summary>The back button closes the panel when no window stands over it.</summary>

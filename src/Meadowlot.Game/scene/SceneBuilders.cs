@@ -33,6 +33,7 @@ public static class SceneBuilders
         // The pause switch starts released before anything else runs; the game's sound is there from the start.
         PauseGameHelper.OnInitialize();
         if (!GameSounds.HasInstance) new GameObject("GameSounds").AddComponent<GameSounds>();
+        if (!MotionOptions.HasInstance) new GameObject("MotionOptions").AddComponent<MotionOptions>();
         world.Scenes.SceneLoaded += AimForFrameRateOnceTheFirstSceneIsUp;
     }
 

@@ -19,6 +19,10 @@ internal static class ShellWindowsBuilder
     public const string SoundId = "window/options/sound";
     public const string MusicId = "window/options/music";
     public const string CloseId = "window/options/close";
+    public const string SoundVolumeId = "window/options/sound-volume";
+    public const string MusicVolumeId = "window/options/music-volume";
+    public const string FullscreenId = "window/options/fullscreen";
+    public const string ReduceMotionId = "window/options/reduce-motion";
     public const string ShopId = "window/shop";
     public const string EndId = "window/end";
     public const string AwayId = "window/away";
@@ -43,12 +47,17 @@ internal static class ShellWindowsBuilder
         window.GameObject.SetActive(false);
     }
 
+    /// <summary>Two columns: the sound and music switches with their volumes beside them, then fullscreen and reduced motion.</summary>
     private static OptionsWindow BuildOptions(Transform canvas)
     {
-        var panel = Card(canvas, "Options Window", new Vector2(560f, 470f), "Options");
+        var panel = Card(canvas, "Options Window", new Vector2(1040f, 620f), "Options");
         panel.DumpId = OptionsId;
-        var (sound, soundOn, soundOff) = Switch(panel.Transform, "Sound", "Speaker", new Vector2(0f, 55f), SoundId);
-        var (music, musicOn, musicOff) = Switch(panel.Transform, "Music", "Note", new Vector2(0f, -85f), MusicId);
+        var (sound, soundOn, soundOff) = Switch(panel.Transform, "Sound", "Speaker", new Vector2(-260f, 110f), SoundId);
+        var (music, musicOn, musicOff) = Switch(panel.Transform, "Music", "Note", new Vector2(-260f, -30f), MusicId);
+        var (soundVolume, soundVolumeText) = VolumeSlider(panel.Transform, "Sound Volume", new Vector2(260f, 110f), SoundVolumeId);
+        var (musicVolume, musicVolumeText) = VolumeSlider(panel.Transform, "Music Volume", new Vector2(260f, -30f), MusicVolumeId);
+        var (fullscreen, fullscreenOn, fullscreenOff) = Switch(panel.Transform, "Fullscreen", "Star", new Vector2(-260f, -170f), FullscreenId, SmallCaption);
+        var (reduceMotion, reduceOn, reduceOff) = Switch(panel.Transform, "Reduce motion", "Lock", new Vector2(260f, -170f), ReduceMotionId, SmallCaption);
         var window = new OptionsWindow
         {
             WindowId = GameWindowDirectory.OptionsWindowId,
@@ -59,14 +68,67 @@ internal static class ShellWindowsBuilder
             m_musicOnImage = musicOn,
             m_musicOffImage = musicOff,
             m_toggleClickedSound = SoundClips.ToggleClick,
+            m_soundVolumeSlider = soundVolume,
+            m_soundVolumeText = soundVolumeText,
+            m_musicVolumeSlider = musicVolume,
+            m_musicVolumeText = musicVolumeText,
+            m_fullscreenToggle = fullscreen,
+            m_fullscreenOnImage = fullscreenOn,
+            m_fullscreenOffImage = fullscreenOff,
+            m_reduceMotionToggle = reduceMotion,
+            m_reduceMotionOnImage = reduceOn,
+            m_reduceMotionOffImage = reduceOff,
         };
         panel.GameObject.AttachComponent(window);
+        var layout = new OptionsLayout
+        {
+            card = panel,
+            ribbon = panel.Transform.Find("Ribbon")!.GameObject.GetComponent<RectTransform>()!,
+            rows = [Row(sound), Row(soundVolume), Row(music), Row(musicVolume), Row(fullscreen), Row(reduceMotion)],
+        };
+        panel.GameObject.AttachComponent(layout);
+        layout.Apply(tall: false);
         CloseButton(panel.Transform, CloseId).OnClick += () => window.Close(WindowCloseMode.UserControlled, true);
         return window;
     }
 
+    /// <summary>The row a switch or a slider sits in.</summary>
+    private static RectTransform Row(Component control) =>
+        control.GetComponent<Slider>() != null ? control.Transform.Parent!.GameObject.GetComponent<RectTransform>()! : control.GetComponent<RectTransform>()!;
+
+    private const float LargeCaption = 52f;
+    private const float SmallCaption = 30f;
+
+    /// <summary>A volume row: its name, a track filled in green as far as the volume goes, and the number; press or drag along the track.</summary>
+    private static (Slider Slider, Label Value) VolumeSlider(Transform panel, string name, Vector2 at, string dumpId)
+    {
+        var row = UiFactory.Rect(name, panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(470f, 116f));
+        var back = UiFactory.Panel(row, HudLook.Track, 30f);
+        back.Shadow = false;
+        back.RaycastTarget = false;
+        var caption = UiFactory.Label(UiFactory.Rect("Caption", row.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -6f), new Vector2(300f, 44f)),
+            name, SmallCaption, HudLook.Brown, TextAnchor.MiddleLeft);
+        caption.WordWrap = false;
+        var value = UiFactory.Label(UiFactory.Rect("Value", row.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -6f), new Vector2(100f, 44f)),
+            "100", SmallCaption, HudLook.Brown, TextAnchor.MiddleRight);
+
+        // The slider's own rectangle is the track with room above and below for a finger.
+        var hit = UiFactory.Rect("Track", row.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(420f, 56f));
+        hit.DumpId = dumpId;
+        UiFactory.Image(hit, null, HudLook.Track.WithAlpha(0f), raycastTarget: true);
+        var track = UiFactory.Image(UiFactory.Rect("Groove", hit.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 20f)), null, HudLook.LightGrey);
+        track.RaycastTarget = false;
+        var fill = UiFactory.Image(UiFactory.Rect("Fill", hit.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 20f)), null, HudLook.Green);
+        fill.FillMethod = FillMethod.Horizontal;
+        var slider = hit.GameObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.TargetGraphic = track;
+        hit.DumpText = () => value.Text;
+        return (slider, value);
+    }
+
     /// <summary>A wide switch: its name and picture on the left, a pill on the right that reads ON in green or OFF in grey.</summary>
-    private static (Toggle Toggle, GameObject On, GameObject Off) Switch(Transform panel, string name, string sprite, Vector2 at, string dumpId)
+    private static (Toggle Toggle, GameObject On, GameObject Off) Switch(Transform panel, string name, string sprite, Vector2 at, string dumpId, float captionSize = LargeCaption)
     {
         var row = UiFactory.Rect(name, panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(470f, 116f));
         row.DumpId = dumpId;
@@ -76,7 +138,7 @@ internal static class ShellWindowsBuilder
         toggle.TargetGraphic = back;
 
         var caption = UiFactory.Label(UiFactory.Rect("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(180f, 80f)),
-            name, 52f, HudLook.Brown, TextAnchor.MiddleLeft);
+            name, captionSize, HudLook.Brown, TextAnchor.MiddleLeft);
         caption.WordWrap = false;
         var icon = UiFactory.Image(UiFactory.Rect("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(76f, 76f)), sprite, HudLook.Brown);
         icon.PreserveAspect = true;

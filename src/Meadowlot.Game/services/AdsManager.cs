@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 
 /// <summary>
 /// The facade over the SDK's ads: the format switches, pacing on real time, the game clock

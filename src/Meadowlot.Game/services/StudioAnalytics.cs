@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 
 namespace Vetch.Studio.Analytics;
 

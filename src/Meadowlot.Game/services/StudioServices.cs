@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 using Vetch.Studio.Analytics;
 
 /// <summary>

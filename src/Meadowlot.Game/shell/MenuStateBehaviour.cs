@@ -1,4 +1,5 @@
 using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 
 /// <summary>The title: the menu shows over the farm until a press on its touch area moves on to <see cref="m_nextState"/>.</summary>
 public class MenuStateBehaviour : BasicStateBehaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
+using Meadowlot.Game.Content;
 using Orvane;
 
 namespace Meadowlot.Game.Showcases;
@@ -139,26 +140,28 @@ public static class HudShowcaseScene
 
     private static void InventoryRow(Transform root)
     {
-        var row = UiFactory.Rect("Inventory", root, new(0.5f, 0), new(0.5f, 0), new(0, 20), new(680, 130));
+        // One slot per catalog farm, each priced as the catalog says; the last stands locked.
+        var farms = Catalog.Game.FarmObjects;
+        var row = UiFactory.Rect("Inventory", root, new(0.5f, 0), new(0.5f, 0), new(0, 20), new(farms.Count * 167 + 12, 130));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12;
         layout.Padding = RectOffset.All(10);
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         row.DumpId = "inventory";
-        string[] kinds = ["Wheat", "Egg", "Fish", "Meat"];
-        string[] prices = ["0", "150", "1.5k", "12k"];
-        for (int i = 0; i < kinds.Length; i++)
+        for (int i = 0; i < farms.Count; i++)
         {
-            var slot = UiFactory.Rect(kinds[i], row.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(155, 110));
-            UiFactory.Panel(slot, i < 3 ? Cream : Track, 26, "Button");
+            string kind = Catalog.Game.NameOf(farms[i].type);
+            bool locked = i == farms.Count - 1;
+            var slot = UiFactory.Rect(kind, row.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(155, 110));
+            UiFactory.Panel(slot, locked ? Track : Cream, 26, "Button");
             var trigger = slot.GameObject.AddComponent<EventTrigger>();
-            trigger.Enabled = i < 3;
-            UiFactory.Image(UiFactory.Rect("Icon", slot.Transform, new(0.5f, 1), new(0.5f, 1), new(0, -8), new(58, 58)), kinds[i], Color.White).PreserveAspect = true;
+            trigger.Enabled = !locked;
+            UiFactory.Image(UiFactory.Rect("Icon", slot.Transform, new(0.5f, 1), new(0.5f, 1), new(0, -8), new(58, 58)), kind, Color.White).PreserveAspect = true;
             UiFactory.Label(UiFactory.Rect("Price", slot.Transform, new(0.5f, 0), new(0.5f, 0), new(0, 10), new(140, 36)),
-                "<sprite name=\"Money\">" + prices[i], 30, Brown);
-            if (i == 3)
+                "<sprite name=\"Money\">" + UnitPrefix.SetMetricPrefix(farms[i].farmButton.landData.Price), 30, Brown);
+            if (locked)
                 UiFactory.Image(UiFactory.Rect("Lock", slot.Transform, new(1, 1), new(0.5f, 0.5f), new(-14, -14), new(40, 40)), "Lock", Color.White).PreserveAspect = true;
-            slot.DumpId = "inventory." + kinds[i];
+            slot.DumpId = "inventory." + kind;
         }
     }
 }

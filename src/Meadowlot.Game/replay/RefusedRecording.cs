@@ -1,7 +1,7 @@
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>A file that reads as a recording but holds what no session writes: refused with the reason, never played.</summary>
-internal sealed class RefusedRecording : Exception
+public sealed class RefusedRecording : Exception
 {
     public RefusedRecording(string message) : base(message) { }
 

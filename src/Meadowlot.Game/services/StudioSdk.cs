@@ -1,4 +1,6 @@
-namespace Meadowlot.Engine;
+using Meadowlot.Engine;
+
+namespace Meadowlot.Game.Services;
 
 /// <summary>
 /// Our stand-in for the publisher's ads-and-analytics SDK. Design events go to a local
@@ -88,9 +90,9 @@ public sealed class StudioSdk : Component
     public float PlayingAdRemaining =>
         _playingAd == null ? 0f : MathF.Max(0f, FullscreenAdSeconds - (float)(Time.RealtimeSinceStartupAsDouble - _adStartedAt));
 
-    protected internal override void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Log.Dispose();
         if (_instance == this) _instance = null;
@@ -137,7 +139,7 @@ public sealed class StudioSdk : Component
         Notification.Raise(started, ad, "ad started");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_bannerLoadFrame >= 0 && Time.FrameCount > _bannerLoadFrame)
         {
@@ -156,15 +158,15 @@ public sealed class StudioSdk : Component
         else Notification.Raise(RewardedVideoClosed, ad, nameof(RewardedVideoClosed));
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) Log.Flush();
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) Log.Flush();
     }
 
-    protected internal override void OnApplicationQuit() => Log.Flush();
+    protected override void OnApplicationQuit() => Log.Flush();
 }

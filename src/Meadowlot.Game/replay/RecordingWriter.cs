@@ -2,32 +2,32 @@ using System.IO.Compression;
 using System.Text;
 using Meadowlot.Engine;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// Writes a session as it goes: a header, then one small record per frame (only what changed,
 /// plus a fingerprint of the farm after it), compressed. The stream is flushed about once a
 /// second, so a session killed at any moment leaves a file that plays back to its last flush.
 /// </summary>
-internal sealed class RecordingWriter : IDisposable
+public sealed class RecordingWriter : IDisposable
 {
-    internal const byte FrameRecord = 0;
-    internal const byte EndRecord = 1;
-    internal const byte FaultRecord = 2;
+    public const byte FrameRecord = 0;
+    public const byte EndRecord = 1;
+    public const byte FaultRecord = 2;
     /// <summary>
     /// The selection's buttons, just before the frame they belong to, only when they changed: a
     /// recording without keyboard or gamepad play has none, and older recordings read as before.
     /// </summary>
-    internal const byte NavRecord = 3;
+    public const byte NavRecord = 3;
 
-    internal const byte DownFlag = 1 << 0;
-    internal const byte TappedFlag = 1 << 1;
-    internal const byte SizeFlag = 1 << 2;
-    internal const byte PointerFlag = 1 << 3;
-    internal const byte AxesFlag = 1 << 4;
-    internal const byte FocusFlag = 1 << 5;
-    internal const byte PauseFlag = 1 << 6;
-    internal const byte BackFlag = 1 << 7;
+    public const byte DownFlag = 1 << 0;
+    public const byte TappedFlag = 1 << 1;
+    public const byte SizeFlag = 1 << 2;
+    public const byte PointerFlag = 1 << 3;
+    public const byte AxesFlag = 1 << 4;
+    public const byte FocusFlag = 1 << 5;
+    public const byte PauseFlag = 1 << 6;
+    public const byte BackFlag = 1 << 7;
 
     private const int FramesPerFlush = 60;
 

@@ -1,4 +1,4 @@
-namespace Meadowlot.Engine;
+namespace Meadowlot.Game.Services;
 
 /// <summary>What an ad notification carries; it reads as its placement id.</summary>
 public sealed class AdInfo(AdFormat format, string placementId)

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Meadowlot.Engine;
+using Meadowlot.Game.Services;
 
-namespace Meadowlot.Engine.Tests;
+namespace Meadowlot.Game.Tests;
 
 public class SdkAdsViewTests
 {

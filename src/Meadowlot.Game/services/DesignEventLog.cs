@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using Meadowlot.Engine;
 
-namespace Meadowlot.Engine;
+namespace Meadowlot.Game.Services;
 
 /// <summary>
 /// Design events as JSON lines in <c>events.jsonl</c>: <c>{"t":"…","name":"…","value":…}</c>.

@@ -1,14 +1,14 @@
 using Orvane;
 using Palisk;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// A 32-bit digest of the farm a player can see: money, the plots and the tiles they stand on,
 /// goods and stored plots, upgrades, experience, orders and the tutorial's place. A replay
 /// compares it frame by frame to find the first frame that went another way. Allocates nothing.
 /// </summary>
-internal static class FarmFingerprint
+public static class FarmFingerprint
 {
     private const uint Offset = 2166136261;
     private const uint Prime = 16777619;

@@ -1,4 +1,7 @@
-namespace Meadowlot.Engine.Tests;
+using Meadowlot.Engine;
+using Meadowlot.Game.Services;
+
+namespace Meadowlot.Game.Tests;
 
 public class SdkAdsTests
 {
@@ -7,7 +10,7 @@ public class SdkAdsTests
         public StudioSdk? Sdk;
         public bool Load;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (!Load) return;
             Load = false;

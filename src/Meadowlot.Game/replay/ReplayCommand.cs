@@ -3,10 +3,10 @@ using System.Globalization;
 using Meadowlot.Engine;
 using Palisk;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>`--replay FILE`: reads a recording, plays it (headless or in the window) and says how it went.</summary>
-internal static class ReplayCommand
+public static class ReplayCommand
 {
     public static bool TryRead(string path, TextWriter errors, out Recording? recording)
     {

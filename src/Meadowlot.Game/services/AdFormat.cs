@@ -1,4 +1,4 @@
-namespace Meadowlot.Engine;
+namespace Meadowlot.Game.Services;
 
 public enum AdFormat
 {

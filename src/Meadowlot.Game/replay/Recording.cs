@@ -3,14 +3,14 @@ using System.Numerics;
 using System.Text;
 using Meadowlot.Engine;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// A recorded session read back: its header, its frames with the fingerprint each left, and the
 /// save document it ended with. A recording cut short (a killed session, a crash) keeps every
 /// whole frame before the cut and says where it stopped.
 /// </summary>
-internal sealed class Recording
+public sealed class Recording
 {
     /// <summary>Four hours at 60 frames a second: a file claiming more is not one this game wrote to be played.</summary>
     public const int MaxFrames = 4 * 60 * 60 * 60;

@@ -1,10 +1,10 @@
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// How a recorded session began: the seed, the window, the scene, the store as it stood and the
 /// wall-clock moment (UTC ticks) its calendar counts from, so the dates it saved come out the same.
 /// </summary>
-internal sealed record RecordingHeader(int Seed, int Width, int Height, string Scene, string GameVersion, string StartStore, long StartUtcTicks)
+public sealed record RecordingHeader(int Seed, int Width, int Height, string Scene, string GameVersion, string StartStore, long StartUtcTicks)
 {
     public const string Magic = "MEADOWLOT-REPLAY";
     public const byte Version = 2;

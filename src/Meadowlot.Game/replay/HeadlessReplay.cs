@@ -3,7 +3,7 @@ using Meadowlot.Game.Scene;
 using Meadowlot.Game.Showcases;
 using Palisk;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// Plays a recording back without a window, as fast as the machine allows, with the recorded
@@ -12,7 +12,7 @@ namespace Meadowlot.Desktop.Replay;
 /// farm differs from the recording's, the faults it met and where, and whether the save it ends
 /// with is the recorded one byte for byte.
 /// </summary>
-internal static class HeadlessReplay
+public static class HeadlessReplay
 {
     public sealed record Result(
         int FramesPlayed, int? FirstDifferentFrame, IReadOnlyList<(int Frame, string Place)> Faults,

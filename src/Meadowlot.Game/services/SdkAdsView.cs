@@ -1,6 +1,7 @@
 using System.Numerics;
+using Meadowlot.Engine;
 
-namespace Meadowlot.Engine;
+namespace Meadowlot.Game.Services;
 
 /// <summary>
 /// Draws the stand-in's ads: the banner strip along the bottom edge while it is shown, carrying
@@ -101,7 +102,7 @@ public sealed class SdkAdsView : Component
     public bool CoverShown => _cover.ActiveSelf;
 
     // After the SDK's own update and everyone's ad calls of the frame, so the picture is current when drawn.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         bool bannerShown = _sdk.BannerShown;
         if (bannerShown != _banner.ActiveSelf)

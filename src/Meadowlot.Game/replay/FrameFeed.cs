@@ -1,12 +1,12 @@
 using Meadowlot.Engine;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// Hands one frame's outside input to the world: the same entry points whether it comes from
 /// the window this moment or from a recording.
 /// </summary>
-internal static class FrameFeed
+public static class FrameFeed
 {
     /// <summary>Before the frame runs: the window's size, the pointer, the joystick axes, the back button and the selection's buttons.</summary>
     public static void Before(World world, in FrameInput input)

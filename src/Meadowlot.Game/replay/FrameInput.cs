@@ -1,7 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 
-namespace Meadowlot.Desktop.Replay;
+namespace Meadowlot.Game.Replay;
 
 /// <summary>
 /// Everything from outside that one frame hands the game: the frame time, the window size, the
@@ -10,7 +10,7 @@ namespace Meadowlot.Desktop.Replay;
 /// the same entry points, it makes the frame again exactly. (The quit that ends a session closes
 /// its recording.)
 /// </summary>
-internal struct FrameInput
+public struct FrameInput
 {
     public float Delta;
     public int Width;
