@@ -3,10 +3,7 @@ namespace Meadowlot.Engine;
 /// <summary>Every visible opaque copy of one mesh in a frame: one instanced draw.</summary>
 public sealed class DrawBatch
 {
-    // Copies of a model that turns (an animal, a farmhand) are split among its stand-ins for the
-    // directions it is seen from, so a batch may meet its most copies only late in play: room for
-    // a few dozen from the start keeps that from growing the array mid-game.
-    private DrawInstance[] _instances = new DrawInstance[32];
+    private DrawInstance[] _instances = new DrawInstance[8];
 
     public Mesh Mesh { get; private set; } = null!;
     public int Count { get; private set; }
@@ -23,6 +20,12 @@ public sealed class DrawBatch
         Mesh = mesh;
         Count = 0;
         NearestDepth = float.MaxValue;
+    }
+
+    /// <summary>Room for at least <paramref name="copies"/> copies, so adding them allocates nothing.</summary>
+    internal void Reserve(int copies)
+    {
+        if (_instances.Length < copies) Array.Resize(ref _instances, copies);
     }
 
     internal void Add(in DrawInstance instance)

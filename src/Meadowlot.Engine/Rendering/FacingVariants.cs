@@ -53,6 +53,9 @@ public sealed class FacingVariants
         for (int d = 0; d < Directions.Length; d++) Build(d);
     }
 
+    /// <summary>The stand-ins, null where one would leave nothing out.</summary>
+    internal ReadOnlySpan<Mesh?> Variants => _variants;
+
     /// <summary>
     /// The stand-in a copy drawn by <paramref name="localToWorld"/> seen from <paramref name="eye"/>
     /// shows no differently, or the full mesh where none is sure to.
@@ -86,7 +89,7 @@ public sealed class FacingVariants
         }
         _planes[direction] = [.. left];
         if (left.Count == 0) return;
-        var variant = new Mesh { Name = _mesh.Name, SolidInset = _mesh.SolidInset };
+        var variant = new Mesh { Name = _mesh.Name, SolidInset = _mesh.SolidInset, StandInOf = this };
         variant.Vertices = _mesh.Vertices;
         variant.Normals = _mesh.Normals;
         variant.Colors = _mesh.Colors;

@@ -127,6 +127,9 @@ public sealed class Mesh
     /// <summary>For a unit mesh, its place in a draw list's table of shared batches; -1 for any other.</summary>
     internal int UnitIndex = -1;
 
+    /// <summary>For a stand-in without the triangles facing one way: the set it belongs to.</summary>
+    internal FacingVariants? StandInOf { get; init; }
+
     internal void SetUnit(Mesh unit, Vector3 scale)
     {
         unit.MakeUnit();
