@@ -6,9 +6,9 @@ namespace Meadowlot.Engine;
 /// <summary>
 /// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
 /// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
-/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same, and
-/// for a renderer that culls back faces without the triangles facing away from the eye; meshes of one shape at
-/// other sizes share a batch of their unit mesh), see-through copies
+/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same, and for
+/// a renderer that culls back faces without the triangles facing away from the eye; meshes of
+/// one shape at other sizes share a batch of their unit mesh), see-through copies
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
@@ -301,7 +301,8 @@ public sealed class DrawList
         if (batch != null && mesh.DrawStamp == _stamp) return batch;
         if (batch == null && mesh.StandInOf is { } family)
             foreach (var sibling in family.Variants)
-                if (sibling != null) sibling.Batch ??= new DrawBatch();
+                if (sibling != null && (sibling.BatchOwner == this || Interlocked.CompareExchange(ref sibling.BatchOwner, this, null) == null))
+                    sibling.Batch ??= new DrawBatch();
         batch ??= mesh.Batch = new DrawBatch();
         batch.Reset(mesh);
         mesh.DrawStamp = _stamp;
