@@ -26,6 +26,8 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
             case "Cog": Cog(); break;
             case "Speaker": Speaker(); break;
             case "Note": Note(); break;
+            case "Screen": Screen(); break;
+            case "Motion": Motion(); break;
             case "ArrowDown": ArrowDown(); break;
             case "ArrowLeft": ArrowLeft(); break;
             case "ArrowUp": ArrowUp(); break;
@@ -241,6 +243,30 @@ internal readonly struct IconPainter(Vector2 origin, float scale, UiFont font)
         Rect(34, 46, 8, 36, white);
         Raylib.DrawRing(P(72, 64), 18 * scale, 27 * scale, -50, 50, 24, white);
         Raylib.DrawRing(P(72, 64), 36 * scale, 45 * scale, -50, 50, 24, white);
+    }
+
+    /// <summary>Four white corner brackets: the window filling the screen.</summary>
+    private void Screen()
+    {
+        var white = Rgb(0xFFFFFF);
+        const float near = 16, far = 112, arm = 34, thick = 14;
+        foreach (var (x, y, dx, dy) in new[] { (near, near, 1, 1), (far, near, -1, 1), (near, far, 1, -1), (far, far, -1, -1) })
+        {
+            Line(x, y, x + dx * arm, y, thick, white);
+            Line(x, y, x, y + dy * arm, thick, white);
+            Circle(x, y, thick / 2, white);
+        }
+        RoundRect(42, 46, 44, 36, 6, white);
+    }
+
+    /// <summary>A white ball running right with three speed lines behind it.</summary>
+    private void Motion()
+    {
+        var white = Rgb(0xFFFFFF);
+        Circle(88, 64, 26, white);
+        Line(14, 40, 50, 40, 12, white);
+        Line(6, 64, 52, 64, 12, white);
+        Line(14, 88, 50, 88, 12, white);
     }
 
     /// <summary>A white pair of joined quavers.</summary>

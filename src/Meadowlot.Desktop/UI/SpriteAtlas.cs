@@ -17,7 +17,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>The interface's own icons, after the catalog's sprites (money, star, lock and the farm kinds).</summary>
-    private static readonly string[] InterfaceNames = ["Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "ArrowDown", "ArrowLeft", "ArrowUp", "Hand", "HandPressed", "Corner"];
+    private static readonly string[] InterfaceNames = ["Circle", "Ring", "Glow", "Check", "Arrow", "ArrowRight", "Clock", "Cog", "Speaker", "Note", "Screen", "Motion", "ArrowDown", "ArrowLeft", "ArrowUp", "Hand", "HandPressed", "Corner"];
     private static readonly string[] Names = [.. Catalog.Game.Sprites, .. InterfaceNames];
 
     private readonly Dictionary<string, Rectangle> _cells = new(StringComparer.Ordinal);

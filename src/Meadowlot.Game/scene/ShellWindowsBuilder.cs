@@ -56,8 +56,8 @@ internal static class ShellWindowsBuilder
         var (music, musicOn, musicOff) = Switch(panel.Transform, "Music", "Note", new Vector2(-260f, -30f), MusicId);
         var (soundVolume, soundVolumeText) = VolumeSlider(panel.Transform, "Sound Volume", new Vector2(260f, 110f), SoundVolumeId);
         var (musicVolume, musicVolumeText) = VolumeSlider(panel.Transform, "Music Volume", new Vector2(260f, -30f), MusicVolumeId);
-        var (fullscreen, fullscreenOn, fullscreenOff) = Switch(panel.Transform, "Fullscreen", "Star", new Vector2(-260f, -170f), FullscreenId, SmallCaption);
-        var (reduceMotion, reduceOn, reduceOff) = Switch(panel.Transform, "Reduce motion", "Lock", new Vector2(260f, -170f), ReduceMotionId, SmallCaption);
+        var (fullscreen, fullscreenOn, fullscreenOff) = Switch(panel.Transform, "Fullscreen", "Screen", new Vector2(-260f, -170f), FullscreenId, SmallCaption);
+        var (reduceMotion, reduceOn, reduceOff) = Switch(panel.Transform, "Reduce motion", "Motion", new Vector2(260f, -170f), ReduceMotionId, SmallCaption);
         var window = new OptionsWindow
         {
             WindowId = GameWindowDirectory.OptionsWindowId,
