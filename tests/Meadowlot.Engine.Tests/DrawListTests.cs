@@ -236,3 +236,111 @@ public class DrawListTests
         Assert.All(otherList.GetBatch(0).Instances.ToArray(), copy => Assert.Equal(1f, copy.LocalToWorld.M42, 4));
     }
 }
+
+public class FacingAwayTests
+{
+    private readonly World _world = new(7);
+    private readonly Camera _camera;
+    private readonly DrawList _list = new() { LeavesOutBackFaces = true };
+
+    public FacingAwayTests()
+    {
+        _camera = new GameObject("Camera").AddComponent<Camera>();
+        _camera.FieldOfView = 40f;
+    }
+
+    [Theory]
+    // shape, where it stands, its turn (degrees), its scale, whether it is drawn with fewer triangles
+    [InlineData("sphere", 0f, -3f, 12f, 0f, 0f, 0f, 1f, 1f, 1f, true)]
+    [InlineData("box", 2f, -2f, 8f, 30f, 45f, 10f, 1f, 2f, 0.5f, true)]
+    [InlineData("cone", -3f, -4f, 15f, 0f, 70f, 0f, 1f, 1f, 1f, true)]
+    [InlineData("rounded box", 0f, -1f, 4f, 0f, 20f, 0f, 2f, 1f, 2f, true)]
+    [InlineData("cylinder", 1f, 2f, 20f, 80f, 0f, 35f, 1f, 3f, 1f, true)]
+    // Seen from inside, every outward face is a back face: none shows, before or after.
+    [InlineData("box", 0f, 0f, 0f, 0f, 0f, 0f, 10f, 10f, 10f, true)]
+    // A mirrored copy turns its winding over, so it keeps every triangle.
+    [InlineData("sphere", 0f, 0f, 10f, 0f, 0f, 0f, -1f, 1f, 1f, false)]
+    public void A_copy_leaves_out_only_triangles_that_face_away_from_the_eye(
+        string shape, float x, float y, float z, float pitch, float yaw, float roll, float sx, float sy, float sz, bool fewer)
+    {
+        var mesh = shape switch
+        {
+            "sphere" => Primitives.Sphere(1f),
+            "box" => Primitives.Box(Vector3.One),
+            "cone" => Primitives.Cone(1f, 2f),
+            "cylinder" => Primitives.Cylinder(0.5f, 1f),
+            _ => Primitives.RoundedBox(new Vector3(2f, 1f, 2f), 0.3f),
+        };
+        var part = new GameObject("Part");
+        part.Transform.LocalPosition = new Vector3(x, y, z);
+        part.Transform.LocalRotation = MathUtil.Euler(pitch, yaw, roll);
+        part.Transform.LocalScale = new Vector3(sx, sy, sz);
+        part.AddComponent<MeshFilter>().Mesh = mesh;
+        part.AddComponent<MeshRenderer>().Material = new Material("Paint", Color.White);
+
+        _list.Build(_world, _camera);
+
+        Assert.Equal(1, _list.BatchCount);
+        var batch = _list.GetBatch(0);
+        var full = FullMeshOf(mesh, batch.Mesh);
+        var (left, wrong) = LeftOut(full, batch.Mesh, batch.Instances[0].LocalToWorld, _camera.Transform.Position);
+        Assert.Equal(0, wrong);
+        Assert.Equal(fewer, left > 0);
+    }
+
+    [Fact]
+    public void A_mesh_changed_after_it_was_first_drawn_keeps_every_triangle_and_allocates_nothing_after()
+    {
+        var mesh = Primitives.Sphere(1f, new Color(0.2f, 0.6f, 0.3f));
+        var part = new GameObject("Part");
+        part.Transform.LocalPosition = new Vector3(0f, -2f, 10f);
+        part.AddComponent<MeshFilter>().Mesh = mesh;
+        part.AddComponent<MeshRenderer>().Material = new Material("Paint", Color.White);
+        _list.Build(_world, _camera);
+        var drawnFirst = _list.GetBatch(0).Mesh;
+        Assert.True(drawnFirst.Triangles.Length < mesh.Triangles.Length);
+
+        // Rebuilt every frame, as a mesh streamed from the game would be.
+        long before = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (i == 5) before = ThreadBytes.Start();
+            mesh.MarkChanged();
+            _list.Build(_world, _camera);
+            Assert.Same(mesh, _list.GetBatch(0).Mesh);
+        }
+        Assert.Equal(0, ThreadBytes.Since(before));
+    }
+
+    /// <summary>The mesh (of the placed mesh's chain, or its unit) that a drawn stand-in was cut from.</summary>
+    internal static Mesh FullMeshOf(Mesh placed, Mesh drawn)
+    {
+        for (var level = placed; level != null; level = level.Coarse)
+            foreach (var candidate in new[] { level, level.Unit })
+                if (candidate != null && ReferenceEquals(candidate.Vertices, drawn.Vertices)) return candidate;
+        throw new InvalidOperationException("the drawn mesh was cut from none of the placed mesh's");
+    }
+
+    /// <summary>How many triangles the drawn mesh leaves out of the full one, and how many of those the eye would see.</summary>
+    internal static (int Left, int Wrong) LeftOut(Mesh full, Mesh drawn, Matrix4x4 localToWorld, Vector3 eye)
+    {
+        var kept = new HashSet<(int, int, int)>();
+        for (int i = 0; i < drawn.Triangles.Length; i += 3) kept.Add((drawn.Triangles[i], drawn.Triangles[i + 1], drawn.Triangles[i + 2]));
+        int left = 0, wrong = 0;
+        var v = full.Vertices;
+        var t = full.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            if (kept.Remove((t[i], t[i + 1], t[i + 2]))) continue;
+            left++;
+            var a = Vector3.Transform(v[t[i]], localToWorld);
+            var b = Vector3.Transform(v[t[i + 1]], localToWorld);
+            var c = Vector3.Transform(v[t[i + 2]], localToWorld);
+            // Left-handed: clockwise seen from the front is front-facing.
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) >= 0f) wrong++;
+        }
+        // Nothing drawn that the full mesh does not hold.
+        Assert.Empty(kept);
+        return (left, wrong);
+    }
+}
