@@ -7,6 +7,7 @@ namespace Meadowlot.Game.Content;
 /// board's draw always finds an order that is not on the board: an entry for every tier up to the
 /// highest the level table opens, at least five orders in each, every id once. Orders ask only
 /// for farm products, one to three of them, in positive amounts, and pay at least one star.
+/// The swap button's cooldown is a positive number of seconds, at most 999.
 /// </summary>
 public sealed class OrderPool
 {
@@ -15,14 +16,23 @@ public sealed class OrderPool
     public const int MinOrdersPerTier = RequestManager.MaxNumberOfRequestAtSameTime + 1;
     /// <summary>A card in a tall window has room for three goods side by side.</summary>
     public const int MaxGoodsPerOrder = 3;
+    /// <summary>The swap button counts the wait down in whole seconds, three digits at most.</summary>
+    public const float MaxSwapCooldownSeconds = 999f;
 
     private static readonly Lazy<OrderPool> Embedded = new(() => Parse(FileName, ContentFiles.Read(FileName), Catalog.Game, LevelTable.Game.HighestTier));
 
-    private OrderPool(List<RequestManager.RequestByTier> tiers) => Tiers = tiers;
+    private OrderPool(List<RequestManager.RequestByTier> tiers, float swapCooldownSeconds)
+    {
+        Tiers = tiers;
+        SwapCooldownSeconds = swapCooldownSeconds;
+    }
 
     public static OrderPool Game => Embedded.Value;
 
     public IReadOnlyList<RequestManager.RequestByTier> Tiers { get; }
+
+    /// <summary>How long a card's swap button waits after setting its order aside.</summary>
+    public float SwapCooldownSeconds { get; }
 
     internal static OrderPool Parse(string fileName, string text, Catalog catalog, int highestTier)
     {
@@ -31,6 +41,8 @@ public sealed class OrderPool
         [DoesNotReturn]
         void Fail(string entry, string problem) => throw new ContentException($"{fileName}: {entry}: {problem}");
 
+        if (!(file.swapCooldownSeconds > 0f && file.swapCooldownSeconds <= MaxSwapCooldownSeconds))
+            Fail("swapCooldownSeconds", $"{file.swapCooldownSeconds} is not between 0 (excluded) and {MaxSwapCooldownSeconds} seconds");
         var tierRows = file.tiers ?? [];
         if (tierRows.Count <= highestTier)
             Fail("tiers", $"the level table opens tier {highestTier}, but only tiers 0 to {tierRows.Count - 1} are listed");
@@ -69,6 +81,6 @@ public sealed class OrderPool
             }
             tiers.Add(tier);
         }
-        return new OrderPool(tiers);
+        return new OrderPool(tiers, file.swapCooldownSeconds);
     }
 }

@@ -3,6 +3,7 @@ namespace Meadowlot.Game.Content;
 /// <summary>The order pool as it stands in content/orders.json: one entry per tier, tier 0 first.</summary>
 internal sealed class OrderPoolFile
 {
+    public float swapCooldownSeconds;
     public List<Tier> tiers = [];
 
     public sealed class Tier

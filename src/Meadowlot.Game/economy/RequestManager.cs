@@ -8,7 +8,8 @@ using Vetch.Studio.Analytics;
 /// the saved orders (dropping ids no longer in the pool) and draws the missing ones; a delivered
 /// order is replaced at once, in its slot, by one drawn from the tiers the level allows. The board
 /// never leaves the farm without an order its plots can fill: a player who grows only wheat still
-/// has a wheat order to deliver.
+/// has a wheat order to deliver. Each slot's order can also be set aside for a new draw, after
+/// which that slot's swap waits a cooldown (kept in the save, so a restart does not end it).
 /// </summary>
 public partial class RequestManager : Component
 {
@@ -28,7 +29,13 @@ public partial class RequestManager : Component
     /// <summary>The order of a slot was delivered: the request panel takes its card away.</summary>
     public Action<int>? CardRemoved;
 
+    /// <summary>The order of a slot was set aside: the request panel drops its card without a delivery.</summary>
+    public Action<int>? CardSwapped;
+
     public int MaxTier { get; set; }
+
+    /// <summary>Seconds a slot's swap waits after use; from the order pool's content.</summary>
+    public float SwapCooldownSeconds { get; set; } = 60f;
 
     private int NextRequestIndex
     {
@@ -53,6 +60,7 @@ public partial class RequestManager : Component
         }
         // Slots past the valid ones are empty before drawing, so an id dropped above is not kept.
         for (int i = k; i < MaxNumberOfRequestAtSameTime; i++) data.currentRequest[i] = null;
+        data.swapCooldowns = CheckedCooldowns(data.swapCooldowns);
         while (k <= MaxNumberOfRequestAtSameTime - 1)
         {
             AddToSlot(GetNewRequestInfo(MaxTier, k), k);
@@ -73,6 +81,45 @@ public partial class RequestManager : Component
         NextRequestIndex++;
         GameSounds.Play(SoundCue.OrderDelivered);
         Notification.Raise(OrderDelivered, "RequestManager.OrderDelivered");
+    }
+
+    /// <summary>Seconds until the swap of <paramref name="slot"/> is ready again; 0 when ready.</summary>
+    public float SwapWait(int slot) =>
+        _data.swapCooldowns is { } waits && slot >= 0 && slot < waits.Length ? waits[slot] : 0f;
+
+    /// <summary>
+    /// Sets the order of <paramref name="slot"/> aside and draws its replacement into the same
+    /// slot by the board's own rule; nothing is delivered, paid or taken from the stock. Refused
+    /// (false) while the slot's swap waits.
+    /// </summary>
+    public bool Swap(int slot)
+    {
+        if (slot < 0 || slot >= MaxNumberOfRequestAtSameTime || SwapWait(slot) > 0f) return false;
+        var waits = _data.swapCooldowns ??= new float[MaxNumberOfRequestAtSameTime];
+        Notification.Raise(CardSwapped, slot, "RequestManager.CardSwapped");
+        // The wait starts before the new card is made, so the card shows it from its first frame.
+        waits[slot] = SwapCooldownSeconds;
+        // The set-aside order still holds its slot during the draw, so the draw cannot hand it straight back.
+        AddToSlot(GetNewRequestInfo(MaxTier, slot), slot);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (_data.swapCooldowns is not { } waits) return;
+        float delta = Time.DeltaTime;
+        for (int i = 0; i < waits.Length; i++)
+            if (waits[i] > 0f) waits[i] = MathF.Max(0f, waits[i] - delta);
+    }
+
+    /// <summary>Four waits, each within 0..cooldown: a damaged or hand-edited save cannot lock a swap for good.</summary>
+    private float[] CheckedCooldowns(float[]? saved)
+    {
+        var waits = new float[MaxNumberOfRequestAtSameTime];
+        if (saved == null) return waits;
+        for (int i = 0; i < waits.Length && i < saved.Length; i++)
+            waits[i] = float.IsNaN(saved[i]) ? 0f : Math.Clamp(saved[i], 0f, SwapCooldownSeconds);
+        return waits;
     }
 
     private void AddToSlot(RequestInfo info, int slot)

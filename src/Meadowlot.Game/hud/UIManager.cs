@@ -31,6 +31,7 @@ public class UIManager : SceneSingleton<UIManager>
         toy.UpgradeManager!.Loaded += uiUpgrade.Initialize;
         toy.RequestManager!.CardAdded += uiRequests.Add;
         toy.RequestManager.CardRemoved += uiRequests.Remove;
+        toy.RequestManager.CardSwapped += uiRequests.Swap;
         toy.ExperienceManager!.ProgressChanged += progressBar.Show;
         toy.ExperienceManager.StarLanded += progressBar.AnimateIcon;
     }

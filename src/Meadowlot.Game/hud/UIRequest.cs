@@ -6,7 +6,8 @@ using Orvane;
 /// One order card: a row per resource asked for, following the inventory live, and the star
 /// reward. Once every row is covered the card shows its finished look and a press delivers the
 /// order: the resources leave, the card shrinks away, the board replaces the order in this slot
-/// and the stars fly from here to the level bar.
+/// and the stars fly from here to the level bar. The swap button in the header's left corner sets
+/// the order aside for a new one instead, with nothing delivered or paid.
 /// </summary>
 public class UIRequest : Component
 {
@@ -22,6 +23,7 @@ public class UIRequest : Component
     public Label rewardText = null!;
     public EventTrigger claimTrigger = null!;
     public LayoutItemAnimation animator = null!;
+    public OrderSwapButton swapButton = null!;
 
     private int _index;
     private bool _canCompleteRequest;
@@ -29,6 +31,7 @@ public class UIRequest : Component
     private Action<int>? _completeAction;
     private Inventory _inventory = null!;
     private Request _request = null!;
+    private RequestManager? _board;
     private Action<ResourceData, int>? _onRefresh;
     private readonly StringBuilder _summary = new();
     private Func<string>? _writeSummary;
@@ -38,9 +41,16 @@ public class UIRequest : Component
     public bool CanComplete => _canCompleteRequest;
     public IReadOnlyList<UIRequestItem> Items => _items;
 
+    /// <summary>Seconds until this slot's swap is ready; 0 when it is.</summary>
+    public float SwapWait => _board?.SwapWait(_index) ?? 0f;
+
+    /// <summary>A card on its way out (delivered or swapped) takes no swap.</summary>
+    public bool CanSwap => !_delivering && _board != null;
+
     public void Initialize(Request request, int index, Action<int> onCompleteAction)
     {
         _inventory = ToyManager.Instance.Inventory!;
+        _board = ToyManager.Instance.RequestManager;
         _onRefresh ??= Refresh;
         _inventory.ResourceChanged += _onRefresh;
         _request = request;
@@ -66,6 +76,8 @@ public class UIRequest : Component
         _writeSummary ??= WriteSummary;
         body.DumpText = _writeSummary;
         rewardText.RectTransform.DumpId = DumpPrefix + index + "/reward";
+        swapButton.rect.DumpId = DumpPrefix + index + "/swap";
+        swapButton.Show();
         Move(true);
         ShowCompletedUI(request.CheckCompleteRequest());
     }
@@ -97,6 +109,20 @@ public class UIRequest : Component
         var rows = _request.info.CurrenciesCost;
         for (int i = 0; i < rows.Count; i++) _inventory.RemoveResource(rows[i].resourceData, rows[i].count);
         animator.Remove(OnRemoved);
+    }
+
+    /// <summary>Asks the board to set this order aside; false while the slot's swap waits or the card is leaving.</summary>
+    public bool TrySwap() => CanSwap && SwapWait <= 0f && _board!.Swap(_index);
+
+    /// <summary>The board set this order aside: the card goes at once, delivering and paying nothing.</summary>
+    public void Dismiss()
+    {
+        _delivering = true;
+        claimTrigger.Enabled = false;
+        _completeAction = null;
+        if (_onRefresh != null) _inventory.ResourceChanged -= _onRefresh;
+        if (animator.Transform.Parent != Transform) Destroy(animator.GameObject);
+        Destroy(GameObject);
     }
 
     private void OnRemoved()

@@ -12,6 +12,8 @@ public class UIRequests : Component
     public Transform cardsParent = null!;
 
     private readonly Dictionary<int, UIRequest> _uiItems = [];
+    // Where a swapped card stood in the layout, so its replacement takes the same place; -1 for none.
+    private int _swappedPlace = -1;
 
     public IReadOnlyDictionary<int, UIRequest> Cards => _uiItems;
 
@@ -23,11 +25,21 @@ public class UIRequests : Component
         if (_uiItems.ContainsKey(index)) return;
         var card = template.Instantiate();
         card.Transform.SetParent(cardsParent, false);
-        card.Transform.SetAsLastSibling();
+        if (_swappedPlace >= 0) card.Transform.SetSiblingIndex(_swappedPlace);
+        else card.Transform.SetAsLastSibling();
+        _swappedPlace = -1;
         card.SetActive(true);
         var uiRequest = card.GetComponent<UIRequest>() ?? throw new InvalidOperationException($"card template \"{template.Name}\" has no UIRequest");
         uiRequest.Initialize(request, index, completeAction);
         _uiItems[index] = uiRequest;
+    }
+
+    /// <summary>The order of a slot was set aside: its card goes at once and the next card of the slot takes its place.</summary>
+    public void Swap(int index)
+    {
+        if (!_uiItems.Remove(index, out var card)) return;
+        _swappedPlace = card.Transform.GetSiblingIndex();
+        card.Dismiss();
     }
 
     public void Remove(int index)

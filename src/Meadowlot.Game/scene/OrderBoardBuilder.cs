@@ -11,7 +11,7 @@ namespace Meadowlot.Game.Scene;
 /// the HUD, a column along the left edge of a wide window or a row under the top bar of a tall one.
 /// A card shows each good asked for side by side (a large icon, a bar filling toward the need,
 /// held/needed), the star reward, and once the order can be delivered turns green with one
-/// "Deliver!" sign. The header's left corner stays free for the card's swap button.
+/// "Deliver!" sign, and in the header's left corner the swap button that trades the order for another.
 /// </summary>
 internal static class OrderBoardBuilder
 {
@@ -31,7 +31,8 @@ internal static class OrderBoardBuilder
     /// <summary>The strip along the card's top: the swap button's corner at the left, the reward at the right.</summary>
     private const float HeaderHeight = 28f;
     private const float Inset = 5f;
-    private const float SwapCorner = 30f;
+    private const float SwapCorner = 46f;
+    private const float SwapTextSize = 14f;
     private const float RewardWidth = 46f;
     private const float RewardHeight = 22f;
     // A good: its icon, the bar under it and "held/needed" under that; three fit across a card.
@@ -51,6 +52,7 @@ internal static class OrderBoardBuilder
     {
         var manager = new GameObject("RequestManager").AddComponent<RequestManager>();
         manager.requests.AddRange(OrderPool.Game.Tiers);
+        manager.SwapCooldownSeconds = OrderPool.Game.SwapCooldownSeconds;
         toyManager.requestManager = manager;
 
         var canvas = hud.worldSpaceCanvas.Transform;
@@ -96,13 +98,22 @@ internal static class OrderBoardBuilder
         var reward = UiFactory.Label(UiFactory.Stretched("Stars", pill.Transform, 2f), "", 17f, HudLook.Brown);
         reward.WordWrap = false;
 
+        // The swap button in the header's left corner, the reward pill's counterpart.
+        var swapRect = UiFactory.Rect("Swap", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset, -Inset), new(SwapCorner - 4f, RewardHeight));
+        var swapPanel = UiFactory.Panel(swapRect, HudLook.Brown, 11f, "Button");
+        swapPanel.Shadow = false;
+        var swap = swapRect.GameObject.AddComponent<Button>();
+        var swapText = UiFactory.Label(UiFactory.Stretched("Label", swapRect.Transform, 1f), OrderSwapButton.ReadyText, SwapTextSize, Color.White);
+        swapText.WordWrap = false;
+        var swapButton = swapRect.GameObject.AttachComponent(new OrderSwapButton { button = swap, rect = swapRect, text = swapText });
+
         // The one ready sign: a green "Deliver!" pill in the header, between the swap corner and the reward.
         float readyWidth = CardWidth - 2f * Inset - SwapCorner - RewardWidth - 4f;
         var ready = UiFactory.Rect("Ready", body.Transform, new(0f, 1f), new(0f, 1f), new(Inset + SwapCorner, -Inset), new(readyWidth, RewardHeight));
         var readyPanel = UiFactory.Panel(ready, HudLook.Green, 11f);
         readyPanel.RaycastTarget = false;
         readyPanel.Shadow = false;
-        var readyText = UiFactory.Label(UiFactory.Stretched("Text", ready.Transform, 1f), "Deliver!", 16f, Color.White);
+        var readyText = UiFactory.Label(UiFactory.Stretched("Text", ready.Transform, 1f), "Deliver!", 15f, Color.White);
         readyText.WordWrap = false;
         ready.GameObject.SetActive(false);
 
@@ -110,7 +121,7 @@ internal static class OrderBoardBuilder
         animator.self = body;
         animator.parent = slot;
 
-        slotObject.AttachComponent(new UIRequest
+        var card = slotObject.AttachComponent(new UIRequest
         {
             itemTemplate = new Prefab("Order Row", BuildRow),
             itemsParent = goods.Transform,
@@ -121,7 +132,9 @@ internal static class OrderBoardBuilder
             rewardText = reward,
             claimTrigger = trigger,
             animator = animator,
+            swapButton = swapButton,
         });
+        swapButton.card = card;
         return slotObject;
     }
 
