@@ -160,6 +160,36 @@ public class FarmSelectionTests
     }
 
     [Fact]
+    public void Keys_reach_a_card_s_swap_button_confirm_swaps_its_order_and_still_reach_it_while_it_cools_down()
+    {
+        var driver = InventoryBarDriver.Start(GameSession.Save(25));
+        var selection = Selection(driver);
+        var slots = driver.Toy.RequestManager!;
+        var seen = new List<string>();
+        Press(driver, NavButton.Right);
+        for (int i = 0; i < 16 && selection.Description != "orders/0/swap"; i++)
+        {
+            Press(driver, i % 2 == 0 ? NavButton.Up : NavButton.Left);
+            seen.Add(selection.Description);
+        }
+        Assert.True(selection.Description == "orders/0/swap", string.Join(" ", seen));
+        var saved = Palisk.SaveManager.saveContainer.progression.requestsData.currentRequest;
+        string? before = saved[0];
+
+        Press(driver, NavButton.Confirm);
+        driver.Step(4);
+        Assert.NotEqual(before, saved[0]);
+        Assert.True(slots.SwapWait(0) > 0f);
+        // The greyed button stays in reach, so a press can hear why nothing happens.
+        Press(driver, NavButton.Down);
+        for (int i = 0; i < 16 && selection.Description != "orders/0/swap"; i++) Press(driver, i % 2 == 0 ? NavButton.Up : NavButton.Left);
+        Assert.Equal("orders/0/swap", selection.Description);
+        string? swapped = saved[0];
+        Press(driver, NavButton.Confirm);
+        Assert.Equal(swapped, saved[0]);
+    }
+
+    [Fact]
     public void Confirm_on_the_options_button_opens_the_window_the_selection_stays_inside_it_and_back_closes_it()
     {
         var driver = InventoryBarDriver.Start(GameSession.Save(25));

@@ -22,6 +22,10 @@ public class ProgressionContentTests
     [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [] }", "order \"t0-wheat20\": asks for nothing")]
     [InlineData("{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }] }", "{ \"id\": \"t0-wheat20\", \"reward\": 6, \"cost\": [{ \"resource\": \"Wheat\", \"count\": 20 }, { \"resource\": \"Egg\", \"count\": 2 }, { \"resource\": \"Fish\", \"count\": 2 }, { \"resource\": \"Meat\", \"count\": 2 }] }", "order \"t0-wheat20\": asks for 4 goods; a card shows at most 3")]
     [InlineData("\"tiers\": [", "\"tiers\": [ { \"tier\": 9 ", "content/orders.json does not parse")]
+    [InlineData("\"swapCooldownSeconds\": 60,", "\"swapCooldownSeconds\": 0,", "swapCooldownSeconds: 0 is not between 0 (excluded) and 999 seconds")]
+    [InlineData("\"swapCooldownSeconds\": 60,", "\"swapCooldownSeconds\": -30,", "swapCooldownSeconds: -30 is not between")]
+    [InlineData("\"swapCooldownSeconds\": 60,", "\"swapCooldownSeconds\": 1000,", "swapCooldownSeconds: 1000 is not between")]
+    [InlineData("\"swapCooldownSeconds\": 60,", "", "swapCooldownSeconds: 0 is not between")]
     public void A_broken_order_pool_stops_the_start_naming_the_file_and_entry(string authored, string broken, string message)
     {
         string text = ContentFiles.Read(OrderPool.FileName);
@@ -39,7 +43,7 @@ public class ProgressionContentTests
         var error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, text, Catalog.Game, listed));
         Assert.Equal($"content/orders.json: tiers: the level table opens tier {listed}, but only tiers 0 to {listed - 1} are listed", error.Message);
         // A tier of four orders would leave a full board nothing new to draw.
-        const string four = "{\"tiers\":[{\"tier\":0,\"orders\":[" +
+        const string four = "{\"swapCooldownSeconds\":60,\"tiers\":[{\"tier\":0,\"orders\":[" +
             "{\"id\":\"a\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":1}]},{\"id\":\"b\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":2}]}," +
             "{\"id\":\"c\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":3}]},{\"id\":\"d\",\"reward\":1,\"cost\":[{\"resource\":\"Wheat\",\"count\":4}]}]}]}";
         error = Assert.Throws<ContentException>(() => OrderPool.Parse(OrderPool.FileName, four, Catalog.Game, 0));

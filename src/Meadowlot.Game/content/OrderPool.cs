@@ -42,7 +42,7 @@ public sealed class OrderPool
         void Fail(string entry, string problem) => throw new ContentException($"{fileName}: {entry}: {problem}");
 
         if (!(file.swapCooldownSeconds > 0f && file.swapCooldownSeconds <= MaxSwapCooldownSeconds))
-            Fail("swapCooldownSeconds", $"{file.swapCooldownSeconds} is not between 0 (excluded) and {MaxSwapCooldownSeconds} seconds");
+            Fail("swapCooldownSeconds", $"{file.swapCooldownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not between 0 (excluded) and {MaxSwapCooldownSeconds} seconds");
         var tierRows = file.tiers ?? [];
         if (tierRows.Count <= highestTier)
             Fail("tiers", $"the level table opens tier {highestTier}, but only tiers 0 to {tierRows.Count - 1} are listed");
