@@ -143,6 +143,28 @@ public class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_full_farm_whose_card_counts_down_its_swap_allocates_nothing()
+    {
+        var farm = DioramaFarm.Start(EveryKindFarmDocument());
+        farm.Step(4);
+        var board = farm.Toy.RequestManager!;
+        Assert.True(board.Swap(1));
+        var swap = UIManager.Instance.UIRequests.Cards[1].swapButton;
+        Wait(farm, 4f);
+        string shownBefore = swap.text.Text;
+
+        long before = ThreadBytes.Start();
+        Wait(farm, 4f);
+        long allocated = ThreadBytes.Since(before);
+
+        // The window saw the count go down by whole seconds, with every other card's swap ready.
+        Assert.NotEqual(shownBefore, swap.text.Text);
+        Assert.False(swap.button.IsInteractable());
+        Assert.Equal(OrderSwapButton.ReadyText, UIManager.Instance.UIRequests.Cards[0].swapButton.text.Text);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertEveryKindProduces(DioramaFarm farm)
     {
         foreach (var placed in farm.Grid.PlacedObjects)
