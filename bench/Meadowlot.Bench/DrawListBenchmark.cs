@@ -15,7 +15,7 @@ public class DrawListBenchmark
 {
     private const int WarmUpFrames = 120 * 60;
 
-    private readonly DrawList _list = new() { LeavesOutBackFaces = true };
+    private readonly DrawList _list = new();
     private FullFarm _farm = null!;
     private Camera _camera = null!;
 

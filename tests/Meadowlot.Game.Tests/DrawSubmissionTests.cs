@@ -1,4 +1,3 @@
-using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Scene;
 using Xunit.Abstractions;
@@ -39,73 +38,6 @@ public class DrawSubmissionTests(ITestOutputHelper output)
         Assert.Equal(before.Shadows, after.Shadows);
         // The target of the window: at most a hundred draws a frame.
         Assert.True(after.Draws <= 100, after.ToString());
-    }
-
-    [Theory]
-    [InlineData(false, 1280, 720)]
-    [InlineData(false, 720, 1280)]
-    [InlineData(true, 1280, 720)]
-    [InlineData(true, 720, 1280)]
-    public void The_farm_drawn_for_a_renderer_that_culls_back_faces_leaves_out_only_faces_turned_from_the_camera(bool fullFarm, int width, int height)
-    {
-        var session = GameSession.Open(fullFarm ? SteadyStateAllocationTests.FullFarmDocument() : null);
-        session.World.ScreenWidth = width;
-        session.World.ScreenHeight = height;
-        session.Step(30);
-        session.World.MakeCurrent();
-        var camera = Camera.Main!;
-        var whole = new DrawList();
-        var trimmed = new DrawList { LeavesOutBackFaces = true };
-        whole.Build(session.World, camera);
-        trimmed.Build(session.World, camera);
-
-        // Each copy's whole mesh, found by where it stands and the vertices its stand-in shares.
-        var wholeMeshes = new Dictionary<Matrix4x4, List<Mesh>>();
-        for (int b = 0; b < whole.BatchCount; b++)
-            foreach (var copy in whole.GetBatch(b).Instances)
-            {
-                if (!wholeMeshes.TryGetValue(copy.LocalToWorld, out var meshes)) wholeMeshes[copy.LocalToWorld] = meshes = [];
-                meshes.Add(whole.GetBatch(b).Mesh);
-            }
-        long wholeTriangles = 0, trimmedTriangles = 0;
-        int wrong = 0;
-        for (int b = 0; b < trimmed.BatchCount; b++)
-        {
-            var drawn = trimmed.GetBatch(b).Mesh;
-            foreach (var copy in trimmed.GetBatch(b).Instances)
-            {
-                var full = wholeMeshes[copy.LocalToWorld].Find(m => ReferenceEquals(m.Vertices, drawn.Vertices))!;
-                wrong += TurnedTowards(full, drawn, copy.LocalToWorld, camera.Transform.Position);
-                wholeTriangles += full.Triangles.Length / 3;
-                trimmedTriangles += drawn.Triangles.Length / 3;
-            }
-        }
-        output.WriteLine($"{width}x{height}: {wholeTriangles} triangles whole, {trimmedTriangles} trimmed");
-        Assert.Equal(0, wrong);
-        Assert.Equal(whole.InstanceCount, trimmed.InstanceCount);
-        // Seen from one side, a closed model turns about half its faces away; the checks on each leave some of them in.
-        Assert.True(trimmedTriangles <= wholeTriangles * 0.8, $"{trimmedTriangles} of {wholeTriangles}");
-    }
-
-    /// <summary>How many of the triangles the drawn mesh leaves out of the whole one face the eye; fails if it draws any the whole one lacks.</summary>
-    private static int TurnedTowards(Mesh whole, Mesh drawn, Matrix4x4 localToWorld, Vector3 eye)
-    {
-        var kept = new HashSet<(int, int, int)>();
-        for (int i = 0; i < drawn.Triangles.Length; i += 3) kept.Add((drawn.Triangles[i], drawn.Triangles[i + 1], drawn.Triangles[i + 2]));
-        int wrong = 0;
-        var v = whole.Vertices;
-        var t = whole.Triangles;
-        for (int i = 0; i < t.Length; i += 3)
-        {
-            if (kept.Remove((t[i], t[i + 1], t[i + 2]))) continue;
-            var a = Vector3.Transform(v[t[i]], localToWorld);
-            var b = Vector3.Transform(v[t[i + 1]], localToWorld);
-            var c = Vector3.Transform(v[t[i + 2]], localToWorld);
-            // Left-handed: clockwise seen from the front is front-facing.
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) >= 0f) wrong++;
-        }
-        Assert.Empty(kept);
-        return wrong;
     }
 
     private readonly record struct DrawCount(int Batches, int Copies, int SeeThrough, int Shadows, int Triangles)

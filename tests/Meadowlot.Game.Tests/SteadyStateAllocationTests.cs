@@ -30,7 +30,7 @@ public class SteadyStateAllocationTests
     }
 
     // The desktop's per-frame draw work short of the GL calls: the world pass and the carried-plot pass.
-    private readonly DrawList _draws = new() { LeavesOutBackFaces = true };
+    private readonly DrawList _draws = new();
 
     private void Frame(DioramaFarm farm, int frames = 1)
     {

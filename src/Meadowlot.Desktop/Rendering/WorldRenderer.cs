@@ -27,8 +27,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly WorldShader _shader = new(perPixel: false);
     private readonly WorldShader _pixelLitShader = new(perPixel: true);
     private readonly StreamShader _streamShader = new();
-    // The world pass culls back faces (raylib's default), so its copies may leave them out.
-    private readonly DrawList _list = new() { LeavesOutBackFaces = true };
+    private readonly DrawList _list = new();
     private readonly List<GpuMesh> _uploaded = [];
     private readonly BlobShadows _shadows;
     private readonly TrailRibbons _trails;

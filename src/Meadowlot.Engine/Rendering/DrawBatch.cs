@@ -22,12 +22,6 @@ public sealed class DrawBatch
         NearestDepth = float.MaxValue;
     }
 
-    /// <summary>Room for at least <paramref name="copies"/> copies, so adding them allocates nothing.</summary>
-    internal void Reserve(int copies)
-    {
-        if (_instances.Length < copies) Array.Resize(ref _instances, copies);
-    }
-
     internal void Add(in DrawInstance instance)
     {
         if (Count == _instances.Length) Array.Resize(ref _instances, Count * 2);

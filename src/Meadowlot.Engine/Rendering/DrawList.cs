@@ -6,9 +6,8 @@ namespace Meadowlot.Engine;
 /// <summary>
 /// A frame's draw submissions of a scene through its camera: every visible opaque copy of a mesh
 /// gathered into that mesh's <see cref="DrawBatch"/> (one instanced draw each; a copy small on
-/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same, and for
-/// a renderer that culls back faces without the triangles facing away from the eye; meshes of
-/// one shape at other sizes share a batch of their unit mesh), see-through copies
+/// screen is drawn with the coarsest of the mesh's stand-ins that still looks the same; meshes
+/// of one shape at other sizes share a batch of their unit mesh), see-through copies
 /// in scene order, the shadow footprint of each shadow-casting model, and the particle systems
 /// and trails to draw. Objects on the "Drag" layer (a plot the player carries) are set aside
 /// for <see cref="BuildDragged"/>, drawn over the interface; their shadows stay in the world pass.
@@ -36,8 +35,6 @@ public sealed class DrawList
     private DrawBatch?[] _unitBatches = [];
     private readonly Dictionary<Mesh, (DrawBatch? Batch, long Stamp)> _foreignBatches = new(ReferenceEqualityComparer.Instance);
     private long[] _unitStamps = [];
-    // Per mesh with stand-ins facing away: its copies this build and the room its batches have.
-    private readonly Dictionary<FacingVariants, (int Copies, int Room, long Stamp)> _families = new(ReferenceEqualityComparer.Instance);
     private int _batchCount;
     private int _order;
     private long _stamp;
@@ -53,12 +50,6 @@ public sealed class DrawList
         /// <summary>Carried objects over the interface, without shadows.</summary>
         Dragged,
     }
-
-    /// <summary>
-    /// Set by a renderer that culls back faces: a copy may then be drawn without the triangles
-    /// that face away from the eye, which such a renderer would throw away unseen.
-    /// </summary>
-    public bool LeavesOutBackFaces { get; set; }
 
     public ViewFrustum Frustum { get; private set; }
     public int BatchCount => _batchCount;
@@ -107,44 +98,8 @@ public sealed class DrawList
     /// </summary>
     private void SortNearToFar()
     {
-        if (LeavesOutBackFaces) MakeRoomForFamilies();
         for (int i = 0; i < _batchCount; i++) _batches[i].SortNearToFar();
         CollectionsMarshal.AsSpan(_batches)[.._batchCount].Sort(BatchesNearToFar);
-    }
-
-    /// <summary>
-    /// A turning model's copies move between the batches of its mesh's stand-ins from frame to
-    /// frame, so each of them gets room for all the copies of the mesh: a batch then grows only
-    /// when the mesh has more copies than ever, as it would drawn whole.
-    /// </summary>
-    private void MakeRoomForFamilies()
-    {
-        for (int i = 0; i < _batchCount; i++)
-        {
-            if (FamilyOf(_batches[i].Mesh) is not { } family) continue;
-            ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_families, family, out _);
-            if (entry.Stamp != _stamp) (entry.Stamp, entry.Copies) = (_stamp, 0);
-            entry.Copies += _batches[i].Count;
-        }
-        for (int i = 0; i < _batchCount; i++)
-        {
-            if (FamilyOf(_batches[i].Mesh) is not { } family) continue;
-            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_families, family);
-            if (entry.Copies <= entry.Room) continue;
-            entry.Room = (int)BitOperations.RoundUpToPowerOf2((uint)entry.Copies);
-            foreach (var sibling in family.Variants)
-                if (sibling != null) RoomOf(sibling)?.Reserve(entry.Room);
-        }
-    }
-
-    private static FacingVariants? FamilyOf(Mesh mesh) => mesh.StandInOf ?? mesh.Facing;
-
-    /// <summary>This list's batch of a stand-in, if it has made one.</summary>
-    private DrawBatch? RoomOf(Mesh standIn)
-    {
-        if (standIn.UnitIndex >= 0) return standIn.UnitIndex < _unitBatches.Length ? _unitBatches[standIn.UnitIndex] : null;
-        if (standIn.BatchOwner == this) return standIn.Batch;
-        return _foreignBatches.TryGetValue(standIn, out var entry) ? entry.Batch : null;
     }
 
     // One delegate for every sort: a comparer object or a fresh delegate would allocate each time.
@@ -233,7 +188,6 @@ public sealed class DrawList
             _seeThrough.Add(new SeeThroughDraw(mesh, instance));
             return;
         }
-        if (LeavesOutBackFaces && mesh.Facing is { } facing) mesh = facing.For(instance.LocalToWorld, Frustum.Eye);
         (mesh.UnitIndex >= 0 ? UnitBatchOf(mesh) : BatchOf(mesh)).Add(instance);
         InstanceCount++;
     }
@@ -252,31 +206,11 @@ public sealed class DrawList
         }
         var batch = _unitBatches[index];
         if (batch != null && _unitStamps[index] == _stamp) return batch;
-        if (batch == null && unit.StandInOf is { } family) PrepareUnitBatches(family);
         batch ??= _unitBatches[index] = new DrawBatch();
         batch.Reset(unit);
         _unitStamps[index] = _stamp;
         AddBatch(batch);
         return batch;
-    }
-
-    /// <summary>
-    /// Room for every stand-in of a set the first time one is drawn: a model that turns (an animal,
-    /// a farmhand) meets new directions of view late in play, and would allocate their batches then.
-    /// </summary>
-    private void PrepareUnitBatches(FacingVariants family)
-    {
-        foreach (var sibling in family.Variants)
-        {
-            if (sibling == null) continue;
-            int index = sibling.UnitIndex;
-            if (index >= _unitBatches.Length)
-            {
-                Array.Resize(ref _unitBatches, Math.Max(index + 1, _unitBatches.Length * 2));
-                Array.Resize(ref _unitStamps, _unitBatches.Length);
-            }
-            _unitBatches[index] ??= new DrawBatch();
-        }
     }
 
     /// <summary>Whether the stand-in strays by under <see cref="CoarsePixels"/>; for a merged mesh, for every part where it lies.</summary>
@@ -299,10 +233,6 @@ public sealed class DrawList
         if (mesh.BatchOwner != this && Interlocked.CompareExchange(ref mesh.BatchOwner, this, null) != null) return ForeignBatchOf(mesh);
         var batch = mesh.Batch;
         if (batch != null && mesh.DrawStamp == _stamp) return batch;
-        if (batch == null && mesh.StandInOf is { } family)
-            foreach (var sibling in family.Variants)
-                if (sibling != null && (sibling.BatchOwner == this || Interlocked.CompareExchange(ref sibling.BatchOwner, this, null) == null))
-                    sibling.Batch ??= new DrawBatch();
         batch ??= mesh.Batch = new DrawBatch();
         batch.Reset(mesh);
         mesh.DrawStamp = _stamp;
@@ -313,9 +243,6 @@ public sealed class DrawList
     /// <summary>A mesh whose batch another list keeps (two worlds in one process): this list's own, found by the mesh.</summary>
     private DrawBatch ForeignBatchOf(Mesh mesh)
     {
-        if (mesh.StandInOf is { } family && !_foreignBatches.ContainsKey(mesh))
-            foreach (var sibling in family.Variants)
-                if (sibling != null) _foreignBatches.TryAdd(sibling, (new DrawBatch(), 0));
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_foreignBatches, mesh, out _);
         entry.Batch ??= new DrawBatch();
         if (entry.Stamp == _stamp) return entry.Batch;

@@ -127,45 +127,12 @@ public sealed class Mesh
     /// <summary>For a unit mesh, its place in a draw list's table of shared batches; -1 for any other.</summary>
     internal int UnitIndex = -1;
 
-    /// <summary>For a stand-in without the triangles facing one way: the set it belongs to.</summary>
-    internal FacingVariants? StandInOf { get; init; }
-
     internal void SetUnit(Mesh unit, Vector3 scale)
     {
-        unit.MakeUnit();
+        if (unit.UnitIndex < 0) Interlocked.CompareExchange(ref unit.UnitIndex, Interlocked.Increment(ref _lastUnitIndex), -1);
         _unit = unit;
         _unitVersion = Version;
         UnitScale = scale;
-    }
-
-    /// <summary>Gives this mesh a place in the draw lists' tables of shared batches, if it has none.</summary>
-    internal void MakeUnit()
-    {
-        if (UnitIndex < 0) Interlocked.CompareExchange(ref UnitIndex, Interlocked.Increment(ref _lastUnitIndex), -1);
-    }
-
-    private readonly Lock _facingLock = new();
-    private FacingVariants? _facing;
-    private int _facingVersion = -1;
-
-    /// <summary>
-    /// This mesh's stand-ins without the triangles facing away from the eye, built the first time
-    /// it is drawn. Null for a mesh too small or too large to gain from them, and for one changed
-    /// after it was first drawn (a mesh rebuilt every frame would build them every frame).
-    /// </summary>
-    internal FacingVariants? Facing => Volatile.Read(ref _facingVersion) == Version ? _facing : BuildFacing();
-
-    private FacingVariants? BuildFacing()
-    {
-        lock (_facingLock)
-        {
-            if (_facingVersion == Version) return _facing;
-            int triangles = _triangles.Length / 3;
-            bool changed = _facingVersion >= 0;
-            _facing = !changed && triangles >= FacingVariants.MinTriangles && triangles <= FacingVariants.MaxTriangles ? new FacingVariants(this) : null;
-            Volatile.Write(ref _facingVersion, Version);
-            return _facing;
-        }
     }
 
     /// <summary>Axis-aligned bounds of the vertices in mesh space, measured again only after a change.</summary>

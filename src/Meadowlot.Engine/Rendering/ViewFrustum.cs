@@ -9,9 +9,8 @@ public readonly struct ViewFrustum
     private readonly float _nearClip;
     private readonly float _pixelsPerUnitAtDepthOne;
 
-    private ViewFrustum(Vector3 eye, Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top, float nearClip, float pixelsPerUnitAtDepthOne)
+    private ViewFrustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top, float nearClip, float pixelsPerUnitAtDepthOne)
     {
-        Eye = eye;
         _nearClip = nearClip;
         _pixelsPerUnitAtDepthOne = pixelsPerUnitAtDepthOne;
         _near = near;
@@ -21,9 +20,6 @@ public readonly struct ViewFrustum
         _bottom = bottom;
         _top = top;
     }
-
-    /// <summary>Where the camera looks from.</summary>
-    public Vector3 Eye { get; }
 
     public static ViewFrustum Of(Camera camera)
     {
@@ -35,7 +31,6 @@ public readonly struct ViewFrustum
         float tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
         float tanX = tanY * camera.Aspect;
         return new ViewFrustum(
-            eye,
             Through(forward, eye + forward * camera.NearClip),
             Through(-forward, eye + forward * camera.FarClip),
             Through(right + forward * tanX, eye),
