@@ -6,7 +6,9 @@ namespace Meadowlot.Desktop.Tests;
 /// Delivering an order on the real window with the real pointer: from a save whose stock covers
 /// the order on the second card (six eggs) and whose experience is four stars short of level 2
 /// (the order pays eight), press that card, watch the stars and the level-up money land, close
-/// the window, and find the new experience, level and board in the save on disk.
+/// the window, and find the new experience, level and board in the save on disk. From the same
+/// save, press the first card's swap: a new order, the button counting down, nothing paid, and the
+/// wait in the save.
 /// Set PLAYTHROUGH_SHOTS to a folder to keep pictures of each step.
 /// </summary>
 [Collection(DisplayCollection.Name)]
@@ -90,5 +92,56 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
         Assert.False(string.IsNullOrEmpty(slots[1]));
         Assert.Equal(StartingMoney + LevelOneReward, saved.Money);
         Assert.Equal(0, saved.Goods("Egg"));
+    }
+
+    [Fact]
+    public void Pressing_a_card_s_swap_button_changes_its_order_counts_the_cooldown_and_keeps_it_in_the_save()
+    {
+        SavedFarm.Prepare(DataDir, "{\"progression\":{\"money\":" + StartingMoney + ",\"inventoryData\":{\"resources\":[{\"id\":\"Egg\",\"count\":6}]}," +
+            "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"" + string.Join("\",\"", Board) + "\"]}," +
+            "\"experienceData\":{\"currentXP\":" + StartingXP + ",\"currentLevel\":0}}}");
+
+        var display = fixture.Display;
+        string before;
+        using (var game = GameProcess.StartWindowed(display, PlaythroughPlayer.Patience, out string window, "--data-dir", DataDir, "--size", "1280x720", "--ui-dump", DumpPath, "--seed", "7"))
+        {
+            string? shots = Environment.GetEnvironmentVariable("PLAYTHROUGH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "orders-swap") : null;
+            var player = new PlaythroughPlayer(display, window, DumpPath, shots);
+            player.PressTitle();
+            using (var dump = player.WaitFor("a ready swap on the first card", root => UiDump.IsInteractable(root, "orders/0/swap")))
+            {
+                var root = dump.RootElement;
+                Assert.Equal("Swap", UiDump.Text(root, "orders/0/swap"));
+                before = UiDump.Text(root, "orders/0");
+            }
+            var swap = player.SettledCentre("orders/0/swap");
+            player.Shot("ready");
+
+            // Clicked again only if the game missed the press; a cooling swap takes no second one.
+            using (var dump = player.ClickUntil("the swap", swap, root => !UiDump.IsInteractable(root, "orders/0/swap")))
+            {
+                var root = dump.RootElement;
+                Assert.NotEqual(before, UiDump.Text(root, "orders/0"));
+                Assert.True(int.TryParse(UiDump.Text(root, "orders/0/swap"), out int seconds) && seconds > 0, UiDump.Text(root, "orders/0/swap"));
+                Assert.Equal("6/6 Egg", UiDump.Text(root, "orders/1"));
+                Assert.True(UiDump.IsInteractable(root, "orders/1/swap"));
+            }
+            player.Shot("cooling");
+
+            PlaythroughWindow.RequestClose(display.Name, window);
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        }
+
+        using var saved = SavedFarm.Read(DataDir);
+        var requests = saved.Progression.GetProperty("requestsData");
+        Assert.Equal(0, requests.GetProperty("nextRequestIndex").GetInt32());
+        var slots = requests.GetProperty("currentRequest").EnumerateArray().Select(slot => slot.GetString()).ToArray();
+        Assert.DoesNotContain(slots[0], Board);
+        Assert.Equal(new string?[] { Board[1], Board[2], Board[3] }, new[] { slots[1], slots[2], slots[3] });
+        var waits = requests.GetProperty("swapCooldowns").EnumerateArray().Select(wait => wait.GetSingle()).ToArray();
+        Assert.True(waits[0] > 0f, $"slot 0 waits {waits[0]}");
+        Assert.Equal(new[] { 0f, 0f, 0f }, new[] { waits[1], waits[2], waits[3] });
+        Assert.Equal(StartingMoney, saved.Money);
+        Assert.Equal(6, saved.Goods("Egg"));
     }
 }
