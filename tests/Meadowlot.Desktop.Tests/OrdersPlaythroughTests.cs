@@ -122,7 +122,8 @@ public sealed class OrdersPlaythroughTests(PlaythroughDisplay fixture) : IClassF
             {
                 var root = dump.RootElement;
                 Assert.NotEqual(before, UiDump.Text(root, "orders/0"));
-                Assert.True(int.TryParse(UiDump.Text(root, "orders/0/swap"), out int seconds) && seconds > 0, UiDump.Text(root, "orders/0/swap"));
+                string countdown = UiDump.Text(root, "orders/0/swap");
+                Assert.True(countdown.EndsWith('s') && int.TryParse(countdown.AsSpan(0, countdown.Length - 1), out int seconds) && seconds > 0, countdown);
                 Assert.Equal("6/6 Egg", UiDump.Text(root, "orders/1"));
                 Assert.True(UiDump.IsInteractable(root, "orders/1/swap"));
             }

@@ -30,6 +30,13 @@ public class OrderSwapTests
         farm.Step();
     }
 
+    /// <summary>The whole seconds a cooling button shows, "42s" read as 42.</summary>
+    private static int SecondsShown(OrderSwapButton swap)
+    {
+        Assert.EndsWith("s", swap.text.Text);
+        return int.Parse(swap.text.Text.AsSpan(0, swap.text.Text.Length - 1), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private static void WaitFor(OrderBoardFarm farm, Func<bool> condition, int frames = 2000)
     {
         for (int i = 0; i < frames && !condition(); i++) farm.Step();
@@ -78,7 +85,7 @@ public class OrderSwapTests
         PressSwap(farm, 1);
         var swap = SwapOf(farm, 1);
         Assert.False(swap.button.IsInteractable());
-        int shown = int.Parse(swap.text.Text, System.Globalization.CultureInfo.InvariantCulture);
+        int shown = SecondsShown(swap);
         Assert.InRange(shown, Cooldown - 2f, Cooldown);
         // The other cards keep their own swaps.
         Assert.True(SwapOf(farm, 0).button.IsInteractable());
@@ -90,7 +97,7 @@ public class OrderSwapTests
         PressSwap(farm, 1);
         Assert.Equal([SoundCue.Refuse], heard);
         Assert.Equal(waiting, farm.Slots[1]);
-        Assert.True(int.Parse(swap.text.Text, System.Globalization.CultureInfo.InvariantCulture) < shown);
+        Assert.True(SecondsShown(swap) < shown);
 
         WaitFor(farm, () => swap.button.IsInteractable());
         Assert.Equal(OrderSwapButton.ReadyText, swap.text.Text);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Meadowlot.Engine;
 using Meadowlot.Game.Sound;
 
@@ -9,6 +10,10 @@ using Meadowlot.Game.Sound;
 public class OrderSwapButton : Component, IPointerClickHandler
 {
     public const string ReadyText = "Swap";
+    public const int MostSeconds = 999;
+
+    // "1s" to "999s", made once, so the countdown builds no string a frame.
+    private static readonly string[] SecondsTexts = BuildSecondsTexts();
 
     public Button button = null!;
     public RectTransform rect = null!;
@@ -34,6 +39,13 @@ public class OrderSwapButton : Component, IPointerClickHandler
         if (button.Interactable != ready) button.Interactable = ready;
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        text.Text = seconds == 0 ? ReadyText : CountTexts.Of(seconds) ?? ReadyText;
+        text.Text = seconds == 0 ? ReadyText : SecondsTexts[Math.Min(seconds, MostSeconds)];
+    }
+
+    private static string[] BuildSecondsTexts()
+    {
+        var texts = new string[MostSeconds + 1];
+        for (int i = 1; i <= MostSeconds; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "s";
+        return texts;
     }
 }
