@@ -6,7 +6,7 @@ public class LevelUnlocksTests
 {
     // Tier 0 wheat; tier 1 eggs; tier 2 more wheat and eggs; tier 3 fish. Five orders each, as the pool demands.
     private static readonly OrderPool Pool = OrderPool.Parse("orders.json",
-        "{\"tiers\":[" + Tier(0, "Wheat") + "," + Tier(1, "Egg") + "," + Tier(2, "Wheat") + "," + Tier(3, "Fish") + "]}",
+        "{\"swapCooldownSeconds\":60,\"tiers\":[" + Tier(0, "Wheat") + "," + Tier(1, "Egg") + "," + Tier(2, "Wheat") + "," + Tier(3, "Fish") + "]}",
         Catalog.Game, 3);
 
     // Levels 1 to 6 open tiers 0, 1, 1, 2, 3, 3.

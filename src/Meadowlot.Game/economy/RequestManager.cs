@@ -60,7 +60,7 @@ public partial class RequestManager : Component
         }
         // Slots past the valid ones are empty before drawing, so an id dropped above is not kept.
         for (int i = k; i < MaxNumberOfRequestAtSameTime; i++) data.currentRequest[i] = null;
-        data.swapCooldowns = CheckedCooldowns(data.swapCooldowns);
+        if (data.swapCooldowns != null) data.swapCooldowns = CheckedCooldowns(data.swapCooldowns);
         while (k <= MaxNumberOfRequestAtSameTime - 1)
         {
             AddToSlot(GetNewRequestInfo(MaxTier, k), k);
@@ -113,10 +113,9 @@ public partial class RequestManager : Component
     }
 
     /// <summary>Four waits, each within 0..cooldown: a damaged or hand-edited save cannot lock a swap for good.</summary>
-    private float[] CheckedCooldowns(float[]? saved)
+    private float[] CheckedCooldowns(float[] saved)
     {
         var waits = new float[MaxNumberOfRequestAtSameTime];
-        if (saved == null) return waits;
         for (int i = 0; i < waits.Length && i < saved.Length; i++)
             waits[i] = float.IsNaN(saved[i]) ? 0f : Math.Clamp(saved[i], 0f, SwapCooldownSeconds);
         return waits;
