@@ -74,7 +74,8 @@ public sealed class KeyboardPlaythroughTests(PlaythroughDisplay fixture) : IClas
             visited.Add(Selected(root) + " " + UiDump.Element(root, "selection").GetProperty("rect").GetRawText() + " goal " + UiDump.Element(root, id).GetProperty("rect").GetRawText());
             var goal = Rect(root, id);
             var at = UiDump.Centre(root, "selection");
-            if (goal.Contains(at)) return;
+            // A card's own swap button lies inside it: the selection must stand on the card itself.
+            if (goal.Contains(at) && !Selected(root).EndsWith("/swap", StringComparison.Ordinal)) return;
             var goalCentre = goal.Center;
             var offset = goalCentre - at;
             string key = MathF.Abs(offset.X) > MathF.Abs(offset.Y) ? (offset.X > 0 ? "Right" : "Left") : (offset.Y > 0 ? "Down" : "Up");
