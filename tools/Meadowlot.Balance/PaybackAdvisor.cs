@@ -26,7 +26,8 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
         double weakestPerPlot = double.PositiveInfinity;
         foreach (var kind in FarmView.Kinds)
         {
-            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { } farm) continue;
+            // Buildings are the building planner's: they turn goods into others rather than earn from a tile.
+            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { IsBuilding: false } farm) continue;
             double perPlot = IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind));
             int plots = view.PlotCount(kind);
             richest = Math.Max(richest, perPlot);
@@ -46,9 +47,9 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
             int plots = view.PlotCount(kind);
             double perPlot = IncomePerSecond(farm, level);
             bool worthATile = freeTiles > ScarceTiles || perPlot >= richest;
-            if (freeTiles > 0 && worthATile)
+            if (freeTiles > 0 && worthATile && !farm.IsBuilding)
                 Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot * playShare), money, earning);
-            if (freeTiles == 0 && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
+            if (freeTiles == 0 && !farm.IsBuilding && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
                 Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), (perPlot - weakestPerPlot) * playShare, weak), money, earning);
             if (plots > 0)
             {
@@ -89,7 +90,7 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
     public Purchase? Plot(Type kind)
     {
         var farm = GameResources.Instance.GetFarmButtonDataById(kind);
-        if (farm == null || !view.IsOnSale(farm)) return null;
+        if (farm == null || farm.IsBuilding || !view.IsOnSale(farm)) return null;
         return new Purchase(kind, false, PlotPrice(farm), IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
     }
 

@@ -20,7 +20,7 @@ internal static class CooldownGaugeBuilder
 
     private static readonly UiPicture Filling = new("Circle", HudLook.Cream);
     private static readonly UiPicture Filled = new("Circle", HudLook.Gold);
-    private static readonly UiPicture Lacking = new("Circle", Color.FromHex("#F2B2A6"));
+    private static readonly UiPicture Lacking = new("Circle", Color.FromHex("#EF8F80"));
     private static readonly Color BoostColor = Color.FromHex("#6EC6FF");
     private static readonly string BoostText = "x" + Diorama.BaseBoostMultiplier.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 

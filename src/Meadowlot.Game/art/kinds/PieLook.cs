@@ -41,7 +41,7 @@ internal sealed class PieLook : FarmLook
         var dome = Primitives.Sphere(0.42f, rings: 10, segments: 16);
         var mouth = Primitives.RoundedBox(new Vector3(0.3f, 0.22f, 0.05f), 0.05f);
         var soot = Paint("OvenMouth", 0.2f, 0.12f, 0.08f);
-        var fire = Paint("OvenFire", 1f, 0.62f, 0.15f);
+        var fire = Paint("OvenFire", 1f, 0.72f, 0.2f);
         var tableTop = Primitives.RoundedBox(new Vector3(0.5f, 0.05f, 0.34f), 0.02f);
         var leg = Primitives.Box(new Vector3(0.04f, 0.22f, 0.04f));
         var tableWood = Paint("BakeryTable", 0.74f, 0.52f, 0.3f);
@@ -67,7 +67,7 @@ internal sealed class PieLook : FarmLook
             var oven = Pivot(bakery, "Oven", new Vector3(OvenX, 0f, 0.3f));
             Part(oven, "Dome", dome, brick, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1f, 0.9f, 1f));
             Part(oven, "Mouth", mouth, soot, new Vector3(0f, 0.16f, -0.37f));
-            var flame = Part(oven, "Fire", mouth, fire, new Vector3(0f, 0.15f, -0.385f), scale: new Vector3(0.75f, 0.65f, 1f));
+            var flame = Part(oven, "Fire", mouth, fire, new Vector3(0f, 0.16f, -0.39f), scale: new Vector3(0.85f, 0.8f, 1f));
             flame.GameObject.SetActive(false);
             var table = Pivot(model, "Table", new Vector3(0.45f, Top, -0.45f), new Vector3(0f, 10f, 0f));
             for (int x = -1; x <= 1; x += 2)
