@@ -313,7 +313,7 @@ public class BuildingTests
     public void An_order_for_flour_fills_with_the_mills_flour_and_delivers_it()
     {
         string[] board = ["t17-flour7000", "t17-wheat500", "t17-meat14000", "t17-apple4100"];
-        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Flour", 6999), ("Wheat", 3)], level: 16, placed: [(2, 2, Mill)]));
+        var farm = OrderBoardFarm.Start(OrderBoardFarm.Save(board, [("Flour", 6999), ("Wheat", 3)], level: 17, placed: [(2, 2, Mill)]));
         // The saved mill takes its tiles four frames after the load and starts grinding the next.
         farm.Step(8);
         var card = farm.Cards.Cards[0];
