@@ -163,6 +163,11 @@ public class BuildingTests
         Assert.Null(bakery.uiDioramaCooldown.Lacking);
         Assert.Equal(0, Goods(driver, "Flour"));
         Assert.Equal(0, Goods(driver, "Egg"));
+
+        // Baked, the oven goes cold while the pie waits for its tap.
+        driver.Wait(24f);
+        Assert.True(bakery.CanHarvest);
+        Assert.False(oven.IsBaking);
     }
 
     [Fact]

@@ -54,11 +54,13 @@ public class BakeryAnimation : DioramaAnimation
 
     public override void OnBoost(bool isBoosted) => bakeryAnimator.SetFloat(AnimationBoost, isBoosted ? 2f : 1f);
 
+    // The smoke loops for good and is only shown while baking: starting and stopping it anew each
+    // batch made the frames that did so allocate.
     public override void OnWorking(bool working)
     {
         ovenFire.SetActive(working);
         bakeryAnimator.SetFloat(Baking, working ? 1f : 0f);
+        smokeFX.GameObject.SetActive(working);
         if (working) smokeFX.Play();
-        else smokeFX.Stop();
     }
 }

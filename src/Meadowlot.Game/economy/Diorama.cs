@@ -137,6 +137,8 @@ public class Diorama : GridObject
         {
             _canHarvest = false;
             _batchUnits = 0;
+            // Back from the pool it lacks nothing yet: what it waited for in its last life is no news.
+            uiDioramaCooldown.ShowLacking(null);
             uiDioramaCooldown.FillValue = 0f;
         }
         if (ToyManager.Instance.Farmhands is { } farmhands)
@@ -200,7 +202,12 @@ public class Diorama : GridObject
             float delta = Time.DeltaTime;
             _nextProductionCooldown -= _isBoosted ? delta * BaseBoostMultiplier : delta;
             uiDioramaCooldown.FillValue = 1f - _nextProductionCooldown / CurrentSpeedProduction;
-            if (_nextProductionCooldown <= 0f) _canHarvest = true;
+            if (_nextProductionCooldown <= 0f)
+            {
+                _canHarvest = true;
+                // A building's batch is done: it rests until its product is tapped home.
+                if (IsBuilding) animator?.OnWorking(false);
+            }
         }
         if (_isBoosted) AdvanceBoost();
         base.FrameStep();
