@@ -342,4 +342,29 @@ public class BuildingTests
         Assert.NotEqual("t17-flour7000", farm.Slots[0]);
         Assert.Contains("Request:-4Completed", farm.Events);
     }
+
+    [Fact]
+    public void An_upgraded_mill_grinds_two_units_a_batch_taking_twice_the_wheat_and_saves_its_level()
+    {
+        var driver = InventoryBarDriver.Start(Farm(money: 10_000_000, stock: [("Wheat", 2)], placed: (2, 2, Mill)));
+        driver.Wait(0.3f);
+        int card = CardOf(Mill);
+        Assert.True(driver.Button(card).upgradeButton.GameObject.ActiveSelf);
+        driver.Click(driver.TabPoint(card));
+        driver.Wait(0.5f);
+        Assert.Equal(Mill, driver.Upgrade.CurrentType);
+        driver.Click(InventoryBarDriver.Centre(driver.Upgrade.button));
+        driver.Wait(0.5f);
+        Assert.Equal(1, driver.Toy.UpgradeManager!.GetUpgradeLevelByType(Mill));
+
+        var mill = driver.PlotAt(2, 2);
+        driver.Inventory.AddResource(Catalog.Game.Resources.First(r => r.ID == "Wheat"), 5);
+        driver.Step();
+        Assert.Equal(2, mill.BatchUnits);
+        Assert.Equal(1, Goods(driver, "Wheat"));
+
+        driver.SaveStep();
+        Assert.Contains("\"Flour\":1", driver.Stored);
+        Assert.DoesNotContain("\"Pie\":", driver.Stored);
+    }
 }
