@@ -84,12 +84,22 @@ public sealed class BuildingWindowTests(PlaythroughDisplay fixture) : IClassFixt
             using (var dump = player.WaitFor("the mill's flour ready", root => UiDump.ObjectOn(root, 2, 2) is { Ready: true }))
                 mill = UiDump.ObjectOn(dump.RootElement, 2, 2)!.Value.At + new Vector2(0f, -8f);
             using (player.ClickUntil("the mill's harvest", mill, root => UiDump.ObjectOn(root, 2, 2) is { Ready: false })) { }
+            string finished;
             using (var dump = player.WaitFor("the flour order finished", root => UiDump.IsInteractable(root, FlourOrder)))
+            {
                 Assert.Equal("7k", UiDump.Text(dump.RootElement, Flour));
+                finished = UiDump.Text(dump.RootElement, FlourOrder);
+            }
             player.Shot("flour-home");
 
             var order = player.SettledCentre(FlourOrder);
-            using (var dump = player.ClickUntil("the flour order delivered", order, root => UiDump.Text(root, Flour) == "0")) { }
+            string delivering;
+            using (var dump = player.ClickUntil("the flour order delivered", order, root => UiDump.Text(root, Flour) == "0"))
+                delivering = UiDump.Text(dump.RootElement, FlourOrder);
+            // The slot takes its next order once the delivered card has flown its stars home; the
+            // pool holds no second flour order up to this tier, so the new card reads otherwise.
+            using (player.WaitFor("the next order in the flour order's slot", root =>
+                UiDump.Has(root, FlourOrder) && UiDump.Text(root, FlourOrder) is var text && text != delivering && text != finished)) { }
             player.Shot("delivered");
             PlaythroughWindow.RequestClose(display.Name, window);
             Assert.Equal(0, game.WaitForExit(ExitTimeout));
@@ -98,6 +108,6 @@ public sealed class BuildingWindowTests(PlaythroughDisplay fixture) : IClassFixt
         using var saved = SavedFarm.Read(DataDir);
         Assert.Equal(0, saved.Goods("Flour"));
         Assert.Contains((2, 2, MillType), saved.Placed());
-        Assert.True(saved.Progression.GetProperty("requestsData").GetProperty("nextRequestIndex").GetInt32() > 0, "no order was delivered");
+        Assert.True(saved.Progression.GetProperty("requestsData").GetProperty("nextRequestIndex").GetInt32() > 0, "no order was delivered: " + saved.Progression.GetProperty("requestsData").GetRawText());
     }
 }
