@@ -193,6 +193,70 @@ public class DrawListTests
         Assert.Equal(-3f, _list.GetBatch(0).Instances[0].LocalToWorld.M41, 4);
     }
 
+    public enum Slab { Opaque, SeeThrough, Turned, Carried }
+
+    [Theory]
+    [InlineData(Slab.Opaque, true)]
+    [InlineData(Slab.SeeThrough, false)]
+    [InlineData(Slab.Turned, false)]
+    [InlineData(Slab.Carried, false)]
+    public void A_solid_slab_drawn_opaque_and_square_covers_its_own_shadow_and_the_shadows_of_the_parts_standing_on_it(Slab slab, bool covers)
+    {
+        // A plot as the farm builds one: a rounded patch first, then a pivot with a ball standing on it.
+        var model = new GameObject("Plot");
+        model.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var patch = Place(Primitives.RoundedBox(new Vector3(2f, 0.2f, 2f), 0.05f), Color.White, new Vector3(0f, 0.1f, 0f), model.Transform);
+        var pivot = new GameObject("Crop", model.Transform);
+        Place(Primitives.Sphere(0.25f), Color.White, new Vector3(0.3f, 0.45f, 0f), pivot.Transform);
+        if (slab == Slab.SeeThrough) patch.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
+        if (slab == Slab.Turned) model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        if (slab == Slab.Carried)
+        {
+            _world.Layers.Define(9, "Drag");
+            model.Layer = 9;
+        }
+
+        _list.Build(_world, _camera);
+
+        Assert.Equal(2, _list.Shadows.Length);
+        var own = _list.Shadows[0];
+        var standing = _list.Shadows[1];
+        Assert.Equal(covers, own.Covered);
+        Assert.Equal(covers, standing.Covered);
+        if (!covers) return;
+        // Solid inside the rounded edges, through the slab's whole height.
+        Assert.Equal(-0.95f, own.CoverMinX, 4);
+        Assert.Equal(0.95f, own.CoverMaxX, 4);
+        Assert.Equal(9.05f, own.CoverMinZ, 4);
+        Assert.Equal(10.95f, own.CoverMaxZ, 4);
+        Assert.Equal(0f, own.CoverMinY, 4);
+        Assert.Equal(0.2f, own.CoverMaxY, 4);
+        Assert.Equal(own.CoverMaxX, standing.CoverMaxX);
+        Assert.Equal(own.CoverMaxY, standing.CoverMaxY);
+    }
+
+    [Theory]
+    // A square inside the block on a plane through it: all of it hidden.
+    [InlineData(0.1f, -0.5f, 0.5f, -0.5f, 0.5f, true, -0.5f, 0.5f, -0.5f, 0.5f)]
+    // A square reaching past the block: only the overlap is hidden, the rest is still drawn.
+    [InlineData(0.1f, -2f, 2f, -0.5f, 0.5f, true, -1f, 1f, -0.5f, 0.5f)]
+    // A plane above the block's top or below its foot: nothing hidden.
+    [InlineData(0.25f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    [InlineData(-0.05f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    // A plane on the block's top face would fight it: nothing hidden.
+    [InlineData(0.2f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    // A square beside the block: nothing hidden.
+    [InlineData(0.1f, 1.5f, 2.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    public void A_shadow_square_is_hidden_where_a_plane_through_its_block_meets_the_block(
+        float planeY, float minX, float maxX, float minZ, float maxZ, bool hides, float hiddenMinX, float hiddenMaxX, float hiddenMinZ, float hiddenMaxZ)
+    {
+        var box = new ShadowBox { Covered = true, CoverMinX = -1f, CoverMaxX = 1f, CoverMinZ = -1f, CoverMaxZ = 1f, CoverMinY = 0f, CoverMaxY = 0.2f };
+
+        Assert.Equal(hides, box.Hides(minX, maxX, minZ, maxZ, planeY, out var hidden));
+        if (hides) Assert.Equal(new Vector4(hiddenMinX, hiddenMaxX, hiddenMinZ, hiddenMaxZ), hidden);
+        Assert.False((box with { Covered = false }).Hides(minX, maxX, minZ, maxZ, planeY, out _));
+    }
+
     [Fact]
     public void Building_a_steady_scene_again_allocates_nothing()
     {

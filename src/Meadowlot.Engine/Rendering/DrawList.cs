@@ -79,7 +79,8 @@ public sealed class DrawList
             _dragLayer = _layers.NameToLayer("Drag");
         }
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World);
+        int block = -1;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World, ref block);
         SortNearToFar();
     }
 
@@ -87,7 +88,8 @@ public sealed class DrawList
     public void BuildDragged()
     {
         Begin();
-        for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged);
+        int none = -1;
+        for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged, ref none);
         _dragged.Clear();
         SortNearToFar();
     }
@@ -121,7 +123,9 @@ public sealed class DrawList
         _trails.Clear();
     }
 
-    private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass)
+    // block: the shadow of the solid block an earlier sibling put down (a plot's patch), or -1;
+    // the parts after it stand on it, and the block hides whatever of their shadows falls inside it.
+    private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass, ref int block)
     {
         if (!gameObject.ActiveInHierarchy) return;
         if (pass == Pass.World && gameObject.Layer == _dragLayer)
@@ -156,11 +160,41 @@ public sealed class DrawList
         {
             var bounds = mesh.Bounds;
             if (draw && !renderer.IsPartOfStaticBatch) Add(mesh, bounds, renderer.BaseColor, material.Unlit, localToWorld);
-            if (renderer.CastShadows && pass != Pass.Dragged) shadow = AddToShadow(shadow, bounds, localToWorld);
+            if (renderer.CastShadows && pass != Pass.Dragged)
+            {
+                // Only a solid block drawn opaque in this pass hides the shadow under it; a carried one is drawn later, over a cleared depth.
+                bool opaque = pass == Pass.World && renderer.BaseColor.A >= 1f;
+                bool starts = shadow < 0;
+                shadow = AddToShadow(shadow, bounds, localToWorld, opaque ? mesh.SolidInset : null);
+                if (starts && shadow >= 0) StandOnBlock(shadow, ref block);
+            }
         }
         if (draw && particles is { Enabled: true }) _particleSystems.Add(particles);
         if (draw && trail is { Enabled: true }) _trails.Add(trail);
-        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass);
+        // Parts under a later sibling stand on the block too, however deep they hang.
+        int childBlock = block;
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass, ref childBlock);
+    }
+
+    /// <summary>A new shadow that is a solid block becomes the block its later siblings stand on; one that is not takes the block they stand on as its cover.</summary>
+    private void StandOnBlock(int shadow, ref int block)
+    {
+        var shadows = CollectionsMarshal.AsSpan(_shadows);
+        ref var created = ref shadows[shadow];
+        if (created.Covered)
+        {
+            if (block < 0) block = shadow;
+            return;
+        }
+        if (block < 0) return;
+        ref readonly var under = ref shadows[block];
+        created.Covered = true;
+        created.CoverMinX = under.CoverMinX;
+        created.CoverMaxX = under.CoverMaxX;
+        created.CoverMinY = under.CoverMinY;
+        created.CoverMaxY = under.CoverMaxY;
+        created.CoverMinZ = under.CoverMinZ;
+        created.CoverMaxZ = under.CoverMaxZ;
     }
 
     private void Add(Mesh mesh, in Bounds bounds, Color color, bool unlit, in Matrix4x4 localToWorld)
@@ -259,27 +293,36 @@ public sealed class DrawList
         _batchCount++;
     }
 
-    /// <summary>A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>
-    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld)
+    /// <summary>
+    /// A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast
+    /// none. A first part that is a solid block (<paramref name="solidInset"/>: how far inside its
+    /// bounds it is solid throughout), standing square to the world axes, covers its shadow's middle.
+    /// </summary>
+    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld, float? solidInset)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var boundsMin = bounds.Min;
-        var boundsMax = bounds.Max;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = new Vector3(
-                (corner & 1) == 0 ? boundsMin.X : boundsMax.X,
-                (corner & 2) == 0 ? boundsMin.Y : boundsMax.Y,
-                (corner & 4) == 0 ? boundsMin.Z : boundsMax.Z);
-            var world = Vector3.Transform(local, localToWorld);
-            min = Vector3.Min(min, world);
-            max = Vector3.Max(max, world);
-        }
+        var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
         if (shadow < 0)
         {
             if (max.Y - min.Y < FlatHeight) return -1;
-            _shadows.Add(new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y });
+            var created = new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y };
+            if (solidInset is { } inset && SquareToAxes(localToWorld))
+            {
+                // A rounded block is solid through its whole height inside its rounded edges.
+                var solidLocalMin = bounds.Min + new Vector3(inset, 0f, inset);
+                var solidLocalMax = bounds.Max - new Vector3(inset, 0f, inset);
+                if (solidLocalMin.X < solidLocalMax.X && solidLocalMin.Y < solidLocalMax.Y && solidLocalMin.Z < solidLocalMax.Z)
+                {
+                    var (solidMin, solidMax) = WorldBox(solidLocalMin, solidLocalMax, localToWorld);
+                    created.Covered = true;
+                    created.CoverMinX = solidMin.X;
+                    created.CoverMaxX = solidMax.X;
+                    created.CoverMinY = solidMin.Y;
+                    created.CoverMaxY = solidMax.Y;
+                    created.CoverMinZ = solidMin.Z;
+                    created.CoverMaxZ = solidMax.Z;
+                }
+            }
+            _shadows.Add(created);
             return _shadows.Count - 1;
         }
         ref var box = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
@@ -289,5 +332,33 @@ public sealed class DrawList
         box.MaxZ = MathF.Max(box.MaxZ, max.Z);
         box.MinY = MathF.Min(box.MinY, min.Y);
         return shadow;
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 localToWorld)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? localMin.X : localMax.X,
+                (corner & 2) == 0 ? localMin.Y : localMax.Y,
+                (corner & 4) == 0 ? localMin.Z : localMax.Z);
+            var world = Vector3.Transform(local, localToWorld);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Whether each axis of the transform maps onto one world axis: its box in the world is then the block itself, not a box around it.</summary>
+    private static bool SquareToAxes(in Matrix4x4 m) =>
+        OnOneAxis(m.M11, m.M12, m.M13) && OnOneAxis(m.M21, m.M22, m.M23) && OnOneAxis(m.M31, m.M32, m.M33);
+
+    private static bool OnOneAxis(float x, float y, float z)
+    {
+        float limit = 1e-4f * (MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(z));
+        int axes = (MathF.Abs(x) > limit ? 1 : 0) + (MathF.Abs(y) > limit ? 1 : 0) + (MathF.Abs(z) > limit ? 1 : 0);
+        return axes == 1;
     }
 }
