@@ -165,7 +165,7 @@ public sealed class DrawList
                 // Only a solid block drawn opaque in this pass hides the shadow under it; a carried one is drawn later, over a cleared depth.
                 bool opaque = pass == Pass.World && renderer.BaseColor.A >= 1f;
                 bool starts = shadow < 0;
-                shadow = AddToShadow(shadow, bounds, localToWorld, opaque ? mesh.SolidInset : null);
+                shadow = AddToShadow(shadow, bounds, localToWorld, opaque ? mesh.SolidCore : null);
                 if (starts && shadow >= 0) StandOnBlock(shadow, ref block);
             }
         }
@@ -295,32 +295,26 @@ public sealed class DrawList
 
     /// <summary>
     /// A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast
-    /// none. A first part that is a solid block (<paramref name="solidInset"/>: how far inside its
-    /// bounds it is solid throughout), standing square to the world axes, covers its shadow's middle.
+    /// none. A first part with a solid core (<paramref name="solidCore"/>), standing square to the
+    /// world axes, covers its shadow's middle.
     /// </summary>
-    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld, float? solidInset)
+    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld, Bounds? solidCore)
     {
         var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
         if (shadow < 0)
         {
             if (max.Y - min.Y < FlatHeight) return -1;
             var created = new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y };
-            if (solidInset is { } inset && SquareToAxes(localToWorld))
+            if (solidCore is { } core && MathUtil.SquareToAxes(localToWorld))
             {
-                // A rounded block is solid through its whole height inside its rounded edges.
-                var solidLocalMin = bounds.Min + new Vector3(inset, 0f, inset);
-                var solidLocalMax = bounds.Max - new Vector3(inset, 0f, inset);
-                if (solidLocalMin.X < solidLocalMax.X && solidLocalMin.Y < solidLocalMax.Y && solidLocalMin.Z < solidLocalMax.Z)
-                {
-                    var (solidMin, solidMax) = WorldBox(solidLocalMin, solidLocalMax, localToWorld);
-                    created.Covered = true;
-                    created.CoverMinX = solidMin.X;
-                    created.CoverMaxX = solidMax.X;
-                    created.CoverMinY = solidMin.Y;
-                    created.CoverMaxY = solidMax.Y;
-                    created.CoverMinZ = solidMin.Z;
-                    created.CoverMaxZ = solidMax.Z;
-                }
+                var (solidMin, solidMax) = WorldBox(core.Min, core.Max, localToWorld);
+                created.Covered = true;
+                created.CoverMinX = solidMin.X;
+                created.CoverMaxX = solidMax.X;
+                created.CoverMinY = solidMin.Y;
+                created.CoverMaxY = solidMax.Y;
+                created.CoverMinZ = solidMin.Z;
+                created.CoverMaxZ = solidMax.Z;
             }
             _shadows.Add(created);
             return _shadows.Count - 1;
@@ -349,16 +343,5 @@ public sealed class DrawList
             max = Vector3.Max(max, world);
         }
         return (min, max);
-    }
-
-    /// <summary>Whether each axis of the transform maps onto one world axis: its box in the world is then the block itself, not a box around it.</summary>
-    private static bool SquareToAxes(in Matrix4x4 m) =>
-        OnOneAxis(m.M11, m.M12, m.M13) && OnOneAxis(m.M21, m.M22, m.M23) && OnOneAxis(m.M31, m.M32, m.M33);
-
-    private static bool OnOneAxis(float x, float y, float z)
-    {
-        float limit = 1e-4f * (MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(z));
-        int axes = (MathF.Abs(x) > limit ? 1 : 0) + (MathF.Abs(y) > limit ? 1 : 0) + (MathF.Abs(z) > limit ? 1 : 0);
-        return axes == 1;
     }
 }
