@@ -221,18 +221,13 @@ public class DrawListTests
         Assert.Equal(2, _list.Shadows.Length);
         var own = _list.Shadows[0];
         var standing = _list.Shadows[1];
-        Assert.Equal(covers, own.Covered);
-        Assert.Equal(covers, standing.Covered);
+        Assert.Equal(covers, own.Block >= 0);
+        Assert.Equal(own.Block, standing.Block);
         if (!covers) return;
         // Solid inside the rounded edges, through the slab's whole height.
-        Assert.Equal(-0.95f, own.CoverMinX, 4);
-        Assert.Equal(0.95f, own.CoverMaxX, 4);
-        Assert.Equal(9.05f, own.CoverMinZ, 4);
-        Assert.Equal(10.95f, own.CoverMaxZ, 4);
-        Assert.Equal(0f, own.CoverMinY, 4);
-        Assert.Equal(0.2f, own.CoverMaxY, 4);
-        Assert.Equal(own.CoverMaxX, standing.CoverMaxX);
-        Assert.Equal(own.CoverMaxY, standing.CoverMaxY);
+        var block = _list.SolidBlocks[own.Block];
+        Assert.True(Vector3.Distance(new Vector3(-0.95f, 0f, 9.05f), block.Min) < 1e-4f, $"{block}");
+        Assert.True(Vector3.Distance(new Vector3(0.95f, 0.2f, 10.95f), block.Max) < 1e-4f, $"{block}");
     }
 
     [Theory]
@@ -250,11 +245,10 @@ public class DrawListTests
     public void A_shadow_square_is_hidden_where_a_plane_through_its_block_meets_the_block(
         float planeY, float minX, float maxX, float minZ, float maxZ, bool hides, float hiddenMinX, float hiddenMaxX, float hiddenMinZ, float hiddenMaxZ)
     {
-        var box = new ShadowBox { Covered = true, CoverMinX = -1f, CoverMaxX = 1f, CoverMinZ = -1f, CoverMaxZ = 1f, CoverMinY = 0f, CoverMaxY = 0.2f };
+        var block = new SolidBlock(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0.2f, 1f));
 
-        Assert.Equal(hides, box.Hides(minX, maxX, minZ, maxZ, planeY, out var hidden));
+        Assert.Equal(hides, block.Hides(minX, maxX, minZ, maxZ, planeY, out var hidden));
         if (hides) Assert.Equal(new Vector4(hiddenMinX, hiddenMaxX, hiddenMinZ, hiddenMaxZ), hidden);
-        Assert.False((box with { Covered = false }).Hides(minX, maxX, minZ, maxZ, planeY, out _));
     }
 
     [Fact]

@@ -21,17 +21,17 @@ internal sealed class BlobShadows : IDisposable
 
     public BlobShadows(StreamShader shader) => _stream = new StreamMesh(shader, shadowDiscs: true);
 
-    public void Draw(ReadOnlySpan<ShadowBox> shadows, in ViewFrustum frustum)
+    public void Draw(ReadOnlySpan<ShadowBox> shadows, ReadOnlySpan<SolidBlock> blocks, in ViewFrustum frustum)
     {
         if (shadows.IsEmpty) return;
         Rlgl.DisableDepthMask();
         _stream.Begin();
-        for (int i = 0; i < shadows.Length; i++) Add(shadows[i], frustum);
+        for (int i = 0; i < shadows.Length; i++) Add(shadows[i], blocks, frustum);
         _stream.Flush();
         Rlgl.EnableDepthMask();
     }
 
-    private void Add(in ShadowBox b, in ViewFrustum frustum)
+    private void Add(in ShadowBox b, ReadOnlySpan<SolidBlock> blocks, in ViewFrustum frustum)
     {
         float floor = Math.Clamp(b.MinY, GroundHeight, StepHeight);
         float lift = MathUtil.Clamp01(1f - (b.MinY - floor) / 3f);
@@ -46,7 +46,7 @@ internal sealed class BlobShadows : IDisposable
         // only the frame round it is drawn, so no pixel is shaded only to be turned away. The
         // frame's four quads share their corners, so no seam shows between them.
         // A side the block reaches past has no band; a shadow inside the block has none at all.
-        if (b.Hides(outer.X, outer.Y, outer.Z, outer.W, centre.Y, out var hidden))
+        if (b.Block >= 0 && blocks[b.Block].Hides(outer.X, outer.Y, outer.Z, outer.W, centre.Y, out var hidden))
         {
             if (outer.Z < hidden.Z) AddQuad(centre, rx, rz, shade, (outer.X, outer.Z), (outer.Y, outer.Z), (hidden.Y, hidden.Z), (hidden.X, hidden.Z));
             if (hidden.Y < outer.Y) AddQuad(centre, rx, rz, shade, (outer.Y, outer.Z), (outer.Y, outer.W), (hidden.Y, hidden.W), (hidden.Y, hidden.Z));

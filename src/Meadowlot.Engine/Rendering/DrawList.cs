@@ -29,6 +29,7 @@ public sealed class DrawList
     private readonly List<DrawBatch> _batches = [];
     private readonly List<SeeThroughDraw> _seeThrough = [];
     private readonly List<ShadowBox> _shadows = [];
+    private readonly List<SolidBlock> _blocks = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<(GameObject Root, Matrix4x4 ParentToWorld)> _dragged = [];
@@ -56,6 +57,8 @@ public sealed class DrawList
     public DrawBatch GetBatch(int index) => (uint)index < (uint)_batchCount ? _batches[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public ReadOnlySpan<SeeThroughDraw> SeeThrough => CollectionsMarshal.AsSpan(_seeThrough);
     public ReadOnlySpan<ShadowBox> Shadows => CollectionsMarshal.AsSpan(_shadows);
+    /// <summary>The solid blocks the world pass's shadows name: what of a shadow falls inside its block is hidden.</summary>
+    public ReadOnlySpan<SolidBlock> SolidBlocks => CollectionsMarshal.AsSpan(_blocks);
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
     public bool HasDragged => _dragged.Count > 0;
@@ -71,6 +74,7 @@ public sealed class DrawList
     {
         Begin();
         _shadows.Clear();
+        _blocks.Clear();
         _dragged.Clear();
         Frustum = ViewFrustum.Of(camera);
         if (!ReferenceEquals(_layers, world.Layers))
@@ -123,7 +127,7 @@ public sealed class DrawList
         _trails.Clear();
     }
 
-    // block: the shadow of the solid block an earlier sibling put down (a plot's patch), or -1;
+    // block: the solid block an earlier sibling put down (a plot's patch), or -1;
     // the parts after it stand on it, and the block hides whatever of their shadows falls inside it.
     private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass, ref int block)
     {
@@ -162,11 +166,14 @@ public sealed class DrawList
             if (draw && !renderer.IsPartOfStaticBatch) Add(mesh, bounds, renderer.BaseColor, material.Unlit, localToWorld);
             if (renderer.CastShadows && pass != Pass.Dragged)
             {
-                // Only a solid block drawn opaque in this pass hides the shadow under it; a carried one is drawn later, over a cleared depth.
-                bool opaque = pass == Pass.World && renderer.BaseColor.A >= 1f;
-                bool starts = shadow < 0;
-                shadow = AddToShadow(shadow, bounds, localToWorld, opaque ? mesh.SolidCore : null);
-                if (starts && shadow >= 0) StandOnBlock(shadow, ref block);
+                if (shadow >= 0) GrowShadow(shadow, bounds, localToWorld);
+                else
+                {
+                    // Only a solid block drawn opaque in this pass hides the shadow under it; a carried one is drawn later, over a cleared depth.
+                    bool opaque = pass == Pass.World && renderer.BaseColor.A >= 1f;
+                    shadow = StartShadow(bounds, localToWorld, opaque ? mesh : null);
+                    if (shadow >= 0) StandOnBlock(shadow, ref block);
+                }
             }
         }
         if (draw && particles is { Enabled: true }) _particleSystems.Add(particles);
@@ -176,25 +183,16 @@ public sealed class DrawList
         for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass, ref childBlock);
     }
 
-    /// <summary>A new shadow that is a solid block becomes the block its later siblings stand on; one that is not takes the block they stand on as its cover.</summary>
+    /// <summary>A new shadow over a solid block of its own makes it the block its later siblings stand on; one without takes the block they stand on.</summary>
     private void StandOnBlock(int shadow, ref int block)
     {
-        var shadows = CollectionsMarshal.AsSpan(_shadows);
-        ref var created = ref shadows[shadow];
-        if (created.Covered)
+        ref var created = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
+        if (created.Block >= 0)
         {
-            if (block < 0) block = shadow;
+            if (block < 0) block = created.Block;
             return;
         }
-        if (block < 0) return;
-        ref readonly var under = ref shadows[block];
-        created.Covered = true;
-        created.CoverMinX = under.CoverMinX;
-        created.CoverMaxX = under.CoverMaxX;
-        created.CoverMinY = under.CoverMinY;
-        created.CoverMaxY = under.CoverMaxY;
-        created.CoverMinZ = under.CoverMinZ;
-        created.CoverMaxZ = under.CoverMaxZ;
+        created.Block = block;
     }
 
     private void Add(Mesh mesh, in Bounds bounds, Color color, bool unlit, in Matrix4x4 localToWorld)
@@ -295,39 +293,39 @@ public sealed class DrawList
 
     /// <summary>
     /// A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast
-    /// none. A first part with a solid core (<paramref name="solidCore"/>), standing square to the
-    /// world axes, covers its shadow's middle.
+    /// none (-1). A first part drawn opaque (<paramref name="opaque"/>) with a solid core, standing
+    /// square to the world axes, puts down a solid block that covers the shadow's middle.
     /// </summary>
-    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld, Bounds? solidCore)
+    private int StartShadow(in Bounds bounds, in Matrix4x4 localToWorld, Mesh? opaque)
     {
         var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
-        if (shadow < 0)
+        if (max.Y - min.Y < FlatHeight) return -1;
+        var created = new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y, Block = -1 };
+        if (opaque?.SolidCore is { } core && MathUtil.SquareToAxes(localToWorld))
         {
-            if (max.Y - min.Y < FlatHeight) return -1;
-            var created = new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y };
-            if (solidCore is { } core && MathUtil.SquareToAxes(localToWorld))
-            {
-                var (solidMin, solidMax) = WorldBox(core.Min, core.Max, localToWorld);
-                created.Covered = true;
-                created.CoverMinX = solidMin.X;
-                created.CoverMaxX = solidMax.X;
-                created.CoverMinY = solidMin.Y;
-                created.CoverMaxY = solidMax.Y;
-                created.CoverMinZ = solidMin.Z;
-                created.CoverMaxZ = solidMax.Z;
-            }
-            _shadows.Add(created);
-            return _shadows.Count - 1;
+            // Square to the axes, two opposite corners give the whole box.
+            var a = Vector3.Transform(core.Min, localToWorld);
+            var b = Vector3.Transform(core.Max, localToWorld);
+            created.Block = _blocks.Count;
+            _blocks.Add(new SolidBlock(Vector3.Min(a, b), Vector3.Max(a, b)));
         }
+        _shadows.Add(created);
+        return _shadows.Count - 1;
+    }
+
+    /// <summary>A later part of the model widens its shadow.</summary>
+    private void GrowShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld)
+    {
+        var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
         ref var box = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
         box.MinX = MathF.Min(box.MinX, min.X);
         box.MaxX = MathF.Max(box.MaxX, max.X);
         box.MinZ = MathF.Min(box.MinZ, min.Z);
         box.MaxZ = MathF.Max(box.MaxZ, max.Z);
         box.MinY = MathF.Min(box.MinY, min.Y);
-        return shadow;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 localToWorld)
     {
         var min = new Vector3(float.MaxValue);
