@@ -6,6 +6,7 @@ namespace Meadowlot.Engine;
 /// </summary>
 public sealed partial class World
 {
+    // Which world this thread is stepping now; everything else a game holds lives in that world.
     [ThreadStatic] private static World? _current;
 
     private readonly List<GameObject> _roots = [];

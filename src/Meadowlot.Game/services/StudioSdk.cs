@@ -13,8 +13,6 @@ public sealed class StudioSdk : Component
     public const string ObjectName = "StudioSdk";
     public const float FullscreenAdSeconds = 2f;
 
-    [ThreadStatic] private static StudioSdk? _instance;
-
     private int _bannerLoadFrame = -1;
     private string _bannerPlacement = "";
     private AdInfo? _playingAd;
@@ -40,9 +38,7 @@ public sealed class StudioSdk : Component
 
     public static StudioSdk? Find()
     {
-        var sdk = _instance;
-        if (sdk == null || sdk.IsDestroyed || !World.HasCurrent || sdk.GameObject.World != World.Current) return null;
-        return sdk;
+        return World.HasCurrent && World.Current.GetService<StudioSdk>() is { IsDestroyed: false } sdk ? sdk : null;
     }
 
     /// <summary>Creates the SDK object of <paramref name="world"/>, or returns the one it has.</summary>
@@ -90,12 +86,12 @@ public sealed class StudioSdk : Component
     public float PlayingAdRemaining =>
         _playingAd == null ? 0f : MathF.Max(0f, FullscreenAdSeconds - (float)(Time.RealtimeSinceStartupAsDouble - _adStartedAt));
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => GameObject.World.SetService(this);
 
     protected override void OnDestroy()
     {
         Log.Dispose();
-        if (_instance == this) _instance = null;
+        if (GameObject.World.GetService<StudioSdk>() == this) GameObject.World.SetService<StudioSdk>(null);
     }
 
     public void TrackDesignEvent(string name, float value)
