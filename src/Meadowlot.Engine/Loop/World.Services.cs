@@ -27,6 +27,10 @@ public sealed partial class World
         return slot < services.Length ? (T?)services[slot] : null;
     }
 
+    /// <summary>The current world's component of a kind while it lives; null with no world, none, or one destroyed.</summary>
+    public static T? CurrentLive<T>() where T : Component =>
+        HasCurrent && Current.GetService<T>() is { IsDestroyed: false } live ? live : null;
+
     /// <summary>Makes <paramref name="service"/> this world's one of its kind; null takes the kind's away.</summary>
     public void SetService<T>(T? service) where T : class
     {

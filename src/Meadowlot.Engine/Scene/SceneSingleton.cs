@@ -12,7 +12,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     public static bool HasInstance => Live != null;
 
     /// <summary>The current world's live instance, or null.</summary>
-    private static T? Live => World.HasCurrent && World.Current.GetService<T>() is { IsDestroyed: false } live ? live : null;
+    private static T? Live => World.CurrentLive<T>();
 
     protected internal override void Awake() => GameObject.World.SetService((T)this);
 

@@ -34,13 +34,16 @@ public sealed class SaveManager : Component
     }
 
     /// <summary>Whether a save manager of the current world has made or read the container yet.</summary>
-    public static bool HasContainer => World.HasCurrent && World.Current.GetService<SaveState>()?.Container != null;
+    public static bool HasContainer => CurrentState?.Container != null;
 
     /// <summary>Whether a deferred write is waiting for its time.</summary>
-    public static bool IsWritePending => World.HasCurrent && World.Current.GetService<SaveState>()?.SaveCallRegistered == true;
+    public static bool IsWritePending => CurrentState?.SaveCallRegistered == true;
 
     /// <summary>The stored save could not be read this run and no backup could: it was kept aside and a new farm began.</summary>
-    public static bool SetAsideThisRun => World.HasCurrent && World.Current.GetService<SaveState>()?.SetAside == true;
+    public static bool SetAsideThisRun => CurrentState?.SetAside == true;
+
+    // Null when no world runs or its save manager never woke.
+    private static SaveState? CurrentState => World.HasCurrent ? World.Current.GetService<SaveState>() : null;
 
     /// <summary>The version of the running game, as its assembly states it.</summary>
     public static string RunningVersion { get; } =

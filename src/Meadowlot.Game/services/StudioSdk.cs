@@ -36,10 +36,7 @@ public sealed class StudioSdk : Component
     /// <summary>The live SDK of the current world.</summary>
     public static StudioSdk Instance => Find() ?? throw new InvalidOperationException("no StudioSdk in this world");
 
-    public static StudioSdk? Find()
-    {
-        return World.HasCurrent && World.Current.GetService<StudioSdk>() is { IsDestroyed: false } sdk ? sdk : null;
-    }
+    public static StudioSdk? Find() => World.CurrentLive<StudioSdk>();
 
     /// <summary>Creates the SDK object of <paramref name="world"/>, or returns the one it has.</summary>
     public static StudioSdk Install(World world, IWallClock? clock = null, TextWriter? errors = null)

@@ -22,8 +22,7 @@ public class GameController : Component, ISceneInitializer
     private Action<UiWindow, WindowCloseMode, bool> _optionsClosed = null!;
 
     /// <summary>The live controller of the current world, or null.</summary>
-    public static GameController? Instance =>
-        World.HasCurrent && World.Current.GetService<GameController>() is { IsDestroyed: false } live ? live : null;
+    public static GameController? Instance => World.CurrentLive<GameController>();
 
     public bool SoundState => m_dummySoundState;
     public bool MusicState => m_dummyMusicState;
