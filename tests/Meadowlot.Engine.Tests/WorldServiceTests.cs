@@ -135,6 +135,32 @@ public class WorldServiceTests
         Assert.False(secondKeeper.IsDestroyed);
     }
 
+    /// <summary>Tries to end its own world from inside a frame.</summary>
+    private sealed class WorldEnder : Component
+    {
+        protected internal override void Update() => GameObject.World.DestroyAll();
+    }
+
+    [Fact]
+    public void Ending_a_world_from_inside_its_own_frame_is_refused_and_the_world_plays_on()
+    {
+        var world = new World();
+        world.Faults.Log = TextWriter.Null;
+        var faults = new List<Exception>();
+        world.Faults.Contained = faults.Add;
+        var keeper = new GameObject("keeper").AddComponent<Keeper>();
+        new GameObject("ender").AddComponent<WorldEnder>();
+        var host = new GameHost(world);
+
+        host.Step(0.02f);
+        host.Step(0.02f);
+
+        Assert.Equal(2, faults.Count);
+        Assert.All(faults, fault => Assert.IsType<InvalidOperationException>(fault));
+        Assert.Same(keeper, Keeper.Instance);
+        Assert.False(keeper.IsDestroyed);
+    }
+
     public static TheoryData<string> ApplicationEvents() => new() { "focus", "pause", "quit" };
 
     [Theory]

@@ -298,8 +298,9 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Focus, pause and quit make this world current, then reach every live component that has woken; components added by a
-    /// handler wait for the next broadcast. The bound check covers a handler that loads a scene.
+    /// Focus, pause and quit make this world current, then reach every live component that has
+    /// woken; components added by a handler wait for the next broadcast. The bound check covers a
+    /// handler that loads a scene.
     /// </summary>
     public void SendApplicationFocus(bool hasFocus)
     {
@@ -382,6 +383,8 @@ public sealed partial class World
     /// </summary>
     public void DestroyAll()
     {
+        // The passes of a running frame walk the lists this empties.
+        if (InFrame) throw new InvalidOperationException("a world can only be ended between frames");
         MakeCurrent();
         for (int i = _roots.Count - 1; i >= 0; i--) DestroyNow(_roots[i]);
         RemoveDestroyed();
