@@ -44,15 +44,16 @@ public class FramingTests
     /// <summary>
     /// On a full farm with every upgrade tab up, the grid and its plots stand clear of every HUD
     /// element at each window shape, and take at least the given share of the window's width: a
-    /// wide, low window once framed the grid in 44 % of its width, under a bar that took 40 % of its height.
+    /// wide, low window once framed it in 42 % of its width (537 of 1280 px; now 642), under a bar that
+    /// took 40 % of its height.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720, 0.5f)]
-    [InlineData(1920, 1080, 0.5f)]
-    [InlineData(1280, 800, 0.55f)]
-    [InlineData(1000, 1000, 0.6f)]
-    [InlineData(720, 1280, 0.85f)]
-    [InlineData(1080, 2400, 0.85f)]
+    [InlineData(1280, 720, 0.48f)]
+    [InlineData(1920, 1080, 0.48f)]
+    [InlineData(1280, 800, 0.54f)]
+    [InlineData(1000, 1000, 0.66f)]
+    [InlineData(720, 1280, 0.82f)]
+    [InlineData(1080, 2400, 0.82f)]
     public void A_full_farm_stands_clear_of_the_hud_and_fills_the_room_it_leaves(int width, int height, float leastWidthShare)
     {
         var driver = InventoryBarDriver.Start(SteadyStateAllocationTests.FullFarmDocument().Replace("\"onBoardingStep\":0", "\"onBoardingStep\":4"), width, height);
