@@ -24,6 +24,8 @@ public sealed class DrawList
     // Below this alpha a mesh adds nothing and is skipped, so it hides nothing behind it either.
     private const float InvisibleAlpha = 0.5f / 255f;
 
+    // Counted for the whole process: meshes are shared by lists of every world, and a stamp must
+    // never match another list's.
     private static long _lastStamp;
 
     private readonly List<DrawBatch> _batches = [];

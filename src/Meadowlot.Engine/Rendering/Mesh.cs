@@ -111,6 +111,7 @@ public sealed class Mesh
     internal long DrawStamp;
     internal object? BatchOwner;
 
+    // Unit meshes are shared by every world, so their numbers are counted for the whole process.
     private static int _lastUnitIndex = -1;
     private Mesh? _unit;
     private int _unitVersion = -1;
