@@ -21,7 +21,7 @@ public class SteadyStateAllocationTests
     /// Every tile holds a plot or half a building, every kind of the catalog in turn, the late ones
     /// and the buildings too, with the stock full of what the buildings take so each keeps working.
     /// </summary>
-    private static string EveryKindFarmDocument() =>
+    internal static string EveryKindFarmDocument() =>
         FarmOf(EveryKind).Replace("\"resources\":[]", "\"resources\":[{\"id\":\"Wheat\",\"count\":1000000},{\"id\":\"Egg\",\"count\":1000000},{\"id\":\"Flour\",\"count\":1000000}]");
 
     private static string FarmOf(Type[] kinds)
