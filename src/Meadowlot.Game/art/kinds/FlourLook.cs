@@ -68,12 +68,13 @@ internal sealed class FlourLook : FarmLook
             Part(body, "Door", door, woodDark, new Vector3(0f, 0.2f, -0.41f));
             Part(body, "Window", window, glass, new Vector3(0.12f, 0.8f, -0.41f));
             var sails = Pivot(mill, "Sails", new Vector3(0f, HubHeight - Top + 0.05f, -0.5f));
-            Part(sails, "Hub", hub, woodDark, Vector3.Zero, new Vector3(90f, 0f, 0f));
+            // The turning sails cast no shadow: one seen edge-on would make its shadow blink out and back.
+            Part(sails, "Hub", hub, woodDark, Vector3.Zero, new Vector3(90f, 0f, 0f)).CastShadows = false;
             for (int i = 0; i < 4; i++)
             {
                 var arm = Pivot(sails, "Arm", Vector3.Zero, new Vector3(0f, 0f, i * 90f + 45f));
-                Part(arm, "Spar", spar, woodLight, new Vector3(0f, 0.4f, -0.03f));
-                Part(arm, "Sail", sail, sailPaint, new Vector3(0.12f, 0.45f, -0.02f));
+                Part(arm, "Spar", spar, woodLight, new Vector3(0f, 0.4f, -0.03f)).CastShadows = false;
+                Part(arm, "Sail", sail, sailPaint, new Vector3(0.12f, 0.45f, -0.02f)).CastShadows = false;
             }
             for (int i = 0; i < 3; i++)
             {
