@@ -124,14 +124,14 @@ public class BuildingTests
     }
 
     [Theory]
-    // the stock, the good the gauge names ("" for none: the batch starts)
-    [InlineData("Flour", "", "Pie", "Flour")]
-    [InlineData("Flour", "Flour:2", "Pie", "Egg")]
-    [InlineData("Flour", "Flour:1,Egg:9", "Pie", "Flour")]
-    [InlineData("Flour", "Flour:2,Egg:3", "Pie", "")]
-    [InlineData("Wheat", "Wheat:2", "Flour", "Wheat")]
-    [InlineData("Wheat", "Wheat:3", "Flour", "")]
-    public void A_building_short_of_an_input_shows_that_good_on_its_gauge_and_takes_nothing(string _, string stock, string kind, string lacking)
+    // the stock, the building's kind, the good the gauge names ("" for none: the batch starts)
+    [InlineData("", "Pie", "Flour")]
+    [InlineData("Flour:2", "Pie", "Egg")]
+    [InlineData("Flour:1,Egg:9", "Pie", "Flour")]
+    [InlineData("Flour:2,Egg:3", "Pie", "")]
+    [InlineData("Wheat:2", "Flour", "Wheat")]
+    [InlineData("Wheat:3", "Flour", "")]
+    public void A_building_short_of_an_input_shows_that_good_on_its_gauge_and_takes_nothing(string stock, string kind, string lacking)
     {
         var goods = new List<(string, int)>();
         foreach (var pair in stock.Split(',', StringSplitOptions.RemoveEmptyEntries))
