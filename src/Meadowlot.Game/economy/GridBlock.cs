@@ -21,6 +21,7 @@ public partial class GridBlock : Component
 
     private Data _data = new();
     private bool _isActive;
+    private bool _labelHidden;
     private Action<ResourceData, int>? _onResourceChanged;
     private readonly StringBuilder _text = new();
     private char[] _chars = [];
@@ -48,8 +49,15 @@ public partial class GridBlock : Component
 
     public void SetToCurrentBlock()
     {
-        resourceText.GameObject.SetActive(true);
         _isActive = true;
+        resourceText.GameObject.SetActive(!_labelHidden);
+    }
+
+    /// <summary>Hides the floating label for a while (a banner passes over it), or shows it again if the block is current.</summary>
+    public void HideLabel(bool hidden)
+    {
+        _labelHidden = hidden;
+        resourceText.GameObject.SetActive(_isActive && !hidden);
     }
 
     public bool IsCompleted()

@@ -7,6 +7,7 @@ using Orvane;
 /// The moment a level is reached: a "Level N!" banner pops up over the farm with what the level
 /// unlocked and its money reward counting up from nothing, while round confetti bursts from
 /// behind it; it then shrinks away by itself. It never takes a press, so play goes on under it.
+/// While it shows, the land blocks' floating labels are hidden: a price peeking out beside it reads as a fault.
 /// </summary>
 public class LevelUpBanner : Component
 {
@@ -66,6 +67,7 @@ public class LevelUpBanner : Component
         WriteReward(0);
         banner.Transform.LocalScale = new Vector3(0.01f);
         banner.GameObject.SetActive(true);
+        HideLandLabels(true);
         // Switching the burst off and on replays it.
         confetti.SetActive(false);
         confetti.SetActive(true);
@@ -81,6 +83,7 @@ public class LevelUpBanner : Component
             _age = -1f;
             banner.GameObject.SetActive(false);
             confetti.SetActive(false);
+            HideLandLabels(false);
             return;
         }
         WriteReward((int)MathF.Round(_reward * MathF.Min(_age / CountSeconds, 1f)));
@@ -88,6 +91,14 @@ public class LevelUpBanner : Component
             : _age > ShownSeconds ? 1f - EaseCurves.Evaluate(Ease.InBack, (_age - ShownSeconds) / OutSeconds)
             : 1f;
         banner.Transform.LocalScale = new Vector3(MathF.Max(scale, 0.01f));
+    }
+
+    private void HideLandLabels(bool hidden)
+    {
+        if (!ToyManager.HasInstance || ToyManager.Instance.GridManager?.gridProgression is not { } land) return;
+        var blocks = land.blocks;
+        for (int i = 0; i < blocks.Count; i++)
+            if (!blocks[i].GameObject.IsDestroyed) blocks[i].HideLabel(hidden);
     }
 
     private void WriteReward(int shown)

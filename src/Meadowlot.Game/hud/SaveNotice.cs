@@ -5,7 +5,7 @@ using Palisk;
 namespace Orvane;
 
 /// <summary>
-/// A short line at the top of the farm that tells the player what happened to the save, which
+/// A short line along the bottom edge of the window that tells the player what happened to the save, which
 /// otherwise only standard error would say: the farm restored from a backup, a damaged save kept
 /// aside for a new farm, and, for as long as it lasts, a full disk or a folder that takes no
 /// writes. A start notice shows for a few seconds of real time (a folder that cannot be used at
@@ -18,14 +18,10 @@ public class SaveNotice : Component
 
     public GameObject panel = null!;
     public Label label = null!;
-    /// <summary>Where the pill's bottom sits above the window's bottom edge: a tall window stacks the goods row and the joystick there.</summary>
-    public float wideHeight;
-    public float tallHeight;
 
     private float _startNoticeLeft;
     private string? _startNotice;
     private StoreWriteFault _shownFault;
-    private bool? _tall;
 
     /// <summary>The text showing now, or null when the notice is hidden.</summary>
     public string? Showing => panel.ActiveSelf ? label.Text : null;
@@ -60,16 +56,6 @@ public class SaveNotice : Component
         if (_startNoticeLeft <= 0f) return;
         _startNoticeLeft -= Time.UnscaledDeltaTime;
         if (_startNoticeLeft <= 0f && _shownFault == StoreWriteFault.None) panel.SetActive(false);
-    }
-
-    protected override void LateUpdate()
-    {
-        var world = World.Current;
-        bool tall = world.ScreenHeight > world.ScreenWidth;
-        if (tall == _tall) return;
-        _tall = tall;
-        var rect = RectTransform.Of(panel);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0f, tall ? tallHeight : wideHeight);
     }
 
     private void Show(string text)

@@ -22,6 +22,8 @@ public class TutorialStage : Component
     private const float Margin = 12f;
     // The money, goods and level counters along the top edge (reference pixels) stay readable.
     private const float HudTop = 104f;
+    // The narrowest a bubble is drawn to fit beside the land label, as a share of its full width; its text shrinks to fit.
+    private const float MinWidthShare = 0.8f;
     // The column that a harvest's items fly up through, to the goods row, in reference pixels.
     private const float FlightWidth = 90f;
     private const string CollectPrefix = "Collect ";
@@ -45,10 +47,13 @@ public class TutorialStage : Component
     public UiPicture pointUp;
 
     private float _clock;
+    private float _fullWidth;
     private bool _atCard;
     private int _shownMissing = -1;
     private ResourceData? _shownResource;
     private readonly char[] _collect = new char[64];
+
+    protected override void Awake() => _fullWidth = bubble.SizeDelta.X;
 
     protected override void OnEnable()
     {
@@ -225,12 +230,14 @@ public class TutorialStage : Component
     private void PlaceBubble(Rect target, Rect guideOrDrop, Rect flight)
     {
         var world = GameObject.World;
-        var size = bubble.SizeDelta * Scale;
+        var size = new Vector2(_fullWidth, bubble.SizeDelta.Y) * Scale;
         float width = world.ScreenWidth, height = world.ScreenHeight;
         var around = IsDrag ? target : Union(target, guideOrDrop);
         // Over a drag the hand glides up from the press to the drop: the bubble leaves it a hand's height.
         float lift = IsDrag ? guide.SizeDelta.Y * Scale : 0f;
-        Span<Vector2> candidates = stackalloc Vector2[7];
+        // The land block the player works towards keeps its padlock and price in sight.
+        var land = LandLabel();
+        Span<Vector2> candidates = stackalloc Vector2[10];
         candidates[0] = new(around.Center.X, around.Y - lift - Gap - size.Y / 2f);
         candidates[1] = new(guideOrDrop.Center.X, guideOrDrop.Y - lift - Gap - size.Y / 2f);
         candidates[2] = new(around.Center.X, around.Y + around.Height + Gap + size.Y / 2f);
@@ -239,6 +246,9 @@ public class TutorialStage : Component
         candidates[5] = new(around.Center.X, height - Margin - size.Y / 2f);
         // As high as the counters allow, over the other place (the drop, or the arrow).
         candidates[6] = new(guideOrDrop.Width > 0f ? guideOrDrop.Center.X : around.Center.X, 0f);
+        // As high, beside the land block's label: where the label stands right over the drop (1280x720).
+        candidates[7] = new(land.X - Gap - size.X / 2f, 0f);
+        candidates[8] = new(land.X + land.Width + Gap + size.X / 2f, 0f);
         // An order card in the column at the left edge: its bubble stands to the right, past the arrow.
         if (kind == TutorialStageKind.DeliverOrder && _atCard) (candidates[0], candidates[3]) = (candidates[3], candidates[0]);
         float top = HudTop * Scale;
@@ -249,18 +259,41 @@ public class TutorialStage : Component
         var goods = UIManager.HasInstance && UIManager.Instance.ItemsTarget is { } row ? RectTransform.Of(row.GameObject).ScreenRect : default;
         if (goods.Width > 0f && goods.Y < height / 3f) top = MathF.Max(top, goods.Y + goods.Height + Margin);
         var bar = UIManager.HasInstance && UIManager.Instance.UIInventory is { } inventory ? RectTransform.Of(inventory.GameObject).ScreenRect : default;
+        // Under the row of order cards along the top of a tall window.
+        candidates[9] = new(around.Center.X, board.Y + board.Height + Gap + size.Y / 2f);
+        var clear = keepClear is { IsVisible: true } stick ? stick.ScreenRect : default;
         var chosen = Clamp(candidates[0], size, width, height, top);
-        for (int i = 0; i < candidates.Length; i++)
+        float chosenWidth = size.X;
+        bool placed = false;
+        for (int i = 0; i < candidates.Length && !placed; i++)
         {
             var centre = Clamp(candidates[i], size, width, height, top);
             var box = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
-            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board) || Overlaps(box, goods) || Overlaps(box, bar)) continue;
-            if (keepClear is { IsVisible: true } clear && Overlaps(box, clear.ScreenRect)) continue;
+            if (Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, board) || Overlaps(box, goods) || Overlaps(box, bar) || Overlaps(box, land) || Overlaps(box, clear)) continue;
             chosen = centre;
-            break;
+            placed = true;
         }
+        if (!placed && land.Width > 0f)
+        {
+            // Nowhere for the whole bubble: a narrower one at the top, between the card column and the land label (1280x800).
+            float left = board.Width > 0f && board.X + board.Width < land.X ? board.X + board.Width + Gap : Margin;
+            float narrow = land.X - Gap - left;
+            var box = new Rect(left, top, narrow, size.Y);
+            if (narrow >= MinWidthShare * size.X && !(Overlaps(box, target) || Overlaps(box, guideOrDrop) || Overlaps(box, flight) || Overlaps(box, goods) || Overlaps(box, clear)))
+            {
+                chosen = box.Center;
+                chosenWidth = narrow;
+            }
+        }
+        float widthUnits = Scale > 0f ? chosenWidth / Scale : _fullWidth;
+        if (bubble.SizeDelta.X != widthUnits) bubble.SizeDelta = new Vector2(widthUnits, bubble.SizeDelta.Y);
         SetScreenPoint(bubble, chosen);
     }
+
+    /// <summary>Where the current land block's label shows, or an empty rect when none does.</summary>
+    private static Rect LandLabel() =>
+        ToyManager.HasInstance && ToyManager.Instance.GridManager?.gridProgression?.CurrentBlock?.resourceText.RectTransform is { IsVisible: true } label
+            ? label.ScreenRect : default;
 
     private static Rect Union(Rect a, Rect b) =>
         b.Width <= 0f ? a : Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));

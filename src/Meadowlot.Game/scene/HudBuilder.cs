@@ -1,6 +1,7 @@
 using System.Numerics;
 using Meadowlot.Engine;
 using Meadowlot.Game.Art;
+using Meadowlot.Game.Services;
 using Orvane;
 
 namespace Meadowlot.Game.Scene;
@@ -94,7 +95,7 @@ internal static class HudBuilder
         BuildTapRings(canvas, uiLayer);
         BuildLockedLandNote(canvas);
 
-        BuildSaveNotice(canvas.Transform);
+        BuildSaveNotice();
 
         var hud = new UIManager { worldSpaceCanvas = canvas, moneyItem = moneyItem, itemTarget = itemTarget };
         new GameObject("UIManager").AttachComponent(hud);
@@ -159,29 +160,30 @@ internal static class HudBuilder
         fill.CornerRadius = radius - RimWidth;
     }
 
-    /// <summary>The save notice: a cream pill just above the inventory bar, where the top's cards and the tutorial leave room.</summary>
-    private static void BuildSaveNotice(Transform canvas)
+    /// <summary>
+    /// The save notice: a cream pill along the bottom edge, in the tip strip's band under the bar,
+    /// drawn over the strip on a canvas of its own. Above the bar it stood over the farm's front rows.
+    /// </summary>
+    private static void BuildSaveNotice()
     {
+        var canvas = UiFactory.Canvas("Save Notice Canvas", RenderMode.ScreenSpaceOverlay);
+        canvas.SortingOrder = SdkAdsView.SortingOrder + 1;
         // The notice hides its pill, so it lives on a holder that stays active and keeps hearing the store.
-        var holder = UiFactory.Stretched("SaveNotice", canvas);
-        var rect = UiFactory.Rect("Pill", holder.Transform, new(0.5f, 0f), new(0.5f, 0f), NoticePosition, NoticeSize);
+        var holder = UiFactory.Stretched("SaveNotice", canvas.Transform);
+        var rect = UiFactory.Rect("Pill", holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        rect.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, NoticeBottom), new Vector2(-2f * NoticeSideMargin, NoticeHeight));
         rect.DumpId = NoticeId;
         BuildPill(rect);
-        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 10f), "", 22f, HudLook.Brown);
-        label.WordWrap = true;
+        var label = UiFactory.Label(UiFactory.Stretched("Text", rect.Transform, 6f), "", 22f, HudLook.Brown);
+        label.WordWrap = false;
         label.RaycastTarget = false;
-        holder.GameObject.AttachComponent(new SaveNotice
-        {
-            panel = rect.GameObject,
-            label = label,
-            wideHeight = NoticePosition.Y,
-            tallHeight = GoodsTallPosition.Y + GoodsHeight + 12f,
-        });
+        holder.GameObject.AttachComponent(new SaveNotice { panel = rect.GameObject, label = label });
     }
 
-    private static readonly Vector2 NoticePosition = new(0f, InventoryBarBuilder.ReservedHeight + 12f);
-    // Two lines of text: the longest notices do not fit one line in a tall window.
-    private static readonly Vector2 NoticeSize = new(660f, 76f);
+    // Inside the bar's bottom margin, which the tip strip shares: the pill never reaches the bar.
+    private const float NoticeBottom = 3f;
+    private const float NoticeHeight = 46f;
+    private const float NoticeSideMargin = 8f;
 
     /// <summary>The rings a tap on the farm opens; they sit on the canvas's bottom-left corner and are moved to each tap.</summary>
     /// <summary>The note that rises over a tap on locked land with what opens it: a pill above the tap.</summary>
