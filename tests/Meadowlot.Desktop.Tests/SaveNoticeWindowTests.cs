@@ -44,6 +44,10 @@ public sealed class SaveNoticeWindowTests(DisplayFixture fixture) : IDisposable
         using var dump = JsonDocument.Parse(File.ReadAllBytes(DumpPath));
         Assert.True(UiDump.IsActive(dump.RootElement, "notice"), dump.RootElement.GetRawText());
         Assert.Equal("Your farm was restored from the copy of 11:10", UiDump.Text(dump.RootElement, "notice"));
+        // Along the bottom edge, under the bar: above it the notice stood over the farm's front rows.
+        var notice = UiDump.Element(dump.RootElement, "notice").GetProperty("rect");
+        var bar = UiDump.Element(dump.RootElement, "inventory").GetProperty("rect");
+        Assert.True(notice[1].GetSingle() >= bar[1].GetSingle() + bar[3].GetSingle(), $"the notice at {notice} is not under the bar at {bar}");
         Assert.Contains("goes on from store.json.1", game.StandardError);
         using var saved = SavedFarm.Read(DataDir);
         Assert.Equal(1234, saved.Money);
