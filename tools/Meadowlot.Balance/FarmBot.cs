@@ -25,6 +25,10 @@ internal sealed class FarmBot
     // Tiles left open for a kind an order may ask for, until the farm has one of each.
     private const int ReservedTiles = 2;
 
+    // An order the farm would take longer than this to fill is set aside with the card's swap, as a
+    // player would rather than wait on it: orders are made to take 20-90 s of the farm's production.
+    private const double SwapOrdersLongerThan = 180;
+
     private double _nextTapAt;
     private double _nextThinkAt;
     private Orvane.GridManager.Tile? _freeTile;
@@ -65,6 +69,12 @@ internal sealed class FarmBot
         if (_view.TryFindFinishedOrder(out var order))
         {
             _hand.Click(order);
+            _hand.Wait(Frames(SettleSeconds));
+            return;
+        }
+        if (_view.TryFindOrderToSwap(_profile, SwapOrdersLongerThan, out var swap))
+        {
+            _hand.Click(swap);
             _hand.Wait(Frames(SettleSeconds));
             return;
         }
