@@ -72,21 +72,21 @@ internal sealed class FarmBot
             _hand.Wait(Frames(SettleSeconds));
             return;
         }
-        if (_view.TryFindOrderToSwap(_profile, SwapOrdersLongerThan, out var swap))
+        if (_profile.Buys && _view.TryFindOrderToSwap(_profile, SwapOrdersLongerThan, out var swap))
         {
             _hand.Click(swap);
             _hand.Wait(Frames(SettleSeconds));
             return;
         }
 
-        if (seconds >= _nextThinkAt)
+        if (_profile.Buys && seconds >= _nextThinkAt)
         {
             _freeTile = _view.FreeOpenTile();
             // A kind an order asks for comes first; otherwise the best payback, keeping a little
             // land free for the kinds the orders will ask for next.
             int reserve = _view.AllKindsPlaced() || _profile.OnlyKind != null ? 0 : ReservedTiles;
-            Goal = _view.KindOrdersLack() is { } kind && _profile.Plants(kind)
-                ? _advisor.Plot(kind)
+            Goal = _view.KindOrdersLack() is { } kind && _profile.Plants(kind) && _advisor.Plot(kind, needsRoom: _freeTile == null) is { } needed
+                ? needed
                 : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile);
             _nextThinkAt = seconds + ThinkSeconds;
         }

@@ -102,6 +102,8 @@ internal sealed class PacingReport
                 ("income in at least 80 % of the minutes after the first farmhand", earning, share >= 0.8),
             ];
         }
+        // A strategy to compare with the window, not a kind of player: it has no targets.
+        if (profile == BotProfile.Tapper) return [];
         if (profile == BotProfile.WheatOnly)
         {
             var (fewest, minute) = FewestDeliveriesPerMinute(2, 10);
