@@ -112,4 +112,33 @@ public class SimulatorTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_tapper_taps_and_delivers_and_buys_or_swaps_nothing()
+    {
+        // The strategy the real window is scripted to play: on a farm of four fields, with money to spend.
+        string dir = Directory.CreateTempSubdirectory("meadowlot-sim-").FullName;
+        try
+        {
+            string save = "{\"progression\":{\"money\":100000,\"gridData\":{\"GridObjectDatas\":[{\"X\":2,\"Y\":2,\"Type\":0},{\"X\":3,\"Y\":2,\"Type\":0},{\"X\":4,\"Y\":2,\"Type\":0},{\"X\":5,\"Y\":2,\"Type\":0}]}," +
+                "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"t1-egg3\",null,null,null]}," +
+                "\"experienceData\":{\"currentXP\":0,\"currentLevel\":1},\"onBoardingStep\":5}}";
+            string store = Path.Combine(dir, "store.json");
+            File.WriteAllText(store, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
+            var options = BalanceOptions.Parse(["--profile", "tapper"]) with { Minutes = 1, Seed = 1, SaveFile = store };
+            var run = BalanceRun.Open(options);
+            int taps = 0;
+            ToyManager.Instance.Tap += () => taps++;
+            run.Play();
+            Assert.Empty(run.Purchases);
+            Assert.Equal("t1-egg3", SaveManager.saveContainer.progression.requestsData.currentRequest[0]);
+            Assert.True(run.Timeline[^1].OrdersDelivered > 0, "the tapper delivered nothing");
+            Assert.InRange(taps, 165, 181);
+            Assert.Empty(new PacingReport(run, 1).Targets(options.Profile));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
