@@ -18,6 +18,7 @@ internal static class CrashReport
         typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>Extra sections a report carries after the stack trace; each writes its own text.</summary>
+    // The process's: a crash ends the whole process, whatever world was running.
     public static Action<TextWriter>? Attachments { get; set; }
 
     public static int Handle(Exception fault, GameHost host, TextWriter log)

@@ -18,7 +18,8 @@ internal static class FarmLock
     private const int LinuxWouldBlock = 11, MacWouldBlock = 35;
     private const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
 
-    // Open for the whole run: the lock lasts as long as the file stays open.
+    // Open for the whole run: the lock lasts as long as the file stays open, and is the process's
+    // (one window, one farm folder).
     private static FileStream? _held;
 
     /// <summary>

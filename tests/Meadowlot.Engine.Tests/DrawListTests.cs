@@ -193,6 +193,64 @@ public class DrawListTests
         Assert.Equal(-3f, _list.GetBatch(0).Instances[0].LocalToWorld.M41, 4);
     }
 
+    public enum Slab { Opaque, SeeThrough, Turned, Carried }
+
+    [Theory]
+    [InlineData(Slab.Opaque, true)]
+    [InlineData(Slab.SeeThrough, false)]
+    [InlineData(Slab.Turned, false)]
+    [InlineData(Slab.Carried, false)]
+    public void A_solid_slab_drawn_opaque_and_square_covers_its_own_shadow_and_the_shadows_of_the_parts_standing_on_it(Slab slab, bool covers)
+    {
+        // A plot as the farm builds one: a rounded patch first, then a pivot with a ball standing on it.
+        var model = new GameObject("Plot");
+        model.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var patch = Place(Primitives.RoundedBox(new Vector3(2f, 0.2f, 2f), 0.05f), Color.White, new Vector3(0f, 0.1f, 0f), model.Transform);
+        var pivot = new GameObject("Crop", model.Transform);
+        Place(Primitives.Sphere(0.25f), Color.White, new Vector3(0.3f, 0.45f, 0f), pivot.Transform);
+        if (slab == Slab.SeeThrough) patch.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
+        if (slab == Slab.Turned) model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        if (slab == Slab.Carried)
+        {
+            _world.Layers.Define(9, "Drag");
+            model.Layer = 9;
+        }
+
+        _list.Build(_world, _camera);
+
+        Assert.Equal(2, _list.Shadows.Length);
+        var own = _list.Shadows[0];
+        var standing = _list.Shadows[1];
+        Assert.Equal(covers, own.Block >= 0);
+        Assert.Equal(own.Block, standing.Block);
+        if (!covers) return;
+        // Solid inside the rounded edges, through the slab's whole height.
+        var block = _list.SolidBlocks[own.Block];
+        Assert.True(Vector3.Distance(new Vector3(-0.95f, 0f, 9.05f), block.Min) < 1e-4f, $"{block}");
+        Assert.True(Vector3.Distance(new Vector3(0.95f, 0.2f, 10.95f), block.Max) < 1e-4f, $"{block}");
+    }
+
+    [Theory]
+    // A square inside the block on a plane through it: all of it hidden.
+    [InlineData(0.1f, -0.5f, 0.5f, -0.5f, 0.5f, true, -0.5f, 0.5f, -0.5f, 0.5f)]
+    // A square reaching past the block: only the overlap is hidden, the rest is still drawn.
+    [InlineData(0.1f, -2f, 2f, -0.5f, 0.5f, true, -1f, 1f, -0.5f, 0.5f)]
+    // A plane above the block's top or below its foot: nothing hidden.
+    [InlineData(0.25f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    [InlineData(-0.05f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    // A plane on the block's top face would fight it: nothing hidden.
+    [InlineData(0.2f, -0.5f, 0.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    // A square beside the block: nothing hidden.
+    [InlineData(0.1f, 1.5f, 2.5f, -0.5f, 0.5f, false, 0f, 0f, 0f, 0f)]
+    public void A_shadow_square_is_hidden_where_a_plane_through_its_block_meets_the_block(
+        float planeY, float minX, float maxX, float minZ, float maxZ, bool hides, float hiddenMinX, float hiddenMaxX, float hiddenMinZ, float hiddenMaxZ)
+    {
+        var block = new SolidBlock(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0.2f, 1f));
+
+        Assert.Equal(hides, block.Hides(minX, maxX, minZ, maxZ, planeY, out var hidden));
+        if (hides) Assert.Equal(new Vector4(hiddenMinX, hiddenMaxX, hiddenMinZ, hiddenMaxZ), hidden);
+    }
+
     [Fact]
     public void Building_a_steady_scene_again_allocates_nothing()
     {

@@ -204,4 +204,33 @@ public class StaticBatchingTests
             Assert.All(corners, c => Assert.True(MathF.Abs(c.Y) < 0.15f && MathF.Abs(c.X) < 1.95f && MathF.Abs(c.Z) < 1.95f, $"{name}: a face at {c} was left out"));
         }
     }
+
+    public static TheoryData<string, Matrix4x4> SlabsUnderAPost => new()
+    {
+        { "as built", Matrix4x4.Identity },
+        // A right angle keeps the slab square to the axes: its core turns with it.
+        { "turned a right angle", Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(3f, 0f, 0f) },
+        { "turned a little", Matrix4x4.CreateRotationY(0.3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlabsUnderAPost))]
+    public void A_merged_model_is_solid_through_its_widest_square_part_inside_the_rounded_edges(string name, Matrix4x4 slabPlaced)
+    {
+        var slab = Primitives.RoundedBox(new Vector3(4f, 0.4f, 2f), 0.1f);
+        var post = Primitives.Box(new Vector3(0.2f, 1f, 0.2f));
+        var parts = new List<MergePart> { new(post, Matrix4x4.CreateTranslation(0f, 0.7f, 0f), Color.White), new(slab, slabPlaced, Color.White) };
+
+        var core = MeshMerge.Merge(parts, "Model").SolidCore;
+
+        if (!MathUtil.SquareToAxes(slabPlaced))
+        {
+            // The post alone is left: the slab's core would stick out of a turned slab's corners.
+            Assert.Equal(new Vector3(0.2f, 1f, 0.2f), core!.Value.Size);
+            return;
+        }
+        var expected = Vector3.Abs(Vector3.TransformNormal(new Vector3(3.8f, 0.4f, 1.8f), slabPlaced));
+        Assert.True(Vector3.Distance(expected, core!.Value.Size) < 1e-4f, $"{name}: {core.Value.Size}");
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.Zero, slabPlaced), core.Value.Center) < 1e-4f, name);
+    }
 }

@@ -28,7 +28,7 @@ public class DrawSubmissionTests(ITestOutputHelper output)
     [InlineData(true)]
     public void Merging_the_scenery_turns_its_copies_into_a_few_draws_without_drawing_more_triangles_or_losing_shadows(bool fullFarm)
     {
-        var (before, after) = SceneryMerged(fullFarm ? SteadyStateAllocationTests.FullFarmDocument() : null);
+        var (before, after) = SceneryMerged(fullFarm ? SteadyStateAllocationTests.EveryKindFarmDocument() : null);
         // The bed's pads and frame, the fence, path, barn and pond: some hundred parts in a few batches.
         Assert.True(after.Copies <= before.Copies - 80, $"{before} then {after}");
         // Copies of one shape share a batch at any size already, so the merged squares are draws of their own.
@@ -38,6 +38,28 @@ public class DrawSubmissionTests(ITestOutputHelper output)
         Assert.Equal(before.Shadows, after.Shadows);
         // The target of the window: at most a hundred draws a frame.
         Assert.True(after.Draws <= 100, after.ToString());
+    }
+
+    public static TheoryData<int> EveryKind()
+    {
+        var kinds = new TheoryData<int>();
+        foreach (var kind in Meadowlot.Game.Content.Catalog.Game.Kinds) kinds.Add((int)kind);
+        return kinds;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void A_plot_at_rest_casts_the_same_shadows_every_frame(int kind)
+    {
+        // A part that turns flat and back (a beating wing) would make its shadow blink on and off.
+        var session = GameSession.Open(GridTestFarm.SaveWith((2, 2, (Orvane.Type)kind)));
+        session.Step(4);
+        int first = DrawCount.Of(session.World).Shadows;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            session.Step();
+            Assert.Equal(first, DrawCount.Of(session.World).Shadows);
+        }
     }
 
     private readonly record struct DrawCount(int Batches, int Copies, int SeeThrough, int Shadows, int Triangles)

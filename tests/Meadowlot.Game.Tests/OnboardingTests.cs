@@ -415,6 +415,26 @@ public class OnboardingTests
     }
 
     [Fact]
+    public void The_following_hand_is_not_drawn_in_the_corner_before_the_pointer_has_moved_into_the_window()
+    {
+        // A new farm opened with the mouse outside the window: the pointer reads (0, 0) and nothing has moved.
+        var driver = InventoryBarDriver.Start();
+        var hand = driver.World.FindAll<HandTutorialFollow>().Find(h => h.GameObject.ActiveInHierarchy)!;
+        driver.Pointer(Vector2.Zero, false);
+        driver.Step(3);
+        Assert.False(hand.handIcon.GameObject.ActiveInHierarchy, $"the hand is drawn at {hand.handIcon.RectTransform.ScreenRect} before the pointer was seen");
+        Assert.False(driver.World.Input.SystemCursorHidden);
+
+        var pointer = new Vector2(640f, 400f);
+        driver.Pointer(pointer, false);
+        driver.Step(2);
+        Assert.True(hand.handIcon.GameObject.ActiveInHierarchy);
+        var picture = hand.handIcon.RectTransform.ScreenRect;
+        Assert.True(Vector2.Distance(picture.Center + hand.fingertip * picture.Size, pointer) < 1f, $"the hand shows at {picture}, the pointer is at {pointer}");
+        Assert.True(driver.World.Input.SystemCursorHidden);
+    }
+
+    [Fact]
     public void The_following_hand_presses_with_its_fingertip_where_the_pointer_is_and_hides_the_system_cursor_while_it_shows()
     {
         var driver = InventoryBarDriver.Start();

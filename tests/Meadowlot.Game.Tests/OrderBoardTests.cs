@@ -136,6 +136,48 @@ public class OrderBoardTests
         Assert.Equal(7, farm.Saved.requestsData.nextRequestIndex);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1000, 1000)]
+    public void A_card_gliding_into_the_column_passes_over_the_farmers_stick_not_behind_it(int width, int height)
+    {
+        // Every card is finished; the bottom one, whose foot meets the stick's ring in a square
+        // window, is delivered: it punches and shrinks there, and its replacement glides in.
+        string[] board = ["t0-wheat8", "t0-wheat5", "t0-wheat10", "t0-wheat12"];
+        var farm = GameSession.Open(OrderBoardFarm.Save(board, [("Wheat", 40)]), frameTime: 1f / 60f, beforeScene: world =>
+        {
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
+        });
+        farm.Step(60);
+        var cards = UIManager.Instance.UIRequests;
+        var ring = farm.World.Events.Dump.Find("joystick")!;
+        var bottom = cards.Cards[3].animator.self.ScreenRect;
+        farm.Pointer(bottom.Center, true);
+        farm.Step();
+        farm.Pointer(bottom.Center, false);
+
+        var hits = new List<UiHit>();
+        int overlapping = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            farm.Step();
+            foreach (var card in cards.AllCards)
+            {
+                var body = card.animator.self.ScreenRect;
+                var stick = ring.ScreenRect;
+                var overlap = Rect.FromMinMax(Vector2.Max(body.Min, stick.Min), Vector2.Min(body.Max, stick.Max));
+                if (overlap.Width <= 2f || overlap.Height <= 2f) continue;
+                overlapping++;
+                farm.World.Events.RaycastAll(overlap.Center, hits);
+                Assert.True(hits.Count > 0 && hits[0].GameObject.Transform.IsChildOf(card.animator.self.Transform),
+                    $"frame {frame}: the stick's ring is drawn over card {card.Index} at {overlap.Center} (topmost: {(hits.Count > 0 ? hits[0].GameObject.Name : "nothing")})");
+            }
+        }
+        if (width == height) Assert.True(overlapping > 0, "no card passed the stick: the check saw nothing");
+    }
+
     [Fact]
     public void Delivering_a_finished_card_takes_the_goods_flies_the_stars_raises_the_level_and_fills_the_slot_again()
     {

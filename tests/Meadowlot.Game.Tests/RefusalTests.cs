@@ -79,6 +79,41 @@ public class RefusalTests
         Assert.Null(Shown(driver.World, LockedLandNote.NoteId));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 800)]
+    [InlineData(1000, 1000)]
+    public void On_a_new_farm_the_locked_land_note_never_passes_under_the_tutorial_bubble_nor_out_of_the_window(int width, int height)
+    {
+        var driver = InventoryBarDriver.Start(width: width, height: height, openLand: false);
+        var bubble = Shown(driver.World, TutorialStage.BubbleId);
+        Assert.NotNull(bubble);
+        var land = driver.World.Find<GridProgression>()!;
+        int tapped = 0;
+        foreach (var block in land.blocks)
+            foreach (var tile in block.tiles)
+            {
+                var at = driver.TileScreen(tile.X, tile.Y);
+                if (at.X < 0f || at.X > width || at.Y < 0f || at.Y > height) continue;
+                driver.Click(at);
+                tapped++;
+                // Through its rise and a while after.
+                for (int frame = 0; frame < 40; frame++)
+                {
+                    driver.Step();
+                    var note = Shown(driver.World, LockedLandNote.NoteId);
+                    Assert.True(note != null, $"a tap on ({tile.X}, {tile.Y}) at {at} shows no note");
+                    var rect = note.ScreenRect;
+                    var covered = bubble.ScreenRect;
+                    Assert.False(rect.X < covered.Max.X && covered.X < rect.Max.X && rect.Y < covered.Max.Y && covered.Y < rect.Max.Y,
+                        $"the note for ({tile.X}, {tile.Y}) at {rect} passes under the bubble at {covered}");
+                    Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Max.X <= width && rect.Max.Y <= height, $"the note for ({tile.X}, {tile.Y}) at {rect} leaves the window");
+                }
+            }
+        Assert.True(tapped > 0, "no locked tile shows in the window");
+    }
+
     [Fact]
     public void A_carried_plot_turns_red_over_a_tile_it_cannot_take_and_back_over_one_it_can()
     {

@@ -18,7 +18,7 @@ public class SteadyStateAllocationTests
     internal static string FullFarmDocument() => FarmOf(FirstKinds);
 
     /// <summary>Every tile holds a plot, every kind of the catalog in turn, the late ones too.</summary>
-    private static string EveryKindFarmDocument() => FarmOf(EveryKind);
+    internal static string EveryKindFarmDocument() => FarmOf(EveryKind);
 
     private static string FarmOf(Type[] kinds)
     {

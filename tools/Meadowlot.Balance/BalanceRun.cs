@@ -50,6 +50,9 @@ internal sealed class BalanceRun
     /// <summary>The frame step the farm is played at, in seconds.</summary>
     public float FrameTime { get; }
 
+    /// <summary>Every frame of the run's length has been played.</summary>
+    public bool Finished => _frame >= (long)Math.Round(_options.Minutes * 60.0 / FrameTime);
+
     public List<TimelineRow> Timeline { get; } = [];
     public List<PurchaseRow> Purchases { get; } = [];
     public List<Milestone> Milestones { get; } = [];
@@ -74,9 +77,8 @@ internal sealed class BalanceRun
     public void Play(Action<int, int>? progress = null)
     {
         int minutes = (int)Math.Ceiling(_options.Minutes);
-        long frames = (long)Math.Round(_options.Minutes * 60.0 / FrameTime);
         Begin();
-        while (_frame < frames)
+        while (!Finished)
         {
             if (PlayFrame() is { } minute) progress?.Invoke(minute, minutes);
         }
@@ -96,6 +98,9 @@ internal sealed class BalanceRun
     {
         long frame = ++_frame;
         double seconds = frame * FrameTime;
+        // The bot reads the farm through Instance: runs may take turns on one thread, so this
+        // run's world must be the current one before it looks.
+        _host.World.MakeCurrent();
         _bot.Act(_host.World.Input, seconds);
         _host.Step(FrameTime);
         TakeStock(seconds, record: true);

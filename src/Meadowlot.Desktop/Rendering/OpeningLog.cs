@@ -14,6 +14,7 @@ internal static unsafe class OpeningLog
     private const int ApiUnavailable = 0x10006, VersionUnavailable = 0x10007, FormatUnavailable = 0x10009;
     private const string GlfwError = "GLFW: Error: ", Description = "Description: ";
 
+    // The process opens one window: what its opening said is the process's, read by GLFW's callback.
     private static bool _withMsaa;
     private static string _lastError = "";
 

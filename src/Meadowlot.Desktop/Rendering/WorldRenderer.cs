@@ -68,7 +68,7 @@ internal sealed class WorldRenderer : IDisposable
         bool clipped = top > 0 || height < world.ScreenHeight;
         if (clipped) Raylib.BeginScissorMode(0, top, world.ScreenWidth, height);
         DrawBatches();
-        _shadows.Draw(_list.Shadows, _list.Frustum);
+        _shadows.Draw(_list.Shadows, _list.SolidBlocks, _list.Frustum);
         DrawPassLists();
         if (clipped) Raylib.EndScissorMode();
         Raylib.EndMode3D();

@@ -23,6 +23,7 @@ internal static class PanelBands
     /// <summary>Pieces <see cref="Cut"/> may write at most: a slice more than the holes' edges, each cut round every hole.</summary>
     public const int MaxPieces = (2 * MaxHoles + 1) * (MaxHoles + 1);
 
+    // Scratch for each cut, holding nothing between calls; only the window's draw thread cuts.
     private static readonly float[] Cuts = new float[2 * MaxHoles + 2];
     private static readonly Rectangle[] Pieces = new Rectangle[MaxPieces];
     private static readonly float[] Starts = new float[MaxHoles];

@@ -39,6 +39,11 @@ public sealed class InputState
     public InputDevice LastDevice { get; private set; }
     /// <summary>The pointer is the game's own (keyboard or gamepad play), not the mouse's.</summary>
     public bool PointerDriven => _driven;
+    /// <summary>
+    /// The pointer's place has been heard of: the host's pointer moved or pressed, or the game drove
+    /// it. Until then it reads as the window's top-left corner, which says nothing of where it is.
+    /// </summary>
+    public bool PointerKnown { get; private set; }
 
     /// <summary>Sets where the host's pointer is and whether its primary button is held.</summary>
     public void SetPointer(Vector2 position, bool down)
@@ -51,7 +56,11 @@ public sealed class InputState
             if (!changed) return;
             _driven = false;
         }
-        if (changed) LastDevice = InputDevice.Pointer;
+        if (changed)
+        {
+            LastDevice = InputDevice.Pointer;
+            PointerKnown = true;
+        }
         ApplyPointer(position, down);
     }
 
@@ -61,6 +70,7 @@ public sealed class InputState
     public void DrivePointer(Vector2 position, bool down)
     {
         _driven = true;
+        PointerKnown = true;
         ApplyPointer(position, down);
     }
 

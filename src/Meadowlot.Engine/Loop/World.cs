@@ -6,6 +6,7 @@ namespace Meadowlot.Engine;
 /// </summary>
 public sealed partial class World
 {
+    // Which world this thread is stepping now; everything else a game holds lives in that world.
     [ThreadStatic] private static World? _current;
 
     private readonly List<GameObject> _roots = [];
@@ -297,11 +298,14 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Focus, pause and quit reach every live component that has woken; components added by a
-    /// handler wait for the next broadcast. The bound check covers a handler that loads a scene.
+    /// Focus, pause and quit make this world current, then reach every live component that has
+    /// woken; components added by a handler wait for the next broadcast. The bound check covers a
+    /// handler that loads a scene.
     /// </summary>
     public void SendApplicationFocus(bool hasFocus)
     {
+        // Handlers reach their managers through Instance: this world's, not the last one stepped.
+        MakeCurrent();
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
         {
@@ -320,6 +324,7 @@ public sealed partial class World
 
     public void SendApplicationPause(bool paused)
     {
+        MakeCurrent();
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
         {
@@ -339,6 +344,7 @@ public sealed partial class World
     /// <summary>A handler that throws never keeps the others from saving.</summary>
     public void SendApplicationQuit()
     {
+        MakeCurrent();
         int count = _components.Count;
         for (int i = 0; i < count && i < _components.Count; i++)
         {
@@ -369,6 +375,21 @@ public sealed partial class World
             if (!root.DontDestroyOnLoad) DestroyNow(root);
         }
         RemoveDestroyed();
+    }
+
+    /// <summary>
+    /// Ends this world: every object is destroyed, those kept across scene loads too (OnDisable,
+    /// then OnDestroy, children first), and the services it held go with them.
+    /// </summary>
+    public void DestroyAll()
+    {
+        // The passes of a running frame walk the lists this empties.
+        if (InFrame) throw new InvalidOperationException("a world can only be ended between frames");
+        MakeCurrent();
+        for (int i = _roots.Count - 1; i >= 0; i--) DestroyNow(_roots[i]);
+        RemoveDestroyed();
+        Array.Clear(_services);
+        MainCamera = null;
     }
 
     /// <summary>Finds the first live root object with this name (content wiring and tests).</summary>

@@ -80,4 +80,15 @@ public static class MathUtil
         }
         return output;
     }
+
+    /// <summary>Whether each axis of the transform maps onto one world axis (turns by right angles, scales, moves): a box through it stays a box square to the axes.</summary>
+    public static bool SquareToAxes(in System.Numerics.Matrix4x4 m) =>
+        OnOneAxis(m.M11, m.M12, m.M13) && OnOneAxis(m.M21, m.M22, m.M23) && OnOneAxis(m.M31, m.M32, m.M33);
+
+    private static bool OnOneAxis(float x, float y, float z)
+    {
+        float limit = 1e-4f * (MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(z));
+        int axes = (MathF.Abs(x) > limit ? 1 : 0) + (MathF.Abs(y) > limit ? 1 : 0) + (MathF.Abs(z) > limit ? 1 : 0);
+        return axes == 1;
+    }
 }

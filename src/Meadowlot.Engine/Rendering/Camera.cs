@@ -5,8 +5,6 @@ namespace Meadowlot.Engine;
 /// <summary>A perspective camera; its viewport is the host's window.</summary>
 public sealed class Camera : Component
 {
-    [ThreadStatic] private static Camera? _main;
-
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
@@ -17,17 +15,17 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
 
     /// <summary>The first enabled camera marked main in the current world.</summary>
-    public static Camera? Main =>
-        _main is { IsActiveAndEnabled: true } main && World.HasCurrent && main.GameObject.World == World.Current ? main : null;
+    public static Camera? Main => World.HasCurrent && World.Current.MainCamera is { IsActiveAndEnabled: true } main ? main : null;
 
     protected internal override void OnEnable()
     {
-        if (IsMain && Main == null) _main = this;
+        if (IsMain && Main == null) GameObject.World.MainCamera = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (_main == this) _main = null;
+        var world = GameObject.World;
+        if (world.MainCamera == this) world.MainCamera = null;
     }
 
     public float Aspect => ViewportHeight == 0 ? 1f : ViewportWidth / (float)ViewportHeight;

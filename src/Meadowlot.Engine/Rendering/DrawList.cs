@@ -24,11 +24,14 @@ public sealed class DrawList
     // Below this alpha a mesh adds nothing and is skipped, so it hides nothing behind it either.
     private const float InvisibleAlpha = 0.5f / 255f;
 
+    // Counted for the whole process: meshes are shared by lists of every world, and a stamp must
+    // never match another list's.
     private static long _lastStamp;
 
     private readonly List<DrawBatch> _batches = [];
     private readonly List<SeeThroughDraw> _seeThrough = [];
     private readonly List<ShadowBox> _shadows = [];
+    private readonly List<SolidBlock> _blocks = [];
     private readonly List<ParticleSystem> _particleSystems = [];
     private readonly List<TrailRenderer> _trails = [];
     private readonly List<(GameObject Root, Matrix4x4 ParentToWorld)> _dragged = [];
@@ -56,6 +59,8 @@ public sealed class DrawList
     public DrawBatch GetBatch(int index) => (uint)index < (uint)_batchCount ? _batches[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public ReadOnlySpan<SeeThroughDraw> SeeThrough => CollectionsMarshal.AsSpan(_seeThrough);
     public ReadOnlySpan<ShadowBox> Shadows => CollectionsMarshal.AsSpan(_shadows);
+    /// <summary>The solid blocks the world pass's shadows name: what of a shadow falls inside its block is hidden.</summary>
+    public ReadOnlySpan<SolidBlock> SolidBlocks => CollectionsMarshal.AsSpan(_blocks);
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
     public bool HasDragged => _dragged.Count > 0;
@@ -71,6 +76,7 @@ public sealed class DrawList
     {
         Begin();
         _shadows.Clear();
+        _blocks.Clear();
         _dragged.Clear();
         Frustum = ViewFrustum.Of(camera);
         if (!ReferenceEquals(_layers, world.Layers))
@@ -79,7 +85,8 @@ public sealed class DrawList
             _dragLayer = _layers.NameToLayer("Drag");
         }
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World);
+        int block = -1;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, -1, Pass.World, ref block);
         SortNearToFar();
     }
 
@@ -87,7 +94,8 @@ public sealed class DrawList
     public void BuildDragged()
     {
         Begin();
-        for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged);
+        int none = -1;
+        for (int i = 0; i < _dragged.Count; i++) Walk(_dragged[i].Root, _dragged[i].ParentToWorld, -1, Pass.Dragged, ref none);
         _dragged.Clear();
         SortNearToFar();
     }
@@ -121,7 +129,9 @@ public sealed class DrawList
         _trails.Clear();
     }
 
-    private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass)
+    // block: the solid block an earlier sibling put down (a plot's patch), or -1;
+    // the parts after it stand on it, and the block hides whatever of their shadows falls inside it.
+    private void Walk(GameObject gameObject, in Matrix4x4 parentToWorld, int shadow, Pass pass, ref int block)
     {
         if (!gameObject.ActiveInHierarchy) return;
         if (pass == Pass.World && gameObject.Layer == _dragLayer)
@@ -156,11 +166,35 @@ public sealed class DrawList
         {
             var bounds = mesh.Bounds;
             if (draw && !renderer.IsPartOfStaticBatch) Add(mesh, bounds, renderer.BaseColor, material.Unlit, localToWorld);
-            if (renderer.CastShadows && pass != Pass.Dragged) shadow = AddToShadow(shadow, bounds, localToWorld);
+            if (renderer.CastShadows && pass != Pass.Dragged)
+            {
+                if (shadow >= 0) GrowShadow(shadow, bounds, localToWorld);
+                else
+                {
+                    // Only a solid block drawn opaque in this pass hides the shadow under it; a carried one is drawn later, over a cleared depth.
+                    bool opaque = pass == Pass.World && renderer.BaseColor.A >= 1f;
+                    shadow = StartShadow(bounds, localToWorld, opaque ? mesh : null);
+                    if (shadow >= 0) StandOnBlock(shadow, ref block);
+                }
+            }
         }
         if (draw && particles is { Enabled: true }) _particleSystems.Add(particles);
         if (draw && trail is { Enabled: true }) _trails.Add(trail);
-        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass);
+        // Parts under a later sibling stand on the block too, however deep they hang.
+        int childBlock = block;
+        for (int i = 0; i < transform.ChildCount; i++) Walk(transform.GetChild(i).GameObject, localToWorld, shadow, pass, ref childBlock);
+    }
+
+    /// <summary>A new shadow over a solid block of its own makes it the block its later siblings stand on; one without takes the block they stand on.</summary>
+    private void StandOnBlock(int shadow, ref int block)
+    {
+        ref var created = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
+        if (created.Block >= 0)
+        {
+            if (block < 0) block = created.Block;
+            return;
+        }
+        created.Block = block;
     }
 
     private void Add(Mesh mesh, in Bounds bounds, Color color, bool unlit, in Matrix4x4 localToWorld)
@@ -259,35 +293,55 @@ public sealed class DrawList
         _batchCount++;
     }
 
-    /// <summary>A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast none.</summary>
-    private int AddToShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld)
+    /// <summary>
+    /// A model's shadow starts at its first shadow-casting part; flat parts (ground, tiles) cast
+    /// none (-1). A first part drawn opaque (<paramref name="opaque"/>) with a solid core, standing
+    /// square to the world axes, puts down a solid block that covers the shadow's middle.
+    /// </summary>
+    private int StartShadow(in Bounds bounds, in Matrix4x4 localToWorld, Mesh? opaque)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var boundsMin = bounds.Min;
-        var boundsMax = bounds.Max;
-        for (int corner = 0; corner < 8; corner++)
+        var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
+        if (max.Y - min.Y < FlatHeight) return -1;
+        var created = new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y, Block = -1 };
+        if (opaque?.SolidCore is { } core && MathUtil.SquareToAxes(localToWorld))
         {
-            var local = new Vector3(
-                (corner & 1) == 0 ? boundsMin.X : boundsMax.X,
-                (corner & 2) == 0 ? boundsMin.Y : boundsMax.Y,
-                (corner & 4) == 0 ? boundsMin.Z : boundsMax.Z);
-            var world = Vector3.Transform(local, localToWorld);
-            min = Vector3.Min(min, world);
-            max = Vector3.Max(max, world);
+            // Square to the axes, two opposite corners give the whole box.
+            var a = Vector3.Transform(core.Min, localToWorld);
+            var b = Vector3.Transform(core.Max, localToWorld);
+            created.Block = _blocks.Count;
+            _blocks.Add(new SolidBlock(Vector3.Min(a, b), Vector3.Max(a, b)));
         }
-        if (shadow < 0)
-        {
-            if (max.Y - min.Y < FlatHeight) return -1;
-            _shadows.Add(new ShadowBox { MinX = min.X, MaxX = max.X, MinZ = min.Z, MaxZ = max.Z, MinY = min.Y });
-            return _shadows.Count - 1;
-        }
+        _shadows.Add(created);
+        return _shadows.Count - 1;
+    }
+
+    /// <summary>A later part of the model widens its shadow.</summary>
+    private void GrowShadow(int shadow, in Bounds bounds, in Matrix4x4 localToWorld)
+    {
+        var (min, max) = WorldBox(bounds.Min, bounds.Max, localToWorld);
         ref var box = ref CollectionsMarshal.AsSpan(_shadows)[shadow];
         box.MinX = MathF.Min(box.MinX, min.X);
         box.MaxX = MathF.Max(box.MaxX, max.X);
         box.MinZ = MathF.Min(box.MinZ, min.Z);
         box.MaxZ = MathF.Max(box.MaxZ, max.Z);
         box.MinY = MathF.Min(box.MinY, min.Y);
-        return shadow;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 localMin, Vector3 localMax, in Matrix4x4 localToWorld)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? localMin.X : localMax.X,
+                (corner & 2) == 0 ? localMin.Y : localMax.Y,
+                (corner & 4) == 0 ? localMin.Z : localMax.Z);
+            var world = Vector3.Transform(local, localToWorld);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
     }
 }

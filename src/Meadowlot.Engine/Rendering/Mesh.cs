@@ -19,6 +19,26 @@ public sealed class Mesh
     /// surely solid. Null for any other shape. A merge leaves out faces sealed inside such a part.
     /// </summary>
     public float? SolidInset { get; set; }
+
+    /// <summary>
+    /// A box in the mesh's space that the mesh fills through and through, from its foot to its
+    /// top: a box's or rounded box's middle inside its rounded edges, a merged mesh's biggest
+    /// such part. Null where there is none. A shadow inside it is hidden by the mesh itself.
+    /// </summary>
+    public Bounds? SolidCore
+    {
+        get
+        {
+            if (_solidCore != null || SolidInset is not { } inset) return _solidCore;
+            // A rounded box holds every point within its rounding of its core box, so the core's
+            // columns are solid through the box's whole height.
+            var size = Bounds.Size - new Vector3(2f * inset, 0f, 2f * inset);
+            return size.X > 0f && size.Z > 0f ? new Bounds(Bounds.Center, size) : null;
+        }
+        set => _solidCore = value;
+    }
+
+    private Bounds? _solidCore;
     public Vector3[] Normals { get; set; } = [];
     public Color[] Colors { get; set; } = [];
 
@@ -111,6 +131,7 @@ public sealed class Mesh
     internal long DrawStamp;
     internal object? BatchOwner;
 
+    // Unit meshes are shared by every world, so their numbers are counted for the whole process.
     private static int _lastUnitIndex = -1;
     private Mesh? _unit;
     private int _unitVersion = -1;

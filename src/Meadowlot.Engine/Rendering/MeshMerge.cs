@@ -23,6 +23,7 @@ public static class MeshMerge
     public static Mesh Merge(IReadOnlyList<MergePart> parts, string name)
     {
         var merged = Build(parts, float.PositiveInfinity, name, out _, out _);
+        merged.SolidCore = WidestSolidCore(parts);
         // The first size worth a stand-in: a step below the one at which the part that goes coarse soonest may.
         float soonest = float.PositiveInfinity;
         foreach (var part in parts)
@@ -38,6 +39,21 @@ public static class MeshMerge
             finer = coarse;
         }
         return merged;
+    }
+
+    /// <summary>The solid core of the part that covers the most ground, where it stands square to the merged mesh's axes: a land block's patch.</summary>
+    private static Bounds? WidestSolidCore(IReadOnlyList<MergePart> parts)
+    {
+        Bounds? widest = null;
+        foreach (var (mesh, toMerged, _) in parts)
+        {
+            if (mesh.SolidCore is not { } core || !MathUtil.SquareToAxes(toMerged)) continue;
+            var min = Vector3.Transform(core.Min, toMerged);
+            var max = Vector3.Transform(core.Max, toMerged);
+            var placed = new Bounds((min + max) / 2f, Vector3.Abs(max - min));
+            if (widest is not { } best || placed.Size.X * placed.Size.Z > best.Size.X * best.Size.Z) widest = placed;
+        }
+        return widest;
     }
 
     private static float Scale(in MergePart part) => ViewFrustum.BoundingSphere(part.Mesh.Bounds, part.ToMerged).Scale;

@@ -3,6 +3,7 @@ namespace Meadowlot.Engine;
 /// <summary>Shader property names turned into ids once, so per-frame code passes ints.</summary>
 public static class Shader
 {
+    // Process-wide: a name means the same id in every world, as materials are shared between them.
     private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
     private static readonly List<string> Names = [];
 

@@ -13,6 +13,8 @@ public static class InterfaceControls
 {
     private const float LargestShareOfWindow = 0.5f;
 
+    // A scratch list that each raycast empties first, holding nothing between calls; one per
+    // thread, since worlds on other threads look at the same time.
     [ThreadStatic] private static List<UiHit>? _hits;
 
     /// <summary>Adds the controls to <paramref name="results"/>; with <paramref name="within"/>, only those inside that object.</summary>

@@ -18,7 +18,7 @@ internal static class LandBlockModels
 
     private const float PatchHeight = 0.32f;
 
-    // Every sign is the same; the patches differ in size and get their own meshes.
+    // Every sign is the same, in every world; the patches differ in size and get their own meshes.
     private static readonly Mesh SignPost = Primitives.RoundedBox(new Vector3(0.12f, 1.1f, 0.12f), 0.03f);
     private static readonly Mesh SignBoardMesh = Primitives.RoundedBox(new Vector3(0.9f, 0.5f, 0.08f), 0.04f);
     // Plain boxes: a fence of rounded posts around every block would double the farm's vertices.

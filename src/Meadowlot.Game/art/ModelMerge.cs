@@ -13,6 +13,7 @@ namespace Meadowlot.Game.Art;
 /// </summary>
 internal static class ModelMerge
 {
+    // Shared by every world: nothing changes it after it is made.
     private static readonly Material VertexColours = new("Merged Model", Color.White);
 
     /// <summary>Merges every part under <paramref name="model"/> into meshes on it; the parts are removed.</summary>

@@ -17,40 +17,33 @@ public sealed class SaveManager : Component
     public const string DamagedKeyPrefix = "Studio.Save.damaged.";
     private const float DeferredWriteDelay = 2.0f;
 
-    // Per thread rather than per process, so tests can run worlds side by side.
-    [ThreadStatic] private static SaveContainer? _saveContainer;
-    [ThreadStatic] private static bool _saveCallRegistered;
-    [ThreadStatic] private static float _timeCallRegistred;
-    [ThreadStatic] private static TextWriter? _errors;
-    // The stored document as read, kept until the load step has put its values in range.
-    [ThreadStatic] private static string? _loadedText;
-    // The repairs said, each with how often, in the order first met; past ListedRepairs only counted.
-    [ThreadStatic] private static List<string>? _repairs;
-    [ThreadStatic] private static Dictionary<string, int>? _repairCounts;
-    [ThreadStatic] private static int _unlistedRepairs;
     private const int ListedRepairs = 12;
+
+    // Where the reports go: the process's standard error, unless a test on this thread catches
+    // them before its world exists.
+    [ThreadStatic] private static TextWriter? _errors;
+
+    /// <summary>This world's save state; the world keeps it across scene loads.</summary>
+    private static SaveState State => World.Current.Service<SaveState>();
 
     /// <summary>The one container of the running game; every manager reaches its record through it.</summary>
     public static SaveContainer saveContainer
     {
-        get => _saveContainer ?? throw new InvalidOperationException("no save container: the save manager has not been created");
-        private set => _saveContainer = value;
+        get => World.Current.GetService<SaveState>()?.Container ?? throw new InvalidOperationException("no save container: the save manager has not been created");
+        private set => State.Container = value;
     }
 
-    /// <summary>Whether a save manager has made or read the container yet.</summary>
-    public static bool HasContainer => _saveContainer != null;
+    /// <summary>Whether a save manager of the current world has made or read the container yet.</summary>
+    public static bool HasContainer => CurrentState?.Container != null;
 
     /// <summary>Whether a deferred write is waiting for its time.</summary>
-    public static bool IsWritePending => _saveCallRegistered;
+    public static bool IsWritePending => CurrentState?.SaveCallRegistered == true;
 
     /// <summary>The stored save could not be read this run and no backup could: it was kept aside and a new farm began.</summary>
-    public static bool SetAsideThisRun
-    {
-        get => _setAside;
-        private set => _setAside = value;
-    }
+    public static bool SetAsideThisRun => CurrentState?.SetAside == true;
 
-    [ThreadStatic] private static bool _setAside;
+    // Null when no world runs or its save manager never woke.
+    private static SaveState? CurrentState => World.HasCurrent ? World.Current.GetService<SaveState>() : null;
 
     /// <summary>The version of the running game, as its assembly states it.</summary>
     public static string RunningVersion { get; } =
@@ -69,17 +62,18 @@ public sealed class SaveManager : Component
     protected override void Awake()
     {
         GameObject.DontDestroyOnLoad = true;
+        var state = GameObject.World.Service<SaveState>();
         // A new run has nothing pending from an earlier one.
-        _saveCallRegistered = false;
-        LoadOrCreate();
-        StartCoroutine(WriteWhenDue());
+        state.SaveCallRegistered = false;
+        LoadOrCreate(state);
+        StartCoroutine(WriteWhenDue(state));
     }
 
-    private static void LoadOrCreate()
+    private static void LoadOrCreate(SaveState state)
     {
-        SetAsideThisRun = false;
-        _loadedText = null;
-        ForgetRepairs();
+        state.SetAside = false;
+        state.LoadedText = null;
+        state.ForgetRepairs();
         string text = Store.GetString(SaveKey, "");
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -107,25 +101,26 @@ public sealed class SaveManager : Component
             KeepDamaged(text, fault, recovered ? $"the game goes on from {from}" : "a new game starts");
             if (!recovered)
             {
-                SetAsideThisRun = true;
+                state.SetAside = true;
                 NewContainer();
                 return;
             }
             Store.NoteRestored(from!);
             Store.SetString(SaveKey, keptText);
         }
-        saveContainer = loaded!;
-        saveContainer.appVersion = RunningVersion;
-        saveContainer.isFirstLaunch = false;
-        _loadedText = text;
-        saveContainer.RepairRanges();
+        var container = state.Container = loaded!;
+        container.appVersion = RunningVersion;
+        container.isFirstLaunch = false;
+        state.LoadedText = text;
+        container.RepairRanges();
     }
 
     /// <summary>Notes a value of the loaded document that was put back in range; said once the load step is done.</summary>
     internal static void NoteRepair(string what)
     {
-        var repairs = _repairs ??= [];
-        var counts = _repairCounts ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        var state = State;
+        var repairs = state.Repairs ??= [];
+        var counts = state.RepairCounts ??= new Dictionary<string, int>(StringComparer.Ordinal);
         if (counts.TryGetValue(what, out int count)) counts[what] = count + 1;
         else if (repairs.Count < ListedRepairs)
         {
@@ -133,14 +128,7 @@ public sealed class SaveManager : Component
             repairs.Add(what);
         }
         // A document with a million bad entries is said in a line, not a million.
-        else _unlistedRepairs++;
-    }
-
-    private static void ForgetRepairs()
-    {
-        _repairs = null;
-        _repairCounts = null;
-        _unlistedRepairs = 0;
+        else state.UnlistedRepairs++;
     }
 
     /// <summary>A name from the document as a repair quotes it: whole when short, else its start.</summary>
@@ -168,12 +156,13 @@ public sealed class SaveManager : Component
     /// </summary>
     internal static void ReportRepairs()
     {
-        var repairs = _repairs;
-        var counts = _repairCounts;
-        int unlisted = _unlistedRepairs;
-        string? original = _loadedText;
-        ForgetRepairs();
-        _loadedText = null;
+        var state = State;
+        var repairs = state.Repairs;
+        var counts = state.RepairCounts;
+        int unlisted = state.UnlistedRepairs;
+        string? original = state.LoadedText;
+        state.ForgetRepairs();
+        state.LoadedText = null;
         if (repairs == null || counts == null) return;
 
         var said = new List<string>(repairs.Count + 1);
@@ -226,9 +215,10 @@ public sealed class SaveManager : Component
     public static void Save(bool forceSave)
     {
         if (forceSave) saveContainer.Save();
-        if (_saveCallRegistered) return;
-        _timeCallRegistred = Time.RealtimeSinceStartup;
-        _saveCallRegistered = true;
+        var state = State;
+        if (state.SaveCallRegistered) return;
+        state.TimeCallRegistred = Time.RealtimeSinceStartup;
+        state.SaveCallRegistered = true;
     }
 
     /// <summary>Swaps in a new default container; the stored document changes only at the next write.</summary>
@@ -239,15 +229,15 @@ public sealed class SaveManager : Component
         saveContainer = new SaveContainer { appVersion = RunningVersion };
     }
 
-    private IEnumerator WriteWhenDue()
+    private static IEnumerator WriteWhenDue(SaveState state)
     {
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
-            if (_saveCallRegistered && Time.RealtimeSinceStartup > _timeCallRegistred + DeferredWriteDelay)
+            if (state.SaveCallRegistered && Time.RealtimeSinceStartup > state.TimeCallRegistred + DeferredWriteDelay)
             {
-                saveContainer.Save();
-                _saveCallRegistered = false;
+                state.Container!.Save();
+                state.SaveCallRegistered = false;
             }
         }
     }

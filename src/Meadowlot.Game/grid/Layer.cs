@@ -6,9 +6,6 @@ using Meadowlot.Engine;
 /// </summary>
 public static class Layer
 {
-    [ThreadStatic] private static LayerTable? _source;
-    [ThreadStatic] private static Values _values;
-
     /// <summary>Layer given back to a plot's visual part when its drag ends.</summary>
     public static int GridObject => Current.GridObject;
 
@@ -33,31 +30,18 @@ public static class Layer
     /// <summary>Footprint rays: a "Slot" collider above a tile blocks it.</summary>
     public static int FootprintMask => Current.FootprintMask;
 
-    private static Values Current
+    private static LayerValues Current
     {
         get
         {
-            var table = World.Current.Layers;
-            if (!ReferenceEquals(table, _source))
+            var world = World.Current;
+            var values = world.GetService<LayerValues>();
+            if (values == null)
             {
-                _values = Values.From(table);
-                _source = table;
+                values = LayerValues.From(world.Layers);
+                world.SetService(values);
             }
-            return _values;
+            return values;
         }
-    }
-
-    private readonly record struct Values(
-        int GridObject, int Drag, int UI, int GroundMask, int InventoryMask, int TileMask, int GridObjectMask, int FootprintMask)
-    {
-        public static Values From(LayerTable table) => new(
-            table.NameToLayer("GridObject"),
-            table.NameToLayer("Drag"),
-            table.NameToLayer("UI"),
-            table.GetMask("Ground"),
-            table.GetMask("Inventory"),
-            table.GetMask("Tile"),
-            table.GetMask("GridObject"),
-            table.GetMask("Tile", "Slot"));
     }
 }

@@ -11,6 +11,8 @@ public class ToyController : Component
     public const float HoldMinTime = 0.2f;
     private const float RayLength = 100f;
 
+    // A scratch list that each raycast empties first, holding nothing between calls; one per
+    // thread, since worlds on other threads look at the same time.
     [ThreadStatic] private static List<UiHit>? _uiHits;
 
     private Camera? _camera;

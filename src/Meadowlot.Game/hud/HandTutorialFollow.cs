@@ -6,7 +6,8 @@ using Meadowlot.Engine;
 /// button is held; it belongs to the tutorial's stage objects and runs whenever they are shown.
 /// The hand's own place keeps its offset from the pointer, but its picture is drawn so that the
 /// fingertip is where the press goes, and the system cursor hides while it follows: it reads as
-/// the pointer itself, not as a second one pointing elsewhere.
+/// the pointer itself, not as a second one pointing elsewhere. Until the pointer's place is known
+/// (the mouse has not moved into the window yet) the hand is not drawn, rather than waiting in a corner.
 /// </summary>
 public class HandTutorialFollow : Component
 {
@@ -21,6 +22,13 @@ public class HandTutorialFollow : Component
 
     protected override void Update()
     {
+        var input = GameObject.World.Input;
+        var picture = handIcon.RectTransform;
+        bool known = input.PointerKnown;
+        if (picture.GameObject.ActiveSelf != known) picture.GameObject.SetActive(known);
+        input.SystemCursorHidden = known;
+        if (!known) return;
+
         if (Input.GetMouseButton(0)) handClicked.ApplyTo(handIcon);
         else if (Input.GetMouseButtonUp(0)) handIdle.ApplyTo(handIcon);
 
@@ -31,10 +39,8 @@ public class HandTutorialFollow : Component
         var position = Transform.Position;
         Transform.Position = new Vector3(pointer.X + OffsideX, height - pointer.Y + OffsideY, position.Z);
 
-        var picture = handIcon.RectTransform;
         var size = picture.SizeDelta * (picture.Canvas is { } canvas ? canvas.ScaleFactor : 1f);
         picture.Transform.Position = new Vector3(pointer.X - fingertip.X * size.X, height - pointer.Y + fingertip.Y * size.Y, position.Z);
-        GameObject.World.Input.SystemCursorHidden = true;
     }
 
     protected override void OnDisable() => GameObject.World.Input.SystemCursorHidden = false;

@@ -14,10 +14,11 @@ public class InventoryButton : Component
     private const string MoneySprite = "<sprite name=\"Money\">";
     private const string StoredPlotPrice = MoneySprite + "0";
     /// <summary>The tab's centre when shown: a whole tab above the card's top edge (150), so none of it hides behind the card.</summary>
-    private const float UpgradeShownY = 192f;
+    public const float UpgradeShownY = 192f;
     private const float UpgradeHiddenY = 50f;
     private const float UpgradeMoveDuration = 0.25f;
-    private const float ArrowTopY = 70f;
+    /// <summary>The bobbing arrow's highest centre above the tab's.</summary>
+    public const float ArrowTopY = 70f;
     private const float ArrowBobDuration = 0.5f;
     private static readonly Color LockedIcon = new(0.55f, 0.52f, 0.5f, 0.75f);
 

@@ -8,7 +8,8 @@ namespace Orvane;
 /// <summary>
 /// Answers a tap on locked land: a note rises over the tap with the lock and what still opens
 /// the block (its goods and counts), and the game says a soft "no", so the player learns what the
-/// land wants instead of seeing nothing happen.
+/// land wants instead of seeing nothing happen. The note rises above the tap, or below it where
+/// above it would pass under the tutorial's bubble or out of the window.
 /// </summary>
 public class LockedLandNote : Component
 {
@@ -16,6 +17,9 @@ public class LockedLandNote : Component
 
     private const float ShownSeconds = 1.6f;
     private const float Rise = 30f;
+    /// <summary>From the tap to the note's centre as it appears, in reference pixels.</summary>
+    private const float Lift = 50f;
+    private const float Gap = 6f;
     private const float RayLength = 200f;
 
     public Canvas canvas = null!;
@@ -54,12 +58,31 @@ public class LockedLandNote : Component
         noteText.Text = _text.ToString();
         float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
         var pointer = Input.MousePosition;
-        _rest = new Vector2(pointer.X / scale, (World.Current.ScreenHeight - pointer.Y) / scale + 50f);
+        var world = World.Current;
+        var size = note.SizeDelta * scale;
+        float x = Math.Clamp(pointer.X, size.X / 2f, MathF.Max(size.X / 2f, world.ScreenWidth - size.X / 2f));
+        var bubble = world.Events.Dump.Find(TutorialStage.BubbleId) is { IsVisible: true } shown ? shown.ScreenRect : (Rect?)null;
+        float lift = Lift;
+        var path = Path(pointer, x, lift, size, scale);
+        if (path.Y < 0f || (bubble is { } over && Overlaps(path, over)))
+        {
+            lift = -(Lift + Rise);
+            path = Path(pointer, x, lift, size, scale);
+            // A tap under the bubble itself: the note comes out beneath the bubble.
+            if (bubble is { } under && Overlaps(path, under)) lift -= (under.Max.Y + Gap - path.Y) / scale;
+        }
+        _rest = new Vector2(x / scale, (world.ScreenHeight - pointer.Y) / scale + lift);
         note.AnchoredPosition = _rest;
         note.GameObject.SetActive(true);
         _age = 0f;
         GameSounds.Play(SoundCue.Refuse);
     }
+
+    /// <summary>The window pixels the note passes over from where it appears, <paramref name="lift"/> above the tap, to where it stops.</summary>
+    private static Rect Path(Vector2 pointer, float x, float lift, Vector2 size, float scale) =>
+        new(x - size.X / 2f, pointer.Y - (lift + Rise) * scale - size.Y / 2f, size.X, Rise * scale + size.Y);
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
 
     /// <summary>The standing land block that covers the tile under this window pixel, if any.</summary>
     private static GridBlock? BlockUnder(Vector2 screen)

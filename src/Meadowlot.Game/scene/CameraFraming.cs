@@ -21,8 +21,8 @@ public sealed class CameraFraming : Component
     public Vector3 boundsMax;
     /// <summary>Window pixels at the reference size kept clear at the top (money counter, order cards).</summary>
     public float topInset;
-    /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner).</summary>
-    public float bottomInset;
+    /// <summary>Window pixels at the reference size kept clear at the bottom (the bar and the tip banner) in a window of this size: a wide, low one draws the bar smaller.</summary>
+    public Func<int, int, float> bottomInsetAt = null!;
     public float sideInset;
     /// <summary>Kept clear at the left of a wide window (the order cards' column), when larger than the side inset.</summary>
     public float wideLeftInset;
@@ -64,11 +64,12 @@ public sealed class CameraFraming : Component
         float leftInset = wide ? MathF.Max(sideInset, wideLeftInset) : sideInset;
         float highInset = !wide ? MathF.Max(topInset, tallTopInset)
             : width / scale < narrowBelowWidth ? MathF.Max(topInset, narrowTopInset) : topInset;
+        float lowInset = bottomInsetAt(width, height);
         FreeSpan(leftInset * scale, sideInset * scale, width, out float left, out float right);
-        FreeSpan(bottomInset * scale, highInset * scale, height, out float bottom, out float top);
+        FreeSpan(lowInset * scale, highInset * scale, height, out float bottom, out float top);
         // Without the order cards' reserve: where the box sits when the cards leave it room.
         FreeSpan(sideInset * scale, sideInset * scale, width, out float evenLeft, out float evenRight);
-        FreeSpan(bottomInset * scale, topInset * scale, height, out float evenBottom, out float evenTop);
+        FreeSpan(lowInset * scale, topInset * scale, height, out float evenBottom, out float evenTop);
 
         var t = Transform;
         var centre = (boundsMin + boundsMax) / 2f;

@@ -40,7 +40,6 @@ internal static class FarmScenery
 
     // Reference window pixels the HUD covers: money counter above, button bar over the tip banner below.
     internal const float HudTop = 96f;
-    private const float HudBottom = InventoryBarBuilder.ReservedHeight;
     private const float HudSide = 16f;
 
     public static void Build(GameObject mainCamera, ToyManager toyManager)
@@ -55,17 +54,18 @@ internal static class FarmScenery
         BuildSurroundings(models, min, max, root);
         root.GameObject.AddComponent<CombineMesh>();
 
+        int kinds = GameResources.Instance.FarmObjects.Count;
         mainCamera.AttachComponent(new CameraFraming
         {
             boundsMin = new Vector3(min.X - FramingMargin, 0f, min.Z - FramingMargin),
             boundsMax = new Vector3(max.X + FramingMargin, TallestPlot, max.Z + FramingMargin),
             topInset = HudTop,
-            bottomInset = HudBottom,
+            bottomInsetAt = (width, height) => InventoryBarBuilder.ReservedHeightAt(width, height, kinds),
             sideInset = HudSide,
             wideLeftInset = OrderBoardBuilder.WideLeftReserve,
             tallTopInset = OrderBoardBuilder.TallTopReserve,
             narrowTopInset = HudBuilder.GoodsNarrowBottom,
-            narrowBelowWidth = HudBuilder.GoodsWideMinWidth(HudBuilder.GoodsRowWidth(GameResources.Instance.FarmObjects.Count)),
+            narrowBelowWidth = HudBuilder.GoodsWideMinWidth(HudBuilder.GoodsRowWidth(kinds)),
             follower = toyManager.UICamera?.Transform,
         });
     }

@@ -32,7 +32,8 @@ internal static class FarmerBuilder
     /// <summary>Reference pixels along the bottom edge kept for the tip banner.</summary>
     private const float BannerClearance = 60f;
     private static readonly Vector2 CornerPosition = new(28f, BannerClearance);
-    private const int JoystickSortingOrder = 5;
+    /// <summary>Under the HUD (0), over the farm's tap surface (-100): an order card punching or gliding at the column's foot passes over the ring, not behind it.</summary>
+    private const int JoystickSortingOrder = -1;
 
     private const float WallHeight = 2f;
     private const float WallThickness = 0.3f;

@@ -34,8 +34,28 @@ internal static class InventoryBarBuilder
     public const float MaxTrayWidth = 800f;
     private const float TrayMargin = 8f;
 
-    /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included; the farm is framed above it.</summary>
+    /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs included, drawn at full size (a tall window's HUD is stacked above it).</summary>
     public const float ReservedHeight = BottomMargin + TrayPadding + CardSize + TabSize + 4f;
+
+    private const float HintSize = 34f;
+    /// <summary>How far the tray reaches up from its bottom edge at full size: a shown tab's bobbing arrow at its highest.</summary>
+    private const float Reach = TrayPadding + InventoryButton.UpgradeShownY + InventoryButton.ArrowTopY + HintSize / 2f;
+    /// <summary>
+    /// The most of a window's height the tray may reach over. At 1280x720 the bar at its width's
+    /// fit took 40 % of the height and left the farm under half the window's width.
+    /// </summary>
+    private const float MaxHeightShare = 0.24f;
+    /// <summary>Kept between the bar's highest reach and the farm framed above it.</summary>
+    private const float FramingAir = 4f;
+
+    private static float TrayWidth(int kinds) => kinds * CardSize + (kinds - 1) * CardSpacing + 2f * TrayPadding;
+
+    /// <summary>How much smaller than laid out the bar of this many kinds is drawn in a window of this size.</summary>
+    public static float DrawnScale(int width, int height, int kinds) =>
+        InventoryBarFit.Scale(width, height, TrayWidth(kinds), MaxTrayWidth, TrayMargin, Reach, MaxHeightShare);
+
+    /// <summary>Window pixels at the reference size the bar covers from the bottom edge up, tabs and their arrows included, as drawn in a window of this size.</summary>
+    public static float ReservedHeightAt(int width, int height, int kinds) => BottomMargin + Reach * DrawnScale(width, height, kinds) + FramingAir;
 
     private static readonly Color StoreIdle = HudLook.StoreYellow.WithAlpha(0.78f);
     private static readonly Color StoreHover = HudLook.Gold.WithAlpha(0.8f);
@@ -47,7 +67,7 @@ internal static class InventoryBarBuilder
 
     public static UIInventory Build(World world, Transform canvas, IReadOnlyList<FarmObjectList> farms)
     {
-        float width = farms.Count * CardSize + (farms.Count - 1) * CardSpacing + 2f * TrayPadding;
+        float width = TrayWidth(farms.Count);
         var bar = UiFactory.Rect("Inventory Bar", canvas, new(0.5f, 0f), new(0.5f, 0f), new(0f, BottomMargin), new(width, CardSize + 2f * TrayPadding));
         bar.DumpId = BarId;
         UiFactory.Panel(UiFactory.Stretched("Tray", bar.Transform), HudLook.Wood, 30f);
@@ -72,7 +92,7 @@ internal static class InventoryBarBuilder
 
         BuildStoreArea(world, bar);
         bar.GameObject.AttachComponent(new BannerClearance { bar = bar, restY = BottomMargin });
-        bar.GameObject.AttachComponent(new InventoryBarFit { bar = bar, maxWidth = MaxTrayWidth, margin = TrayMargin });
+        bar.GameObject.AttachComponent(new InventoryBarFit { bar = bar, maxWidth = MaxTrayWidth, margin = TrayMargin, reach = Reach, maxHeightShare = MaxHeightShare });
 
         var inventory = new UIInventory { buttonsParent = row, buttons = buttons, storeObjectPanel = store.GameObject, storeCaption = storeText, storeText = StoreText, putBackText = PutBackText };
         bar.GameObject.AttachComponent(inventory);
@@ -93,7 +113,7 @@ internal static class InventoryBarBuilder
         UiFactory.Image(UiFactory.Stretched("Ring", tab.Transform), "Ring", HudLook.DarkGreen);
         UiFactory.Image(UiFactory.Rect("Icon", tab.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 16f), new(34f, 34f)), "Arrow", Color.White).PreserveAspect = true;
         var upgradeButton = tab.GameObject.AddComponent<Button>();
-        var arrow = UiFactory.Rect("Hint", tab.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 56f), new(34f, 34f));
+        var arrow = UiFactory.Rect("Hint", tab.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 56f), new(HintSize, HintSize));
         UiFactory.Image(arrow, "Arrow", HudLook.Gold).PreserveAspect = true;
         tab.GameObject.SetActive(false);
 

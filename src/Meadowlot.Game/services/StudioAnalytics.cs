@@ -13,9 +13,6 @@ public class StudioAnalytics : Component
 {
     public const string DamagedKeyPrefix = TrackedDatas.Key + ".damaged.";
 
-    [ThreadStatic] private static StudioAnalytics? _instance;
-    [ThreadStatic] private static TrackedDatas? trackedDatas;
-
     private int lastMaxPlayedInMinutes;
     private int lastMaxPlayedIn10S;
     private int lastMaxSessionPlayedInMinutes;
@@ -23,24 +20,24 @@ public class StudioAnalytics : Component
     private bool _isDuplicate;
 
     /// <summary>The stored last-connection date as read at creation (only when a record was stored).</summary>
-    [ThreadStatic] public static DateTime lastDateConnectionOnStart;
-
-    /// <summary>The live instance of the current world, or null.</summary>
-    public static StudioAnalytics? Instance
+    public static DateTime lastDateConnectionOnStart
     {
-        get
-        {
-            var instance = _instance;
-            if (instance == null || instance.IsDestroyed || !World.HasCurrent || instance.GameObject.World != World.Current) return null;
-            return instance;
-        }
+        get => State?.LastDateConnectionOnStart ?? default;
     }
 
+    /// <summary>The live instance of the current world, or null.</summary>
+    public static StudioAnalytics? Instance => State?.Instance is { IsDestroyed: false } instance ? instance : null;
+
     /// <summary>The one record of the running game (tests and tools read it).</summary>
-    internal static TrackedDatas? Record => trackedDatas;
+    internal static TrackedDatas? Record => State?.Record;
+
+    // The current world's; the record is shared by every instance in it and outlives them.
+    private static AnalyticsState? State => World.HasCurrent ? World.Current.GetService<AnalyticsState>() : null;
+
 
     protected override void Awake()
     {
+        var state = GameObject.World.Service<AnalyticsState>();
         var live = Instance;
         if (live != null && live != this)
         {
@@ -49,7 +46,7 @@ public class StudioAnalytics : Component
         }
         else
         {
-            _instance = this;
+            state.Instance = this;
             GameObject.DontDestroyOnLoad = true;
         }
 
@@ -57,23 +54,19 @@ public class StudioAnalytics : Component
         DateTime now = sdk.Clock.Now;
         string text = World.Current.Store?.GetString(TrackedDatas.Key) ?? "";
         var loaded = string.IsNullOrWhiteSpace(text) ? null : LoadOrSetAside(text, sdk.Clock.UtcNow, sdk.Errors);
-        if (loaded == null)
+        var record = state.Record = loaded ?? new TrackedDatas();
+        if (loaded != null)
         {
-            trackedDatas = new TrackedDatas();
-        }
-        else
-        {
-            trackedDatas = loaded;
             loaded.timeSessionPlayed = 0f;
-            lastDateConnectionOnStart = loaded.lastDateConnection?.dateTime ?? new DateTime(0L);
-            if (lastDateConnectionOnStart.Day == now.Day) loaded.totalDailySession += 1;
+            state.LastDateConnectionOnStart = loaded.lastDateConnection?.dateTime ?? new DateTime(0L);
+            if (state.LastDateConnectionOnStart.Day == now.Day) loaded.totalDailySession += 1;
             else loaded.totalDailySession = 0;
         }
         // Remember this start so the next one compares against it.
-        trackedDatas.lastDateConnection = new SerializableDateTime(now);
+        record.lastDateConnection = new SerializableDateTime(now);
 
-        lastMaxPlayedInMinutes = WholeNumber.Minutes(trackedDatas.timePlayed);
-        lastMaxPlayedIn10S = WholeNumber.TenSecondSteps(trackedDatas.timePlayed);
+        lastMaxPlayedInMinutes = WholeNumber.Minutes(record.timePlayed);
+        lastMaxPlayedIn10S = WholeNumber.TenSecondSteps(record.timePlayed);
     }
 
     private static TrackedDatas? LoadOrSetAside(string text, DateTime utcNow, TextWriter errors)
@@ -97,7 +90,8 @@ public class StudioAnalytics : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var state = GameObject.World.GetService<AnalyticsState>();
+        if (state?.Instance == this) state.Instance = null;
     }
 
     protected override void Start()
@@ -162,7 +156,7 @@ public class StudioAnalytics : Component
 
     public void TrackDesignEventWithPlaytime(string _designEvent) => Send(_designEvent, PlayedSeconds);
 
-    private static TrackedDatas Datas => trackedDatas ?? throw new InvalidOperationException("no analytics record: StudioAnalytics was never created");
+    private static TrackedDatas Datas => Record ?? throw new InvalidOperationException("no analytics record: StudioAnalytics was never created");
 
     private static float PlayedSeconds => WholeNumber.Seconds(Datas.timePlayed);
 

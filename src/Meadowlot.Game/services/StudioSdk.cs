@@ -13,8 +13,6 @@ public sealed class StudioSdk : Component
     public const string ObjectName = "StudioSdk";
     public const float FullscreenAdSeconds = 2f;
 
-    [ThreadStatic] private static StudioSdk? _instance;
-
     private int _bannerLoadFrame = -1;
     private string _bannerPlacement = "";
     private AdInfo? _playingAd;
@@ -38,12 +36,7 @@ public sealed class StudioSdk : Component
     /// <summary>The live SDK of the current world.</summary>
     public static StudioSdk Instance => Find() ?? throw new InvalidOperationException("no StudioSdk in this world");
 
-    public static StudioSdk? Find()
-    {
-        var sdk = _instance;
-        if (sdk == null || sdk.IsDestroyed || !World.HasCurrent || sdk.GameObject.World != World.Current) return null;
-        return sdk;
-    }
+    public static StudioSdk? Find() => World.CurrentLive<StudioSdk>();
 
     /// <summary>Creates the SDK object of <paramref name="world"/>, or returns the one it has.</summary>
     public static StudioSdk Install(World world, IWallClock? clock = null, TextWriter? errors = null)
@@ -90,12 +83,12 @@ public sealed class StudioSdk : Component
     public float PlayingAdRemaining =>
         _playingAd == null ? 0f : MathF.Max(0f, FullscreenAdSeconds - (float)(Time.RealtimeSinceStartupAsDouble - _adStartedAt));
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => GameObject.World.SetService(this);
 
     protected override void OnDestroy()
     {
         Log.Dispose();
-        if (_instance == this) _instance = null;
+        if (GameObject.World.GetService<StudioSdk>() == this) GameObject.World.SetService<StudioSdk>(null);
     }
 
     public void TrackDesignEvent(string name, float value)

@@ -10,8 +10,6 @@ using Meadowlot.Game.Sound;
 /// </summary>
 public class GameController : Component, ISceneInitializer
 {
-    [ThreadStatic] private static GameController? _instance;
-
     public GameStateMachineDescription? m_stateMachineDescription;
     public GameState? m_idleState;
     public GameState? m_menuState;
@@ -24,15 +22,14 @@ public class GameController : Component, ISceneInitializer
     private Action<UiWindow, WindowCloseMode, bool> _optionsClosed = null!;
 
     /// <summary>The live controller of the current world, or null.</summary>
-    public static GameController? Instance =>
-        _instance != null && !_instance.IsDestroyed && World.HasCurrent && _instance.GameObject.World == World.Current ? _instance : null;
+    public static GameController? Instance => World.CurrentLive<GameController>();
 
     public bool SoundState => m_dummySoundState;
     public bool MusicState => m_dummyMusicState;
 
     protected override void Awake()
     {
-        if (Instance == null) _instance = this;
+        if (Instance == null) GameObject.World.SetService(this);
         _soundChanged = SoundStateChanged;
         _musicChanged = MusicStateChanged;
         _optionsClosed = OptionsClosed;
@@ -45,7 +42,7 @@ public class GameController : Component, ISceneInitializer
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (GameObject.World.GetService<GameController>() == this) GameObject.World.SetService<GameController>(null);
     }
 
     public void ChangeLevel(LevelInfo levelToLoad)

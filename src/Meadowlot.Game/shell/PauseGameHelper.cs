@@ -3,27 +3,27 @@ using Meadowlot.Engine;
 /// <summary>
 /// The global pause switch: one owner at a time, time scale 0 while paused and 1 otherwise.
 /// Only the owner's release unpauses; a second pause while paused is ignored and does not take
-/// the pause over. (Each world runs on its own thread, so the switch is kept per thread.)
+/// the pause over. "Global" is the current world's: each world has its own switch.
 /// </summary>
 public static class PauseGameHelper
 {
-    [ThreadStatic] private static bool m_isPaused;
-    [ThreadStatic] private static object? m_pauseSource;
+    public static bool IsPaused => World.HasCurrent && World.Current.GetService<PauseState>()?.IsPaused == true;
 
-    public static bool IsPaused => m_isPaused;
+    private static PauseState State => World.Current.Service<PauseState>();
 
     /// <summary>Run once before the first scene loads.</summary>
     public static void OnInitialize() => ForceUnpauseGame();
 
     public static void PauseGame(bool pause, object pauseSource)
     {
-        if (!m_isPaused && pause)
+        var state = State;
+        if (!state.IsPaused && pause)
         {
-            m_isPaused = true;
-            m_pauseSource = pauseSource;
+            state.IsPaused = true;
+            state.PauseSource = pauseSource;
             Time.TimeScale = 0f;
         }
-        else if (m_isPaused && !pause && ReferenceEquals(pauseSource, m_pauseSource))
+        else if (state.IsPaused && !pause && ReferenceEquals(pauseSource, state.PauseSource))
         {
             ForceUnpauseGame();
         }
@@ -32,8 +32,9 @@ public static class PauseGameHelper
     /// <summary>Unpauses whoever owned the pause.</summary>
     public static void ForceUnpauseGame()
     {
-        m_isPaused = false;
-        m_pauseSource = null;
+        var state = State;
+        state.IsPaused = false;
+        state.PauseSource = null;
         Time.TimeScale = 1f;
     }
 }

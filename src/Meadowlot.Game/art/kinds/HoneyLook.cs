@@ -75,10 +75,11 @@ internal sealed class HoneyLook : FarmLook
                 bee.LocalScale = new Vector3(1.6f);
                 Part(bee, "Body", beeBody, beePaint, Vector3.Zero, scale: new Vector3(1f, 1f, 1.4f));
                 Part(bee, "Stripe", stripe, stripePaint, new Vector3(0f, 0f, -0.02f), new Vector3(90f, 0f, 0f));
+                // A wing beating through flat would cast a shadow every other frame: the body's shadow is the bee's.
                 var wingLeft = Pivot(bee, "WingL", new Vector3(0.03f, 0.06f, 0f));
-                Part(wingLeft, "Wing", wing, wingPaint, new Vector3(0.04f, 0f, 0f), scale: new Vector3(1f, 0.2f, 0.6f));
+                Part(wingLeft, "Wing", wing, wingPaint, new Vector3(0.04f, 0f, 0f), scale: new Vector3(1f, 0.2f, 0.6f)).CastShadows = false;
                 var wingRight = Pivot(bee, "WingR", new Vector3(-0.03f, 0.06f, 0f));
-                Part(wingRight, "Wing", wing, wingPaint, new Vector3(-0.04f, 0f, 0f), scale: new Vector3(1f, 0.2f, 0.6f));
+                Part(wingRight, "Wing", wing, wingPaint, new Vector3(-0.04f, 0f, 0f), scale: new Vector3(1f, 0.2f, 0.6f)).CastShadows = false;
             }
             var animator = apiary.GameObject.AddComponent<Animator>();
             animator.Controller = controller;
