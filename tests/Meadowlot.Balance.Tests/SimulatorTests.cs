@@ -85,6 +85,49 @@ public class SimulatorTests
         }
     }
 
+    /// <summary>The open middle of a new farm: columns 2 to 5, rows 1 to 4.</summary>
+    private static string Plots(bool fillOpenLand)
+    {
+        var entries = new List<string>();
+        int kind = 0;
+        for (int y = 1; y <= 4; y++)
+        for (int x = 2; x <= 5; x++)
+        {
+            if (!fillOpenLand && y != 2) continue;
+            entries.Add($"{{\"X\":{x},\"Y\":{y},\"Type\":{kind++ % 4}}}");
+        }
+        return string.Join(",", entries);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // every open tile holds a plot: two must go to the bar to make room
+    public void The_bot_builds_a_mill_and_a_bakery_through_the_bar_and_the_run_lists_each_and_its_first_product(bool fillOpenLand)
+    {
+        // Level 18: both buildings are on sale, and the stock holds a start of what they take.
+        string dir = Directory.CreateTempSubdirectory("meadowlot-sim-").FullName;
+        try
+        {
+            string save = "{\"progression\":{\"money\":2000000,\"gridData\":{\"GridObjectDatas\":[" + Plots(fillOpenLand) + "]}," +
+                "\"inventoryData\":{\"resources\":[{\"id\":\"Wheat\",\"count\":60},{\"id\":\"Egg\",\"count\":60}]}," +
+                "\"experienceData\":{\"currentXP\":0,\"currentLevel\":17},\"onBoardingStep\":5}}";
+            string store = Path.Combine(dir, "store.json");
+            File.WriteAllText(store, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
+            var run = BalanceRun.Open(new BalanceOptions { Minutes = 4, Seed = 1, Profile = BotProfile.Active, SaveFile = store });
+            run.Play();
+
+            Assert.Contains(run.Events, e => e.Kind == "building" && e.Name == "Mill placed");
+            Assert.Contains(run.Events, e => e.Kind == "building" && e.Name == "Bakery placed");
+            Assert.Contains(run.Events, e => e.Kind == "product" && e.Name == "first Flour");
+            Assert.Contains(run.Events, e => e.Kind == "product" && e.Name == "first Pie");
+            Assert.Contains(run.Purchases, p => p.Item == "Mill" && p.Price == 100000);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     // profile, saved level index: the orchard opens at level 12 (index 11)
     [InlineData("active", 0)]

@@ -95,8 +95,8 @@ public class RecordingTests
         Assert.Equal(message, error.Message);
     }
 
-    // The first of the six cards of the bar at 1280x720, drawn smaller there so the farm above it is framed larger.
-    private static readonly Vector2 WheatCard = new(398f, 613f);
+    // The first of the eight cards of the bar at 1280x720, drawn smaller there so the farm above it is framed larger.
+    private static readonly Vector2 WheatCard = new(301f, 613f);
     private static readonly Vector2 MiddleTile = new(610f, 290f);
 
     /// <summary>A player's hand: a wheat field dragged from the bar to the middle of the farm, then taps on the lawn every half second.</summary>

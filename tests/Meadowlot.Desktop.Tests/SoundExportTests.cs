@@ -6,7 +6,7 @@ namespace Meadowlot.Desktop.Tests;
 public sealed class SoundExportTests : IDisposable
 {
     private static readonly string[] Effects =
-        ["CoinLand", "ItemPop", "Harvest", "PlotDrop", "Button", "UpgradeBought", "LevelUp", "OrderDelivered", "LandOpened", "ToggleClick", "Refuse", "Cheer", "HarvestApple", "HarvestHoney"];
+        ["CoinLand", "ItemPop", "Harvest", "PlotDrop", "Button", "UpgradeBought", "LevelUp", "OrderDelivered", "LandOpened", "ToggleClick", "Refuse", "Cheer", "HarvestApple", "HarvestFlour", "HarvestHoney", "HarvestPie"];
 
     private readonly string _temp = Directory.CreateTempSubdirectory("meadowlot-sounds-").FullName;
 

@@ -34,6 +34,12 @@ public class CatalogTests
     [InlineData("\"type\": \"Egg\"", "\"type\": \"corn pit\", \"typeNumber\": 5", "farm \"ChickenCoop\": type \"corn pit\" is not a kind name")]
     [InlineData("\"type\": \"Egg\"", "\"type\": \"Corn\", \"typeNumber\": 6", "farm \"ChickenCoop\": type Corn has no sprite of its name")]
     [InlineData("\"type\": \"Egg\"", "\"type\": \"5\"", "farm \"ChickenCoop\": type \"5\" is not a kind name")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 3 }", "{ \"resource\": \"Wheat\", \"count\": 0 }", "farm \"Mill\": inputs[0]: count 0 is not a positive number of goods")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 3 }", "{ \"resource\": \"Money\", \"count\": 3 }", "farm \"Mill\": inputs[0]: \"Money\" is not a good of the stock")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 3 }", "{ \"resource\": \"Flour\", \"count\": 3 }", "farm \"Mill\": inputs[0]: \"Flour\" is the building's own product")]
+    [InlineData("{ \"resource\": \"Wheat\", \"count\": 3 }", "{ \"resource\": \"Corn\", \"count\": 3 }", "farm \"Mill\": inputs[0]: \"Corn\" is not a resource")]
+    [InlineData("[{ \"resource\": \"Wheat\", \"count\": 3 }]", "[]", "farm \"Mill\": inputs is empty")]
+    [InlineData("{ \"resource\": \"Flour\", \"count\": 2 }", "{ \"resource\": \"Egg\", \"count\": 2 }", "farm \"Bakery\": inputs[1]: \"Egg\" is listed twice")]
     public void A_broken_catalog_stops_the_start_naming_the_file_and_entry(string authored, string broken, string message)
     {
         string text = Authored;
@@ -46,21 +52,21 @@ public class CatalogTests
     [Fact]
     public void A_kind_added_past_the_named_ones_is_known_by_its_catalog_name_and_number()
     {
-        const string corn = ", { \"name\": \"CornPatch\", \"type\": \"Corn\", \"typeNumber\": 7, \"productionTime\": 9, \"price\": 900, \"resource\": \"Wheat\", \"template\": \"WheatFarm\" }";
-        string text = Authored.Replace("\"Honey\"],", "\"Honey\", \"Corn\"],");
+        const string corn = ", { \"name\": \"CornPatch\", \"type\": \"Corn\", \"typeNumber\": 9, \"productionTime\": 9, \"price\": 900, \"resource\": \"Wheat\", \"template\": \"WheatFarm\" }";
+        string text = Authored.Replace("\"Pie\"],", "\"Pie\", \"Corn\"],");
         int farmsEnd = text.LastIndexOf('}', text.LastIndexOf(']'));
         text = text.Insert(farmsEnd + 1, corn);
 
         var catalog = Catalog.Parse(Catalog.FileName, text, ContentTemplates.All);
 
-        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, (Type)5, (Type)6, (Type)7], catalog.Kinds);
-        Assert.Equal("Corn", catalog.NameOf((Type)7));
+        Assert.Equal([Type.Wheat, Type.Egg, Type.Fish, Type.Meat, (Type)5, (Type)6, (Type)7, (Type)8, (Type)9], catalog.Kinds);
+        Assert.Equal("Corn", catalog.NameOf((Type)9));
         Assert.Equal("Meat", catalog.NameOf(Type.Meat));
         Assert.Equal("None", catalog.NameOf(Type.None));
-        Assert.Equal("9", catalog.NameOf((Type)9));
+        Assert.Equal("11", catalog.NameOf((Type)11));
         Assert.True(catalog.TryGetKind("corn", StringComparison.OrdinalIgnoreCase, out var found));
-        Assert.Equal((Type)7, found);
-        Assert.Throws<ContentException>(() => Catalog.Parse(Catalog.FileName, text.Replace("\"typeNumber\": 7", "\"typeNumber\": 3"), ContentTemplates.All));
+        Assert.Equal((Type)9, found);
+        Assert.Throws<ContentException>(() => Catalog.Parse(Catalog.FileName, text.Replace("\"typeNumber\": 9", "\"typeNumber\": 3"), ContentTemplates.All));
     }
 
     [Fact]

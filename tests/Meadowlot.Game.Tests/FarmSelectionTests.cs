@@ -82,14 +82,23 @@ public class FarmSelectionTests
         Assert.Equal(25, driver.Toy.Money);
     }
 
+    private static readonly int LastCard = Meadowlot.Game.Content.Catalog.Game.FarmObjects.Count - 1;
+
+    private static NavButton[] Nexts(int count) => Enumerable.Repeat(NavButton.Next, count).ToArray();
+
+    /// <summary>Presses of the shoulders after the selection came up on the first card, and the card selected: the bar holds every kind and building.</summary>
+    public static TheoryData<NavButton[], string> ShoulderPresses() => new()
+    {
+        { Nexts(1), "inventory/1" },
+        { Nexts(3), "inventory/3" },
+        { Nexts(LastCard), $"inventory/{LastCard}" },
+        { Nexts(LastCard + 1), "inventory/0" },
+        { [NavButton.Previous], $"inventory/{LastCard}" },
+        { [NavButton.Next, NavButton.Previous], "inventory/0" },
+    };
+
     [Theory]
-    // presses of the shoulders after the selection came up on the first card, the card selected
-    [InlineData(new[] { NavButton.Next }, "inventory/1")]
-    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/3")]
-    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/5")]
-    [InlineData(new[] { NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next, NavButton.Next }, "inventory/0")]
-    [InlineData(new[] { NavButton.Previous }, "inventory/5")]
-    [InlineData(new[] { NavButton.Next, NavButton.Previous }, "inventory/0")]
+    [MemberData(nameof(ShoulderPresses))]
     public void The_shoulders_switch_bar_cards_round_the_bar(NavButton[] presses, string card)
     {
         var driver = InventoryBarDriver.Start(GameSession.Save(25));
@@ -195,7 +204,7 @@ public class FarmSelectionTests
         var driver = InventoryBarDriver.Start(GameSession.Save(25));
         var selection = Selection(driver);
         Press(driver, NavButton.Next);
-        for (int i = 0; i < 6 && selection.Description != "hud/options"; i++) Press(driver, NavButton.Right);
+        for (int i = 0; i < LastCard + 2 && selection.Description != "hud/options"; i++) Press(driver, NavButton.Right);
         Assert.Equal("hud/options", selection.Description);
 
         Press(driver, NavButton.Confirm);

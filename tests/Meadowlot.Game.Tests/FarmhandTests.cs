@@ -304,13 +304,19 @@ public class FarmhandTests
     }
 
     [Fact]
-    public void Every_farm_kind_has_a_farmhand_for_hire_each_dearer_than_the_last()
+    public void Every_plot_kind_has_a_farmhand_for_hire_each_dearer_than_the_last_and_no_building_has_one()
     {
         var table = FarmhandTable.Game;
         long last = 0;
         foreach (var row in Catalog.Game.FarmObjects)
         {
             var offer = table.For(row.type);
+            // A farmhand away from the farm could not feed a building, so buildings have none.
+            if (row.farmButton.landData.IsBuilding)
+            {
+                Assert.Null(offer);
+                continue;
+            }
             Assert.NotNull(offer);
             Assert.True(offer!.Price > last, $"{row.type}'s farmhand costs {offer.Price}, no more than the kind before");
             last = offer.Price;

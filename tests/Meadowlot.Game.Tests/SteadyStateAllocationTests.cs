@@ -17,16 +17,40 @@ public class SteadyStateAllocationTests
     /// <summary>Every tile holds a plot, the four first kinds in turn; the money counter reads "5M" throughout.</summary>
     internal static string FullFarmDocument() => FarmOf(FirstKinds);
 
-    /// <summary>Every tile holds a plot, every kind of the catalog in turn, the late ones too.</summary>
-    internal static string EveryKindFarmDocument() => FarmOf(EveryKind);
+    /// <summary>
+    /// Every tile holds a plot or half a building, every kind of the catalog in turn, the late ones
+    /// and the buildings too, with the stock full of what the buildings take so each keeps working.
+    /// </summary>
+    internal static string EveryKindFarmDocument() =>
+        FarmOf(EveryKind).Replace("\"resources\":[]", "\"resources\":[{\"id\":\"Wheat\",\"count\":1000000},{\"id\":\"Egg\",\"count\":1000000},{\"id\":\"Flour\",\"count\":1000000}]");
 
     private static string FarmOf(Type[] kinds)
     {
         var entries = new List<(int, int, Type)>();
-        for (int x = 0; x < FarmGridBuilder.Columns; x++)
+        var taken = new bool[FarmGridBuilder.Columns, FarmGridBuilder.Rows];
+        int next = 0;
         for (int y = 0; y < FarmGridBuilder.Rows; y++)
-            entries.Add((x, y, kinds[(x + y) % kinds.Length]));
+        for (int x = 0; x < FarmGridBuilder.Columns; x++)
+        {
+            if (taken[x, y]) continue;
+            var kind = kinds[next++ % kinds.Length];
+            // A building covers its tile and the next one along the row; where the row ends a plot stands instead.
+            if (Meadowlot.Game.Content.Catalog.Game.IsBuilding(kind))
+            {
+                if (x + 1 >= FarmGridBuilder.Columns || taken[x + 1, y]) kind = kinds[0];
+                else taken[x + 1, y] = true;
+            }
+            taken[x, y] = true;
+            entries.Add((x, y, kind));
+        }
         return GridTestFarm.SaveWith([.. entries]).Replace("\"money\":25", "\"money\":5000000");
+    }
+
+    private static int TilesCovered(GridManager grid)
+    {
+        int tiles = 0;
+        foreach (var placed in grid.PlacedObjects) tiles += placed.units.Count;
+        return tiles;
     }
 
     // The desktop's per-frame draw work short of the GL calls: the world pass and the carried-plot pass.
@@ -57,7 +81,7 @@ public class SteadyStateAllocationTests
     {
         var farm = DioramaFarm.Start(EveryKindFarmDocument());
         farm.Step(4);
-        Assert.Equal(FarmGridBuilder.Columns * FarmGridBuilder.Rows, farm.Grid.PlacedObjects.Count);
+        Assert.Equal(FarmGridBuilder.Columns * FarmGridBuilder.Rows, TilesCovered(farm.Grid));
         float slowest = 0f;
         foreach (var placed in farm.Grid.PlacedObjects) slowest = MathF.Max(slowest, ((Diorama)placed).CurrentSpeedProduction);
         // The tap surface, on the ground beside the grid: one press taps every plot.
@@ -71,7 +95,8 @@ public class SteadyStateAllocationTests
             TapTheFarm(farm, tapPoint);
             Wait(farm, 2f);
         }
-        int wheatPerWave = farm.Stock.GetResourceCountById("Wheat") / 2;
+        // The mills grind wheat, so the fish tell the plots' yield.
+        int fishPerWave = farm.Stock.GetResourceCountById("Fish") / 2;
         int meatPerWave = farm.Stock.GetResourceCountById("Meat") / 2;
         Assert.True(meatPerWave > 0);
         Wait(farm, slowest + 0.5f);
@@ -90,7 +115,7 @@ public class SteadyStateAllocationTests
         allocated += ThreadBytes.Since(before);
 
         // The window held a harvest of every plot, each item flown and booked.
-        Assert.Equal(3 * wheatPerWave, farm.Stock.GetResourceCountById("Wheat"));
+        Assert.Equal(3 * fishPerWave, farm.Stock.GetResourceCountById("Fish"));
         Assert.Equal(3 * meatPerWave, farm.Stock.GetResourceCountById("Meat"));
         Assert.Equal(0, allocated);
     }
@@ -107,13 +132,14 @@ public class SteadyStateAllocationTests
         Wait(farm, 40f);
         int steps = WholeNumber.TenSecondSteps(StudioAnalytics.Record!.timePlayed);
         while (WholeNumber.TenSecondSteps(StudioAnalytics.Record.timePlayed) == steps) Frame(farm);
-        int wheat = farm.Stock.GetResourceCountById("Wheat");
+        // The mills grind wheat and the bakeries take eggs, so the coins tell the farmhands' work.
+        long money = farm.Toy.Money;
 
         long before = ThreadBytes.Start();
         Wait(farm, 8f);
         long allocated = ThreadBytes.Since(before);
 
-        Assert.True(farm.Stock.GetResourceCountById("Wheat") > wheat);
+        Assert.True(farm.Toy.Money > money);
         Assert.Equal(0, allocated);
     }
 
@@ -177,6 +203,8 @@ public class SteadyStateAllocationTests
                 BeefDioramaAnimation pasture => pasture.cow.animator,
                 OrchardAnimation orchard => orchard.treeAnimators[0],
                 HiveAnimation hive => hive.hiveAnimator,
+                MillAnimation mill => mill.millAnimator,
+                BakeryAnimation bakery => bakery.bakeryAnimator,
                 var other => throw new InvalidOperationException($"unexpected plot animation {other}"),
             };
             Assert.True(animator.IsInState("Produce"), $"{placed.Type} plays {animator.CurrentStateName}");

@@ -131,8 +131,12 @@ internal sealed class BalanceRun
             int stored = _view.StoredPlots(farm);
             // A plot taken back out of the bar was paid for once already.
             bool fromBar = stored < _stored[i];
-            if (record && plots > _plots[i] && !fromBar) Bought(seconds, $"{name} plot", farm.Price, plots == 1 && TotalPlots() == 0);
-            if (record && plots > 0 && _plots[i] == 0 && !HasEvent("plot", name)) Events.Add(new GameEvent(seconds, "plot", name));
+            string what = farm.IsBuilding ? "building" : "plot";
+            if (record && plots > _plots[i] && !fromBar) Bought(seconds, farm.IsBuilding ? farm.ID : $"{name} plot", farm.Price, plots == 1 && TotalPlots() == 0);
+            if (record && plots > _plots[i] && farm.IsBuilding) Events.Add(new GameEvent(seconds, what, $"{farm.ID} placed"));
+            if (record && plots > 0 && _plots[i] == 0 && !farm.IsBuilding && !HasEvent(what, name)) Events.Add(new GameEvent(seconds, what, name));
+            if (record && farm.IsBuilding && _view.Toy.Inventory!.GetResourceCountById(farm.ResourceData!.ID) > 0 && !HasEvent("product", $"first {name}"))
+                Events.Add(new GameEvent(seconds, "product", $"first {name}"));
             if (record && level > _levels[i]) Bought(seconds, $"{name} upgrade {level}", _nextUpgradeCost[i], false);
             _plots[i] = plots;
             _stored[i] = stored;

@@ -6,7 +6,7 @@ namespace Meadowlot.Balance;
 /// <summary>
 /// A player made of rules: taps the farm at the profile's rate, saves for the purchase that pays
 /// back soonest (a plot, an upgrade or a farmhand) and buys it through the bar or the upgrade panel
-/// the moment it can pay, and
+/// the moment it can pay (a building first, as <see cref="BuildingPlanner"/> sees it), and
 /// delivers finished orders. Everything goes through the pointer, as a player's hand would.
 /// </summary>
 internal sealed class FarmBot
@@ -16,6 +16,7 @@ internal sealed class FarmBot
 
     private readonly FarmView _view;
     private readonly PaybackAdvisor _advisor;
+    private readonly BuildingPlanner _buildings;
     private readonly BotProfile _profile;
     private readonly PointerScript _hand = new();
     private readonly float _frameTime;
@@ -40,6 +41,7 @@ internal sealed class FarmBot
     {
         _view = view;
         _advisor = new PaybackAdvisor(view, profile.PlayShare);
+        _buildings = new BuildingPlanner(view);
         _profile = profile;
         _frameTime = frameTime;
     }
@@ -85,9 +87,10 @@ internal sealed class FarmBot
             // A kind an order asks for comes first; otherwise the best payback, keeping a little
             // land free for the kinds the orders will ask for next.
             int reserve = _view.AllKindsPlaced() || _profile.OnlyKind != null ? 0 : ReservedTiles;
-            Goal = _view.KindOrdersLack() is { } kind && _profile.Plants(kind) && _advisor.Plot(kind, needsRoom: _freeTile == null) is { } needed
-                ? needed
-                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile);
+            Goal = _buildings.Next(_profile)
+                ?? (_view.KindOrdersLack() is { } kind && _profile.Plants(kind) && _advisor.Plot(kind, needsRoom: _freeTile == null) is { } needed
+                    ? needed
+                    : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile));
             _nextThinkAt = seconds + ThinkSeconds;
         }
         if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))
@@ -120,6 +123,13 @@ internal sealed class FarmBot
             return true;
         }
         if (goal.Replaces is { } weak) return PutAway(weak);
+        if (Meadowlot.Game.Content.Catalog.Game.IsBuilding(goal.Kind))
+        {
+            // A building needs two tiles side by side: plots standing there go to the bar first.
+            if (_buildings.Site() is not { } site) return false;
+            if (_buildings.PlotInTheWay(site) is { } inTheWay) return CarryToBar(inTheWay);
+            freeTile = site.Centre;
+        }
         if (freeTile == null) return false;
         var card = FarmView.Centre(_view.Button(goal.Kind));
         var tile = _view.TileScreen(freeTile);
@@ -135,7 +145,11 @@ internal sealed class FarmBot
     /// <summary>Carries a plot of the weaker kind onto the bar to free its tile; the stronger plot is bought on the next thought.</summary>
     private bool PutAway(Type weak)
     {
-        if (_view.PlotOfKind(weak) is not { } plot) return false;
+        return _view.PlotOfKind(weak) is { } plot && CarryToBar(plot);
+    }
+
+    private bool CarryToBar(System.Numerics.Vector2 plot)
+    {
         var bar = FarmView.BarMiddle();
         // Held past the pick-up time, so the press lifts the plot instead of tapping it.
         _hand.Add(plot, true, Frames(Orvane.ToyController.HoldMinTime + 0.15f));

@@ -50,7 +50,7 @@ internal sealed class FarmView(World world)
     public Vector2 UpgradePanelClose() =>
         (world.Events.Dump.Find("upgrade/close") ?? throw new InvalidOperationException("the upgrade panel has no close button")).ScreenRect.Center;
 
-    /// <summary>A farm kind an order on the board asks for that no plot on the farm makes, or null.</summary>
+    /// <summary>A plot kind an order on the board asks for that no plot on the farm makes, or null.</summary>
     public Type? KindOrdersLack()
     {
         foreach (var card in UIManager.Instance.UIRequests.AllCards)
@@ -59,7 +59,8 @@ internal sealed class FarmView(World world)
             foreach (var row in card.Request.Targets)
             {
                 var kind = KindMaking(row.resourceData);
-                if (kind is { } k && PlotCount(k) == 0) return k;
+                // A building is bought as the building planner sees fit, not to answer one order.
+                if (kind is { } k && PlotCount(k) == 0 && !Catalog.Game.IsBuilding(k)) return k;
             }
         }
         return null;

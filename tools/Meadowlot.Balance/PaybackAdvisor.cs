@@ -26,7 +26,8 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
         double weakestPerPlot = double.PositiveInfinity;
         foreach (var kind in FarmView.Kinds)
         {
-            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { } farm) continue;
+            // Buildings are the building planner's: they turn goods into others rather than earn from a tile.
+            if (GameResources.Instance.GetFarmButtonDataById(kind) is not { IsBuilding: false } farm) continue;
             double perPlot = IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind));
             int plots = view.PlotCount(kind);
             // Only a plot the bar sells this player can take a tile; a richer kind still locked does not count.
@@ -47,9 +48,9 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
             int plots = view.PlotCount(kind);
             double perPlot = IncomePerSecond(farm, level);
             bool worthATile = freeTiles > ScarceTiles || perPlot >= richest;
-            if (freeTiles > 0 && worthATile)
+            if (freeTiles > 0 && worthATile && !farm.IsBuilding)
                 Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), perPlot * playShare), money, earning);
-            if (freeTiles == 0 && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
+            if (freeTiles == 0 && !farm.IsBuilding && weakest is { } weak && perPlot >= richest && perPlot > weakestPerPlot)
                 Consider(ref best, ref bestScore, new Purchase(kind, false, PlotPrice(farm), (perPlot - weakestPerPlot) * playShare, weak), money, earning);
             if (plots > 0)
             {
@@ -93,13 +94,14 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
     public Purchase? Plot(Type kind, bool needsRoom)
     {
         var farm = GameResources.Instance.GetFarmButtonDataById(kind);
-        if (farm == null || !view.IsOnSale(farm)) return null;
+        if (farm == null || farm.IsBuilding || !view.IsOnSale(farm)) return null;
         Type? room = null;
         if (needsRoom)
         {
             int most = 1;
             foreach (var placed in FarmView.Kinds)
             {
+                if (GameResources.Instance.GetFarmButtonDataById(placed) is not { IsBuilding: false }) continue;
                 int plots = view.PlotCount(placed);
                 // The last plot of a kind stays: the orders ask for every kind. A plot under a panel is out of a hand's reach.
                 if (plots > most && view.PlotOfKind(placed) != null) (room, most) = (placed, plots);

@@ -21,4 +21,9 @@ public abstract class DioramaAnimation : Component
     public abstract void OnRelease();
 
     public abstract void OnBoost(bool isBoosted);
+
+    /// <summary>A building starts (true) or ends (false) a batch; plots never work, so they keep this empty.</summary>
+    public virtual void OnWorking(bool working)
+    {
+    }
 }

@@ -16,6 +16,9 @@ internal abstract class FarmLook
     public abstract string PlotTemplate { get; }
     public abstract string ItemTemplate { get; }
 
+    /// <summary>How many tiles the kind stands on, side by side from its centre tile towards +x.</summary>
+    public virtual int TilesWide => 1;
+
     /// <summary>Builds the meshes, paints and controller once and returns what dresses each plot's model root.</summary>
     public abstract Func<Transform, DioramaAnimation> Plot();
 

@@ -7,8 +7,8 @@ using Orvane;
 namespace Meadowlot.Game.Art;
 
 /// <summary>
-/// The plot templates: a model on a one-tile patch, a collider for the pointer, one footprint
-/// unit at the centre, a dust puff for the drop, the production gauge above and the kind's
+/// The plot templates: a model on its patch, a collider for the pointer, one footprint unit per
+/// tile the kind stands on (the first is the centre the save names), a dust puff for the drop, the production gauge above and the kind's
 /// animation, which its look puts on the model. The production data come from the catalog row
 /// that names the template.
 /// </summary>
@@ -24,40 +24,51 @@ internal static class PlotTemplates
     {
         string name = look.PlotTemplate;
         var buildModel = look.Plot();
+        int tilesWide = look.TilesWide;
+        // The model, its picker and its gauge sit over the middle of the tiles it covers.
+        float middle = (tilesWide - 1) * FarmGridBuilder.TileSize / 2f;
         return new Prefab(name, () =>
         {
             var row = RowOf(name);
             int plotLayer = LayerMask.NameToLayer("GridObject");
             var root = new GameObject(name) { Layer = plotLayer };
             var picker = root.AddComponent<BoxCollider>();
-            picker.Center = new Vector3(0f, 0.4f, 0f);
-            picker.Size = new Vector3(PlotModels.PatchSize, 0.8f, PlotModels.PatchSize);
+            picker.Center = new Vector3(middle, 0.4f, 0f);
+            picker.Size = new Vector3(PlotModels.PatchSize + 2f * middle, 0.8f, PlotModels.PatchSize);
 
             var model = new GameObject("Model", root.Transform) { Layer = plotLayer };
+            model.Transform.LocalPosition = new Vector3(middle, 0f, 0f);
             var animation = buildModel(model.Transform);
 
-            // The footprint unit stays off the plot layers so only the root answers the pointer.
-            var unitObject = new GameObject("Unit", root.Transform);
-            var unitCollider = unitObject.AddComponent<BoxCollider>();
-            unitCollider.Center = new Vector3(0f, 0.1f, 0f);
-            unitCollider.Size = new Vector3(0.5f, 0.2f, 0.5f);
-            var unit = unitObject.AddComponent<GridObjectUnit>();
+            var units = new List<GridObjectUnit>(tilesWide);
+            for (int i = 0; i < tilesWide; i++) units.Add(Unit(root.Transform, i * FarmGridBuilder.TileSize));
 
             var diorama = new Diorama
             {
                 type = row.type,
-                centerUnit = unit,
+                centerUnit = units[0],
                 landData = row.farmButton.landData,
                 animator = animation,
                 parentToChangeLayerOnDrag = model,
                 dustEndDragFX = Dust(root.Transform),
-                uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(0f, GaugeHeight, GaugeBehind)),
+                uiDioramaCooldown = CooldownGaugeBuilder.Build(root.Transform, new Vector3(middle, GaugeHeight, GaugeBehind)),
                 farmhandBadge = FarmhandModel.Build(root.Transform),
             };
-            diorama.units.Add(unit);
+            diorama.units.AddRange(units);
             root.AttachComponent(diorama);
             return root;
         });
+    }
+
+    // A footprint unit stays off the plot layers so only the root answers the pointer.
+    private static GridObjectUnit Unit(Transform root, float x)
+    {
+        var unitObject = new GameObject("Unit", root);
+        unitObject.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var unitCollider = unitObject.AddComponent<BoxCollider>();
+        unitCollider.Center = new Vector3(0f, 0.1f, 0f);
+        unitCollider.Size = new Vector3(0.5f, 0.2f, 0.5f);
+        return unitObject.AddComponent<GridObjectUnit>();
     }
 
     private static FarmObjectList RowOf(string templateName)

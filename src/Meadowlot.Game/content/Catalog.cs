@@ -50,6 +50,14 @@ public sealed class Catalog
     /// </summary>
     public bool TryGetName(Type kind, [NotNullWhen(true)] out string? name) => _kindNames.TryGetValue(kind, out name);
 
+    /// <summary>Whether a row of this kind is a building, which takes goods from the stock to make its product.</summary>
+    public bool IsBuilding(Type kind)
+    {
+        for (int i = 0; i < FarmObjects.Count; i++)
+            if (FarmObjects[i].type == kind) return FarmObjects[i].farmButton.landData.IsBuilding;
+        return false;
+    }
+
     /// <summary>The kind's name, or its number for a kind the game does not know.</summary>
     public string NameOf(Type kind) => _kindNames.TryGetValue(kind, out var name) ? name : ((int)kind).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -164,10 +172,38 @@ public sealed class Catalog
             if (row.unlockLevel < 1) Fail(entry, $"unlockLevel {row.unlockLevel} is not a level (they count from 1)");
             var resource = Resource(entry + ": resource", row.resource);
             if (!templates.TryGetValue(row.template ?? "", out var template)) Fail(entry, $"template \"{row.template}\" is not a template");
-            var landData = new DioramaData(row.name) { productionTime = row.productionTime, price = row.price, resourceData = resource, unlockLevel = row.unlockLevel };
+            var inputs = Inputs(entry, row, resource);
+            var landData = new DioramaData(row.name) { productionTime = row.productionTime, price = row.price, resourceData = resource, unlockLevel = row.unlockLevel, inputs = inputs };
             farmObjects.Add(new FarmObjectList { type = type, farmButton = new DioramaTemplate(template, landData) });
             if (!kinds.Contains(type)) kinds.Add(type);
         }
+
+        BatchInput[] Inputs(string entry, CatalogFile.Farm row, ResourceData product)
+        {
+            if (row.inputs == null) return [];
+            if (row.inputs.Count == 0) Fail(entry, "inputs is empty: leave it out for a plot");
+            var inputs = new BatchInput[row.inputs.Count];
+            for (int k = 0; k < inputs.Length; k++)
+            {
+                var input = row.inputs[k];
+                string inputEntry = $"{entry}: inputs[{k}]";
+                if (input == null) Fail(inputEntry, "is null");
+                var good = Resource(inputEntry, input.resource);
+                if (good == moneyData || good == xpData) Fail(inputEntry, $"\"{good.ID}\" is not a good of the stock");
+                if (good == product) Fail(inputEntry, $"\"{good.ID}\" is the building's own product");
+                if (input.count < 1) Fail(inputEntry, $"count {input.count} is not a positive number of goods");
+                for (int earlier = 0; earlier < k; earlier++)
+                    if (inputs[earlier].Resource == good) Fail(inputEntry, $"\"{good.ID}\" is listed twice");
+                inputs[k] = new BatchInput(good, input.count);
+            }
+            return inputs;
+        }
+
+        // A building waiting on a good no farm makes would wait for ever.
+        foreach (var farm in farmObjects)
+            foreach (var input in farm.farmButton.landData.inputs)
+                if (!farmObjects.Exists(f => f.farmButton.landData.ResourceData == input.Resource))
+                    Fail($"farm \"{farm.farmButton.landData.ID}\"", $"input \"{input.Resource.ID}\" is made by no farm");
 
         foreach (var kind in RequiredKinds)
             if (!farmObjects.Exists(f => f.type == kind)) Fail("farms", $"no farm of type {kind}");

@@ -33,5 +33,13 @@ internal sealed class CatalogFile
         public long price;
         public string resource = "";
         public string template = "";
+        /// <summary>A building's goods per unit of product, taken from the stock as a batch starts; left out for a plot.</summary>
+        public List<Input>? inputs;
+    }
+
+    public sealed class Input
+    {
+        public string resource = "";
+        public int count;
     }
 }

@@ -9,7 +9,9 @@ using Type = Orvane.Type;
 /// <summary>
 /// A farm plot: counts down its production time, harvests on the next tap and sends the yield
 /// flying to the HUD, boosts its countdown while it is tapped, and pays for itself on its first
-/// drop after leaving the inventory bar.
+/// drop after leaving the inventory bar. A building (a kind with inputs) grows nothing by itself:
+/// standing on the grid it starts a batch whenever the stock holds its inputs, taking them, and
+/// its gauge shows the good it lacks until then; the batch's product is harvested like a crop.
 /// </summary>
 public class Diorama : GridObject
 {
@@ -40,6 +42,8 @@ public class Diorama : GridObject
     private Vector3 _initialScale;
     private int _currentLevel;
     private bool _fromInventory;
+    // A building's running batch: the units of product its taken inputs pay for; 0 while it waits.
+    private int _batchUnits;
 
     private Action<Type, int> _onUpgrade = null!;
     private Action<Type> _onFarmhandHired = null!;
@@ -67,6 +71,12 @@ public class Diorama : GridObject
 
     /// <summary>The countdown has run out: the next tap harvests.</summary>
     public bool CanHarvest => _canHarvest;
+    /// <summary>A building whose batch is under way: its inputs are taken, its product not yet harvested.</summary>
+    public bool IsWorking => _batchUnits > 0 && !_canHarvest;
+    /// <summary>The units of product the building's batch makes; 0 while it waits for inputs (and for a plot).</summary>
+    public int BatchUnits => _batchUnits;
+    /// <summary>Seconds left of the running countdown.</summary>
+    public float SecondsLeft => MathF.Max(_nextProductionCooldown, 0f);
     /// <summary>Taps are speeding the countdown up now.</summary>
     public bool IsBoosted => _isBoosted;
 
@@ -91,6 +101,7 @@ public class Diorama : GridObject
         return MathF.Max(time, MinSpeedProduction);
     }
 
+    public bool IsBuilding => landData.IsBuilding;
     public string ID => landData.ID;
     public DioramaData LandData => landData;
     public ResourceData Resource => landData.ResourceData!;
@@ -106,7 +117,7 @@ public class Diorama : GridObject
         _onFarmhandHired = OnFarmhandHired;
         _bookResource = BookResource;
         _bookMoney = BookMoney;
-        uiDioramaCooldown.Icon.Sprite = Resource.icon;
+        uiDioramaCooldown.ProductIcon = Resource.icon;
         uiDioramaCooldown.Button.OnClick += OnTap;
     }
 
@@ -122,6 +133,14 @@ public class Diorama : GridObject
         CurrentLevel = Upgrades.GetUpgradeLevelByType(Type);
         Upgrades.OnUpgrade += _onUpgrade;
         _nextProductionCooldown = CurrentSpeedProduction;
+        if (IsBuilding)
+        {
+            _canHarvest = false;
+            _batchUnits = 0;
+            // Back from the pool it lacks nothing yet: what it waited for in its last life is no news.
+            uiDioramaCooldown.ShowLacking(null);
+            uiDioramaCooldown.FillValue = 0f;
+        }
         if (ToyManager.Instance.Farmhands is { } farmhands)
         {
             farmhands.Hired += _onFarmhandHired;
@@ -138,6 +157,7 @@ public class Diorama : GridObject
         // A boost cut short by the release must not survive it: the plot would come back from
         // the pool boosted for good.
         if (_isBoosted) EndBoost();
+        if (_batchUnits > 0) GiveBackInputs();
         // A plot from the bar that found no place goes back unpaid: its price is free again.
         if (FromInventory)
         {
@@ -177,12 +197,17 @@ public class Diorama : GridObject
 
     protected override void FrameStep()
     {
-        if (!Dragging && !_canHarvest)
+        if (!Dragging && !_canHarvest && (!IsBuilding || _batchUnits > 0 || TryStartBatch()))
         {
             float delta = Time.DeltaTime;
             _nextProductionCooldown -= _isBoosted ? delta * BaseBoostMultiplier : delta;
             uiDioramaCooldown.FillValue = 1f - _nextProductionCooldown / CurrentSpeedProduction;
-            if (_nextProductionCooldown <= 0f) _canHarvest = true;
+            if (_nextProductionCooldown <= 0f)
+            {
+                _canHarvest = true;
+                // A building's batch is done: it rests until its product is tapped home.
+                if (IsBuilding) animator?.OnWorking(false);
+            }
         }
         if (_isBoosted) AdvanceBoost();
         base.FrameStep();
@@ -191,6 +216,20 @@ public class Diorama : GridObject
     public void OnUpgrade(Type upgradedType, int level)
     {
         if (upgradedType == Type) CurrentLevel = level;
+    }
+
+    /// <summary>
+    /// Takes up a batch the save says was under way: its units (at most one harvest's worth at the
+    /// kind's level, so a damaged save cannot flood the farm) and its seconds left. Nothing for a plot.
+    /// </summary>
+    public void ResumeBatch(int units, float secondsLeft)
+    {
+        if (!IsBuilding || units < 1) return;
+        _batchUnits = Math.Min(units, CurrentProductivity);
+        _canHarvest = false;
+        _nextProductionCooldown = float.IsFinite(secondsLeft) ? Math.Clamp(secondsLeft, 0f, CurrentSpeedProduction) : CurrentSpeedProduction;
+        uiDioramaCooldown.ShowLacking(null);
+        animator?.OnWorking(true);
     }
 
     /// <summary>
@@ -227,10 +266,56 @@ public class Diorama : GridObject
         StudioAnalytics.Instance?.TrackLandBought(ID);
     }
 
+    /// <summary>
+    /// Starts a batch of a building that stands on the grid: as many units as its level yields
+    /// and the stock pays for, the inputs leaving the stock now. Else the gauge names the lacking good.
+    /// </summary>
+    private bool TryStartBatch()
+    {
+        if (FromInventory || CurrentTile == null || !ToyManager.Instance.GridManager!.PlacedObjects.Contains(this)) return false;
+        var inventory = ToyManager.Instance.Inventory!;
+        var inputs = landData.inputs;
+        int units = CurrentProductivity;
+        ResourceData? lacking = null;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            int affordable = inventory.GetResourceCountById(inputs[i].Resource.ID) / inputs[i].Count;
+            if (affordable < 1) lacking ??= inputs[i].Resource;
+            units = Math.Min(units, affordable);
+        }
+        if (lacking != null)
+        {
+            uiDioramaCooldown.ShowLacking(lacking.icon);
+            return false;
+        }
+        for (int i = 0; i < inputs.Length; i++) inventory.RemoveResource(inputs[i].Resource, inputs[i].Count * units);
+        _batchUnits = units;
+        _nextProductionCooldown = CurrentSpeedProduction;
+        uiDioramaCooldown.ShowLacking(null);
+        animator?.OnWorking(true);
+        return true;
+    }
+
+    // A building stored mid-batch made nothing: what it took goes back to the stock.
+    private void GiveBackInputs()
+    {
+        var inputs = landData.inputs;
+        if (ToyManager.Instance.Inventory is { } inventory)
+            for (int i = 0; i < inputs.Length; i++) inventory.AddResource(inputs[i].Resource, inputs[i].Count * _batchUnits);
+        _batchUnits = 0;
+        animator?.OnWorking(false);
+    }
+
     private void ProduceResource()
     {
         _canHarvest = false;
         _nextProductionCooldown = CurrentSpeedProduction;
+        int units = IsBuilding ? _batchUnits : CurrentProductivity;
+        if (IsBuilding)
+        {
+            _batchUnits = 0;
+            animator?.OnWorking(false);
+        }
         animator?.Produce();
         GameSounds.PlayHarvest(Catalog.Game.NameOf(Type));
 
@@ -238,7 +323,7 @@ public class Diorama : GridObject
         var resourceTemplate = Resource.poolTemplate!;
         var moneyTemplate = GameResources.Instance.Money.poolTemplate!;
         var targets = RewardTargets.Instance;
-        for (int i = 0; i < CurrentProductivity; i++)
+        for (int i = 0; i < units; i++)
         {
             var resourceItem = SpawnItem(resourceTemplate, position);
             var moneyItem = SpawnItem(moneyTemplate, position);

@@ -78,7 +78,9 @@ public partial class UpgradeManager : Component
 
     public void UpgradeByType(Type type)
     {
-        if (!_data.upgradesData.TryGetValue(type, out int level) || !CanUpgrade(type)) return;
+        // A building's level stays out of the save until its first upgrade.
+        if (!_data.upgradesData.TryGetValue(type, out int level) && !Catalog.Game.IsBuilding(type)) return;
+        if (!CanUpgrade(type)) return;
         var toyManager = ToyManager.Instance;
         long cost = GetNextUpgradeCostByType(type);
         int newLevel = level + 1;
@@ -131,10 +133,13 @@ public partial class UpgradeManager : Component
     {
         _data = data;
         KeepKnownLevels(data);
-        // Wheat, Egg, Fish, Meat and None each get a level, then any kind the catalog adds past them.
+        // Wheat, Egg, Fish, Meat and None each get a level, then any plot kind the catalog adds past
+        // them; a building gets its level at its first upgrade, so a farm that never upgraded one
+        // saves the same document as before buildings came.
         for (int i = 0; i <= (int)Type.None; i++) _data.upgradesData.TryAdd((Type)i, 0);
         var kinds = Catalog.Game.Kinds;
-        for (int i = 0; i < kinds.Count; i++) _data.upgradesData.TryAdd(kinds[i], 0);
+        for (int i = 0; i < kinds.Count; i++)
+            if (!Catalog.Game.IsBuilding(kinds[i])) _data.upgradesData.TryAdd(kinds[i], 0);
         Notification.Raise(Loaded, this, "UpgradeManager.Loaded");
     }
 

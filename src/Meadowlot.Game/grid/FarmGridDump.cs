@@ -9,7 +9,8 @@ namespace Orvane;
 /// <summary>
 /// Adds the grid to the interface dump, so automated play can aim at it: every tile's centre
 /// and whether it is free (nothing on it, no land block over it), and every placed object with
-/// its tile, as window pixels, and for a plot whether it is ready to harvest.
+/// its tile, as window pixels, and for a plot whether it is ready to harvest (for a building also
+/// whether it is working and the good it lacks).
 /// </summary>
 public sealed class FarmGridDump : Component
 {
@@ -68,10 +69,21 @@ public sealed class FarmGridDump : Component
             writer.WriteNumberValue(placed.CurrentTile?.Y ?? -1);
             writer.WriteEndArray();
             WriteScreenPoint(writer, camera, placed.Transform.Position);
-            if (placed is Diorama plot) writer.WriteBoolean("ready", plot.CanHarvest);
+            if (placed is Diorama plot)
+            {
+                writer.WriteBoolean("ready", plot.CanHarvest);
+                if (plot.IsBuilding) WriteBuilding(writer, plot);
+            }
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+    }
+
+    // A building also says whether a batch is under way and which good it waits for ("" for none).
+    private static void WriteBuilding(Utf8JsonWriter writer, Diorama building)
+    {
+        writer.WriteBoolean("working", building.IsWorking);
+        writer.WriteString("lacking", building.uiDioramaCooldown.Lacking ?? "");
     }
 
     private static void WriteScreenPoint(Utf8JsonWriter writer, Camera? camera, Vector3 world)

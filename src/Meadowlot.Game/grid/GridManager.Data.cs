@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Meadowlot.Engine;
 
 namespace Orvane;
@@ -11,12 +12,20 @@ public partial class GridManager : Component
         public GridProgression.Data gridProgressionData = new();
     }
 
-    /// <summary>One placed object: the tile under its centre unit, its kind and tier.</summary>
+    /// <summary>
+    /// One placed object: the tile under its centre unit, its kind and tier, and for a building
+    /// with a batch under way the units it makes and the seconds left (absent otherwise, so a
+    /// farm of plots writes the same document as before).
+    /// </summary>
     public struct GridObjectData
     {
         public int X;
         public int Y;
         public Type Type;
         public int Tier;
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public int? Batch;
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public float? BatchLeft;
     }
 }

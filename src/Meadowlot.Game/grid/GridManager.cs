@@ -107,6 +107,7 @@ public partial class GridManager : Component
             var spawned = tile == null || claimed[entry.X, entry.Y] ? null : spawnManager.SpawnOnLoad(entry.Type, entry.Tier, tile);
             if (spawned != null && ClaimFootprint(spawned, tile!, claimed))
             {
+                if (entry.Batch is { } units && spawned is Diorama building) building.ResumeBatch(units, entry.BatchLeft ?? float.NaN);
                 _pendingPlacements.Add(spawned);
                 continue;
             }
@@ -201,13 +202,16 @@ public partial class GridManager : Component
         }
     }
 
-    private static GridObjectData EntryOf(GridObject gridObject, Tile tile) => new()
+    private static GridObjectData EntryOf(GridObject gridObject, Tile tile)
     {
-        X = tile.X,
-        Y = tile.Y,
-        Type = gridObject.Type,
-        Tier = gridObject.Tier,
-    };
+        var entry = new GridObjectData { X = tile.X, Y = tile.Y, Type = gridObject.Type, Tier = gridObject.Tier };
+        if (gridObject is Diorama { BatchUnits: > 0 } building)
+        {
+            entry.Batch = building.BatchUnits;
+            entry.BatchLeft = building.CanHarvest ? 0f : building.SecondsLeft;
+        }
+        return entry;
+    }
 
     private void GenerateGrid(float size, int tileCountX, int tileCountY)
     {

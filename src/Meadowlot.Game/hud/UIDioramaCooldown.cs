@@ -4,7 +4,8 @@ using Meadowlot.Engine;
 /// <summary>
 /// The gauge above a plot: a fill that grows while the plot produces, its resource icon and a
 /// button over the whole gauge. A full gauge switches to its full look: its own background,
-/// no fill and a glow.
+/// no fill and a glow. A building that waits for a good shows that good's icon on a pale red
+/// disc instead, with no fill, until it can start.
 /// </summary>
 public class UIDioramaCooldown : Component
 {
@@ -16,6 +17,7 @@ public class UIDioramaCooldown : Component
     public Image background = null!;
     public UiPicture filledBackground;
     public UiPicture fillingBackground;
+    public UiPicture lackingBackground;
     public GameObject glowFx = null!;
     public Button button = null!;
 
@@ -23,9 +25,25 @@ public class UIDioramaCooldown : Component
     private Tween _hideTween;
     private Action? _onShown;
     private Action? _onHidden;
+    private string _productIcon = "";
+    private string? _lacking;
 
     public Image Icon => icon;
     public Button Button => button;
+
+    /// <summary>The sprite of the good the gauge says is missing; null while nothing is.</summary>
+    public string? Lacking => _lacking;
+
+    /// <summary>The product's icon, which the gauge shows whenever nothing is missing.</summary>
+    public string ProductIcon
+    {
+        get => _productIcon;
+        set
+        {
+            _productIcon = value;
+            if (_lacking == null) icon.Sprite = value;
+        }
+    }
 
     /// <summary>Share of the production done; the image keeps it within 0..1.</summary>
     public float FillValue
@@ -45,6 +63,24 @@ public class UIDioramaCooldown : Component
             fill.Enabled = !value;
             glowFx.SetActive(value);
         }
+    }
+
+    /// <summary>Shows the missing good's icon (a sprite name), or the product again for null; a repeat changes nothing.</summary>
+    public void ShowLacking(string? sprite)
+    {
+        if (sprite == _lacking) return;
+        _lacking = sprite;
+        if (sprite == null)
+        {
+            icon.Sprite = _productIcon;
+            FillValue = 0f;
+            return;
+        }
+        icon.Sprite = sprite;
+        lackingBackground.ApplyTo(background);
+        fill.FillAmount = 0f;
+        fill.Enabled = false;
+        glowFx.SetActive(false);
     }
 
     protected override void Awake()

@@ -7,7 +7,8 @@ namespace Meadowlot.Game.Scene;
 
 /// <summary>
 /// The round production gauge above a plot: a cream disc with a ring that fills clockwise, the
-/// resource icon in the middle and a warm glow behind it once full; the whole disc is a button.
+/// resource icon in the middle and a warm glow behind it once full (a pale red disc with the missing
+/// good's icon while a building waits for it); the whole disc is a button.
 /// </summary>
 internal static class CooldownGaugeBuilder
 {
@@ -19,6 +20,7 @@ internal static class CooldownGaugeBuilder
 
     private static readonly UiPicture Filling = new("Circle", HudLook.Cream);
     private static readonly UiPicture Filled = new("Circle", HudLook.Gold);
+    private static readonly UiPicture Lacking = new("Circle", Color.FromHex("#EF8F80"));
     private static readonly Color BoostColor = Color.FromHex("#6EC6FF");
     private static readonly string BoostText = "x" + Diorama.BaseBoostMultiplier.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -65,6 +67,7 @@ internal static class CooldownGaugeBuilder
             background = background,
             filledBackground = Filled,
             fillingBackground = Filling,
+            lackingBackground = Lacking,
             glowFx = glow.GameObject,
             button = button,
         };

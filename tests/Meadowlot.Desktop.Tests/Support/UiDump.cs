@@ -52,7 +52,9 @@ public static class UiDump
         {
             var tile = placed.GetProperty("tile");
             bool ready = placed.TryGetProperty("ready", out var flag) && flag.GetBoolean();
-            found.Add(new PlacedObject(placed.GetProperty("type").GetString() ?? "", tile[0].GetInt32(), tile[1].GetInt32(), Point(placed.GetProperty("at")), ready));
+            bool working = placed.TryGetProperty("working", out var busy) && busy.GetBoolean();
+            string lacking = placed.TryGetProperty("lacking", out var good) ? good.GetString() ?? "" : "";
+            found.Add(new PlacedObject(placed.GetProperty("type").GetString() ?? "", tile[0].GetInt32(), tile[1].GetInt32(), Point(placed.GetProperty("at")), ready, working, lacking));
         }
         return found;
     }
