@@ -32,7 +32,7 @@ public class OptionsTests
     [InlineData("--minutes 0", "--minutes wants a number of minutes above 0, not \"0\"")]
     [InlineData("--minutes ten", "--minutes wants a number of minutes above 0, not \"ten\"")]
     [InlineData("--seed 1.5", "--seed wants a whole number, not \"1.5\"")]
-    [InlineData("--profile lazy", "--profile is active, casual or wheat, not \"lazy\"")]
+    [InlineData("--profile lazy", "--profile is active, casual, wheat or tapper, not \"lazy\"")]
     [InlineData("--step 0", "--step wants a frame time in seconds from 0.001 to 0.25, not \"0\"")]
     [InlineData("--step 1", "--step wants a frame time in seconds from 0.001 to 0.25, not \"1\"")]
     public void A_bad_option_is_named(string line, string message)

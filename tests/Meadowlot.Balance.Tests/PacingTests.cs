@@ -22,10 +22,13 @@ public class PacingTests
     [InlineData("wheat", 10, 6, "at least 1 delivery a minute from minute 2 to 10")]
     [InlineData("active", 240, 1, "level 40 not before 4 hours")]
     [InlineData("active", 240, 1, "no wait between purchases longer than 3 min in the first 2 hours",
-        Skip = "not met: measured 18:46-18:51 on seeds 1-6; once the land is open the next cattle upgrade costs 14M (docs/balance.md)")]
-    [InlineData("active", 240, 1, "at least 20 purchases from minute 60 to 120", Skip = "not met: measured 9 on seeds 1-6, for the same reason")]
+        Skip = "not met: measured 20:01-22:22 on seeds 1-6; each upgrade costs 2.2-7.4 times the last, so after the land the next worthwhile buy is 20-50 min of income away (docs/balance.md)")]
+    [InlineData("active", 240, 1, "at least 20 purchases from minute 60 to 120", Skip = "not met: measured 12 on seeds 1-6, for the same reason")]
+    [InlineData("active", 240, 1, "no wait between purchases longer than 3 min in the first 3 hours", Skip = "not met: measured 1:09:10-1:09:29 on seeds 1-6, for the same reason")]
     [InlineData("active", 240, 1, "a new thing at least every 6 min in the first 3 hours",
-        Skip = "not met: measured 8:25-10:08 on seeds 1-6; after the last land patch (1:50) only level-ups, 7-10 min apart")]
+        Skip = "not met with the mill and bakery in: measured 6:01-7:00 on seeds 1-6 (5:43-5:51 before them); the level table is not tuned with them yet")]
+    [InlineData("active", 300, 1, "a new thing at least every 6 min in the first 5 hours",
+        Skip = "not met: measured 1:16:36-1:21:50 on seeds 1-6, from the last land patch at 2:54 to level 40 past 4 hours, with nothing else new between")]
     public void A_player_meets_the_pacing_target(string profile, double minutes, int lastSeed, string target)
     {
         var missed = new List<string>();

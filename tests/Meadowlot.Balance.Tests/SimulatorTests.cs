@@ -1,4 +1,5 @@
 using Orvane;
+using Palisk;
 
 namespace Meadowlot.Balance.Tests;
 
@@ -120,6 +121,63 @@ public class SimulatorTests
             Assert.Contains(run.Events, e => e.Kind == "product" && e.Name == "first Flour");
             Assert.Contains(run.Events, e => e.Kind == "product" && e.Name == "first Pie");
             Assert.Contains(run.Purchases, p => p.Item == "Mill" && p.Price == 100000);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    // profile, saved level index: the orchard opens at level 12 (index 11)
+    [InlineData("active", 0)]
+    [InlineData("wheat", 13)]
+    public void The_bot_swaps_away_an_order_its_farm_cannot_fill_and_delivers_the_others(string profile, int level)
+    {
+        // A wheat field and an order for 4400 apples: no orchard is on sale, or this player plants none.
+        string dir = Directory.CreateTempSubdirectory("meadowlot-sim-").FullName;
+        try
+        {
+            string save = "{\"progression\":{\"money\":100,\"gridData\":{\"GridObjectDatas\":[{\"X\":3,\"Y\":2,\"Type\":0}]}," +
+                "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"t13-apple4400\",\"t0-wheat5\",\"t0-wheat8\",\"t0-wheat10\"]}," +
+                "\"experienceData\":{\"currentXP\":0,\"currentLevel\":" + level + "},\"onBoardingStep\":5}}";
+            string store = Path.Combine(dir, "store.json");
+            File.WriteAllText(store, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
+            var options = BalanceOptions.Parse(["--profile", profile]) with { Minutes = 1, Seed = 1, SaveFile = store };
+            var run = BalanceRun.Open(options);
+            run.Play();
+            Assert.DoesNotContain("t13-apple4400", SaveManager.saveContainer.progression.requestsData.currentRequest);
+            Assert.DoesNotContain(run.Events, e => e.Kind == "plot" && e.Name == "Apple");
+            Assert.True(run.Timeline[^1].OrdersDelivered > 0, "the bot delivered nothing beside the order it could not fill");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_tapper_taps_and_delivers_and_buys_or_swaps_nothing()
+    {
+        // The strategy the real window is scripted to play: on a farm of four fields, with money to spend.
+        string dir = Directory.CreateTempSubdirectory("meadowlot-sim-").FullName;
+        try
+        {
+            string save = "{\"progression\":{\"money\":100000,\"gridData\":{\"GridObjectDatas\":[{\"X\":2,\"Y\":2,\"Type\":0},{\"X\":3,\"Y\":2,\"Type\":0},{\"X\":4,\"Y\":2,\"Type\":0},{\"X\":5,\"Y\":2,\"Type\":0}]}," +
+                "\"requestsData\":{\"nextRequestIndex\":0,\"currentRequest\":[\"t1-egg3\",null,null,null]}," +
+                "\"experienceData\":{\"currentXP\":0,\"currentLevel\":1},\"onBoardingStep\":5}}";
+            string store = Path.Combine(dir, "store.json");
+            File.WriteAllText(store, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Studio.Save"] = save }));
+            var options = BalanceOptions.Parse(["--profile", "tapper"]) with { Minutes = 1, Seed = 1, SaveFile = store };
+            var run = BalanceRun.Open(options);
+            int taps = 0;
+            ToyManager.Instance.Tap += () => taps++;
+            run.Play();
+            Assert.Empty(run.Purchases);
+            Assert.Equal("t1-egg3", SaveManager.saveContainer.progression.requestsData.currentRequest[0]);
+            Assert.True(run.Timeline[^1].OrdersDelivered > 0, "the tapper delivered nothing");
+            Assert.InRange(taps, 165, 181);
+            Assert.Empty(new PacingReport(run, 1).Targets(options.Profile));
         }
         finally
         {

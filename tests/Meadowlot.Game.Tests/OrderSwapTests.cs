@@ -108,6 +108,52 @@ public class OrderSwapTests
         Assert.NotEqual(waiting, farm.Slots[1]);
     }
 
+    /// <summary>The board's save with the tutorial at this stage.</summary>
+    private static string AtTutorialStep(string save, int step) => save[..^2] + ",\"onBoardingStep\":" + step + "}}";
+
+    [Theory]
+    // tutorial stage saved, whether the card's swap is taken
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void While_the_tutorial_points_at_the_order_to_deliver_no_card_swaps_it_away(int step, bool swaps)
+    {
+        // Every card can be delivered, so at the delivery stage the tutorial's hand points at one.
+        var farm = OrderBoardFarm.Start(AtTutorialStep(OrderBoardFarm.Save(Board, [("Wheat", 100)]), step));
+        farm.Settle();
+        var heard = Listen();
+
+        PressSwap(farm, 0);
+        farm.Settle();
+
+        Assert.Equal(swaps, farm.Slots[0] != Board[0]);
+        Assert.Equal(swaps ? [SoundCue.Button] : [SoundCue.Refuse], heard);
+        Assert.Equal(step, farm.Saved.onBoardingStep);
+        Assert.Equal(100, farm.Stock.GetResourceCountById("Wheat"));
+        for (int slot = 1; slot < 4; slot++)
+            Assert.Equal(!swaps, !SwapOf(farm, slot).button.IsInteractable());
+    }
+
+    [Fact]
+    public void Once_the_tutorial_s_order_is_delivered_the_cards_swap_again()
+    {
+        var farm = OrderBoardFarm.Start(AtTutorialStep(OrderBoardFarm.Save(Board, [("Wheat", 100)]), 2));
+        farm.Settle();
+        Assert.False(SwapOf(farm, 1).button.IsInteractable());
+
+        farm.PressCard(0);
+        WaitFor(farm, () => farm.Saved.requestsData.nextRequestIndex == 1, 40);
+        farm.Settle();
+
+        Assert.Equal(3, farm.Saved.onBoardingStep);
+        Assert.True(SwapOf(farm, 1).button.IsInteractable());
+        PressSwap(farm, 1);
+        farm.Settle();
+        Assert.NotEqual(Board[1], farm.Slots[1]);
+    }
+
     [Fact]
     public void A_delivered_card_s_replacement_keeps_the_slot_s_running_cooldown()
     {

@@ -6,11 +6,12 @@ namespace Meadowlot.Balance;
 internal sealed record BalanceOptions
 {
     public const string Usage =
-        "usage: Meadowlot.Balance [--minutes N] [--seed N] [--profile active|casual|wheat] [--step SECONDS] [--save FILE] [--out DIR] [--help]\n" +
+        "usage: Meadowlot.Balance [--minutes N] [--seed N] [--profile active|casual|wheat|tapper] [--step SECONDS] [--save FILE] [--out DIR] [--help]\n" +
         "  --minutes N   game minutes to play (default 120)\n" +
         "  --seed N      seed of the game's random numbers and the bot's (default 1)\n" +
         "  --profile P   active: taps 3 times a second and buys at once; casual: a minute every few minutes;\n" +
-        "                wheat: plays as active but only ever plants wheat (default active)\n" +
+        "                wheat: plays as active but only ever plants wheat; tapper: taps 3 times a second and\n" +
+        "                delivers finished orders, buying and swapping nothing, to set beside a scripted window (default active)\n" +
         "  --step S      the frame step in seconds, from 0.001 to 0.25 (default 1/60, a 60 Hz window's frame)\n" +
         "  --save FILE   start from this store.json instead of a new farm\n" +
         "  --out DIR     where timeline.csv, purchases.csv, events.csv, summary.md and the charts go (default balance-out)\n";
@@ -66,6 +67,7 @@ internal sealed record BalanceOptions
         "active" => BotProfile.Active,
         "casual" => BotProfile.Casual,
         "wheat" => BotProfile.WheatOnly,
-        _ => throw new ArgumentException($"--profile is active, casual or wheat, not \"{text}\""),
+        "tapper" => BotProfile.Tapper,
+        _ => throw new ArgumentException($"--profile is active, casual, wheat or tapper, not \"{text}\""),
     };
 }

@@ -26,6 +26,10 @@ internal sealed class FarmBot
     // Tiles left open for a kind an order may ask for, until the farm has one of each.
     private const int ReservedTiles = 2;
 
+    // An order the farm would take longer than this to fill is set aside with the card's swap, as a
+    // player would rather than wait on it: orders are made to take 20-90 s of the farm's production.
+    private const double SwapOrdersLongerThan = 180;
+
     private double _nextTapAt;
     private double _nextThinkAt;
     private Orvane.GridManager.Tile? _freeTile;
@@ -70,16 +74,23 @@ internal sealed class FarmBot
             _hand.Wait(Frames(SettleSeconds));
             return;
         }
+        if (_profile.Buys && _view.TryFindOrderToSwap(_profile, SwapOrdersLongerThan, out var swap))
+        {
+            _hand.Click(swap);
+            _hand.Wait(Frames(SettleSeconds));
+            return;
+        }
 
-        if (seconds >= _nextThinkAt)
+        if (_profile.Buys && seconds >= _nextThinkAt)
         {
             _freeTile = _view.FreeOpenTile();
             // A kind an order asks for comes first; otherwise the best payback, keeping a little
             // land free for the kinds the orders will ask for next.
             int reserve = _view.AllKindsPlaced() || _profile.OnlyKind != null ? 0 : ReservedTiles;
-            Goal = _buildings.Next(_profile) ?? (_view.KindOrdersLack() is { } kind && _profile.Plants(kind)
-                ? _advisor.Plot(kind)
-                : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile));
+            Goal = _buildings.Next(_profile)
+                ?? (_view.KindOrdersLack() is { } kind && _profile.Plants(kind) && _advisor.Plot(kind, needsRoom: _freeTile == null) is { } needed
+                    ? needed
+                    : _advisor.Best(Math.Max(0, _view.FreeOpenTileCount() - reserve), _view.Money, _profile));
             _nextThinkAt = seconds + ThinkSeconds;
         }
         if (Goal is { } goal && _view.Money >= goal.Price && Start(goal, _freeTile))

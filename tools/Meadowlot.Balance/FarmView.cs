@@ -66,6 +66,48 @@ internal sealed class FarmView(World world)
         return null;
     }
 
+    /// <summary>
+    /// The swap button of a card whose order this farm would take longer than
+    /// <paramref name="longest"/> seconds to fill at its plots' pace (or never: a kind this player
+    /// does not or cannot plant); false while no such card has its swap ready.
+    /// </summary>
+    public bool TryFindOrderToSwap(BotProfile player, double longest, out Vector2 at)
+    {
+        at = default;
+        foreach (var card in UIManager.Instance.UIRequests.AllCards)
+        {
+            if (card.IsDestroyed || card.CanComplete || !card.CanSwap || card.SwapWait > 0f) continue;
+            if (SecondsToFill(card.Request, player) <= longest) continue;
+            var rect = card.swapButton.rect.ScreenRect;
+            if (rect.Width <= 0f) continue;
+            at = rect.Center;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>How long the farm's plots take to make what the order still lacks; 0 for a kind the player would go and plant.</summary>
+    private double SecondsToFill(Request request, BotProfile player)
+    {
+        double slowest = 0;
+        foreach (var row in request.Targets)
+        {
+            double missing = row.count - Toy.Inventory!.GetResourceCountById(row.resourceData.ID);
+            if (missing <= 0 || KindMaking(row.resourceData) is not { } kind) continue;
+            var farm = GameResources.Instance.GetFarmButtonDataById(kind)!;
+            int plots = PlotCount(kind);
+            if (plots == 0)
+            {
+                if (player.Plants(kind) && IsOnSale(farm)) continue;
+                return double.PositiveInfinity;
+            }
+            int level = Upgrades.GetUpgradeLevelByType(kind);
+            double perSecond = plots * Diorama.ProductivityAt(level) / (double)Diorama.ProductionSecondsAt(farm, level);
+            slowest = Math.Max(slowest, missing / perSecond);
+        }
+        return slowest;
+    }
+
     private static Type? KindMaking(ResourceData resource)
     {
         foreach (var row in GameResources.Instance.FarmObjects)

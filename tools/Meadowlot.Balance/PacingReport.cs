@@ -102,6 +102,8 @@ internal sealed class PacingReport
                 ("income in at least 80 % of the minutes after the first farmhand", earning, share >= 0.8),
             ];
         }
+        // A strategy to compare with the window, not a kind of player: it has no targets.
+        if (profile == BotProfile.Tapper) return [];
         if (profile == BotProfile.WheatOnly)
         {
             var (fewest, minute) = FewestDeliveriesPerMinute(2, 10);
@@ -111,9 +113,11 @@ internal sealed class PacingReport
         var level3 = FirstTime("level 3");
         var land = FirstTime("land block 1");
         double wait = LongestWaitWithin(7200);
+        double longWait = LongestWaitWithin(3 * 3600);
         int secondHour = PurchasesBetween(3600, 7200);
         var level40 = FirstTime("level 40");
         var (gap, gapFrom) = LongestEventGapWithin(3 * 3600);
+        var (longGap, longGapFrom) = LongestEventGapWithin(5 * 3600);
         return
         [
             ("first order delivered within 30 s", Time(first), first <= 30),
@@ -123,6 +127,8 @@ internal sealed class PacingReport
             ("at least 20 purchases from minute 60 to 120", Covered(7200, secondHour.ToString(CultureInfo.InvariantCulture)), Minutes >= 120 && secondHour >= 20),
             ("level 40 not before 4 hours", level40 is { } reached ? Time(reached) : $"not reached in {Time(Minutes * 60)}", level40 is not { } at || at >= 4 * 3600),
             ("a new thing at least every 6 min in the first 3 hours", Covered(3 * 3600, $"{Time(gap)} from {Time(gapFrom)}"), Minutes >= 180 && gap <= 360),
+            ("no wait between purchases longer than 3 min in the first 3 hours", Covered(3 * 3600, Time(longWait)), Minutes >= 180 && longWait <= 180),
+            ("a new thing at least every 6 min in the first 5 hours", Covered(5 * 3600, $"{Time(longGap)} from {Time(longGapFrom)}"), Minutes >= 300 && longGap <= 360),
         ];
     }
 

@@ -30,7 +30,8 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
             if (GameResources.Instance.GetFarmButtonDataById(kind) is not { IsBuilding: false } farm) continue;
             double perPlot = IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind));
             int plots = view.PlotCount(kind);
-            richest = Math.Max(richest, perPlot);
+            // Only a plot the bar sells this player can take a tile; a richer kind still locked does not count.
+            if (player.Plants(kind) && view.IsOnSale(farm)) richest = Math.Max(richest, perPlot);
             income += plots * perPlot;
             // The last plot of a kind stays: the orders ask for every kind. A plot under a panel is out of a hand's reach.
             if (plots > 1 && perPlot < weakestPerPlot && view.PlotOfKind(kind) != null) (weakest, weakestPerPlot) = (kind, perPlot);
@@ -86,12 +87,28 @@ internal sealed class PaybackAdvisor(FarmView view, double playShare)
         return income * playShare + hands * (1.0 - playShare);
     }
 
-    /// <summary>A new plot of this kind, whatever its payback: an order needs what it makes.</summary>
-    public Purchase? Plot(Type kind)
+    /// <summary>
+    /// A new plot of this kind, whatever its payback: an order needs what it makes. With no free
+    /// tile it goes where a plot of the kind with most plots stood, once that one is put away.
+    /// </summary>
+    public Purchase? Plot(Type kind, bool needsRoom)
     {
         var farm = GameResources.Instance.GetFarmButtonDataById(kind);
         if (farm == null || farm.IsBuilding || !view.IsOnSale(farm)) return null;
-        return new Purchase(kind, false, PlotPrice(farm), IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)));
+        Type? room = null;
+        if (needsRoom)
+        {
+            int most = 1;
+            foreach (var placed in FarmView.Kinds)
+            {
+                if (GameResources.Instance.GetFarmButtonDataById(placed) is not { IsBuilding: false }) continue;
+                int plots = view.PlotCount(placed);
+                // The last plot of a kind stays: the orders ask for every kind. A plot under a panel is out of a hand's reach.
+                if (plots > most && view.PlotOfKind(placed) != null) (room, most) = (placed, plots);
+            }
+            if (room == null) return null;
+        }
+        return new Purchase(kind, false, PlotPrice(farm), IncomePerSecond(farm, view.Upgrades.GetUpgradeLevelByType(kind)), room);
     }
 
     /// <summary>Money a second from one plot: a harvest's items, each worth the resource's value, every production time.</summary>

@@ -12,6 +12,8 @@ using Orvane;
 public class UIRequest : Component
 {
     public const string DumpPrefix = "orders/";
+    // The tutorial's stage that leads the player to deliver an order.
+    private const int DeliveryStep = 2;
 
     public Prefab itemTemplate = null!;
     public Transform itemsParent = null!;
@@ -44,8 +46,11 @@ public class UIRequest : Component
     /// <summary>Seconds until this slot's swap is ready; 0 when it is.</summary>
     public float SwapWait => _board?.SwapWait(_index) ?? 0f;
 
-    /// <summary>A card on its way out (delivered or swapped) takes no swap.</summary>
-    public bool CanSwap => !_delivering && _board != null;
+    /// <summary>
+    /// A card on its way out (delivered or swapped) takes no swap, and none does while the tutorial
+    /// points at the order to deliver: a press on the button inside the card would take that order away.
+    /// </summary>
+    public bool CanSwap => !_delivering && _board != null && ToyManager.Instance.Onboarding is not { CurrentStep: DeliveryStep };
 
     public void Initialize(Request request, int index, Action<int> onCompleteAction)
     {
@@ -130,7 +135,7 @@ public class UIRequest : Component
         var complete = _completeAction;
         _completeAction = null;
         complete?.Invoke(_index);
-        if (ToyManager.Instance.Onboarding is { CurrentStep: 2 } onboarding) onboarding.NextStep();
+        if (ToyManager.Instance.Onboarding is { CurrentStep: DeliveryStep } onboarding) onboarding.NextStep();
         _request.ClaimReward(animator.Transform);
         if (_onRefresh != null) _inventory.ResourceChanged -= _onRefresh;
         // The body may be outside the slot, gliding, when the card goes.
