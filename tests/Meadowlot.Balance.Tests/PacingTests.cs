@@ -25,10 +25,9 @@ public class PacingTests
         Skip = "not met: measured 20:01-22:22 on seeds 1-6; each upgrade costs 2.2-7.4 times the last, so after the land the next worthwhile buy is 20-50 min of income away (docs/balance.md)")]
     [InlineData("active", 240, 1, "at least 20 purchases from minute 60 to 120", Skip = "not met: measured 12 on seeds 1-6, for the same reason")]
     [InlineData("active", 240, 1, "no wait between purchases longer than 3 min in the first 3 hours", Skip = "not met: measured 1:09:10-1:09:29 on seeds 1-6, for the same reason")]
-    [InlineData("active", 240, 1, "a new thing at least every 6 min in the first 3 hours",
-        Skip = "not met with the mill and bakery in: measured 6:01-7:00 on seeds 1-6 (5:43-5:51 before them); the level table is not tuned with them yet")]
+    [InlineData("active", 240, 1, "a new thing at least every 6 min in the first 3 hours")]
     [InlineData("active", 300, 1, "a new thing at least every 6 min in the first 5 hours",
-        Skip = "not met: measured 1:16:36-1:21:50 on seeds 1-6, from the last land patch at 2:54 to level 40 past 4 hours, with nothing else new between")]
+        Skip = "not met: measured 21:33-23:04 in 200-minute runs of seeds 1-6, from the last land patch at 2:56 on, and level 40 comes past 4 hours; content numbers alone cannot place 20 new things in hours 3-5 (docs/balance.md)")]
     public void A_player_meets_the_pacing_target(string profile, double minutes, int lastSeed, string target)
     {
         var missed = new List<string>();
