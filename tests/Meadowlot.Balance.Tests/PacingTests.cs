@@ -27,7 +27,7 @@ public class PacingTests
     [InlineData("active", 240, 1, "no wait between purchases longer than 3 min in the first 3 hours", Skip = "not met: measured 1:09:10-1:09:29 on seeds 1-6, for the same reason")]
     [InlineData("active", 240, 1, "a new thing at least every 6 min in the first 3 hours")]
     [InlineData("active", 300, 1, "a new thing at least every 6 min in the first 5 hours",
-        Skip = "not met: measured 21:33-23:04 in 200-minute runs of seeds 1-6, from the last land patch at 2:56 on, and level 40 comes past 4 hours; content numbers alone cannot place 20 new things in hours 3-5 (docs/balance.md)")]
+        Skip = "not met: measured 1:25:32-1:35:26 on seeds 1-6, from the last land patch at 2:56 to level 40 at 4:21-4:32; from minute 30 on the content has about 40 new things for the 45 that 270 minutes need (docs/balance.md)")]
     public void A_player_meets_the_pacing_target(string profile, double minutes, int lastSeed, string target)
     {
         var missed = new List<string>();
